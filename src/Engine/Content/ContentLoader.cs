@@ -1,0 +1,340 @@
+using System.Collections;
+using System.Globalization;
+
+namespace Engine.Content;
+
+/// <summary>
+/// Builds scenes and templates from content files. A file is read and checked whole before anything
+/// joins the running scene: an error leaves the scene as it was.
+/// </summary>
+public static class ContentLoader
+{
+    static readonly HashSet<string> ObjectKeys = new(StringComparer.Ordinal)
+        { "name", "tag", "layer", "active", "position", "rotation", "scale", "components", "children", "use", "set", "keep" };
+
+    sealed class Context
+    {
+        public required string File;
+        public readonly List<SceneObject> Roots = new();
+        public readonly List<(Component Component, JsonNode Node)> Components = new();
+        public readonly List<(SceneObject Root, JsonNode Node)> Overrides = new();
+        public int Depth;
+    }
+
+    /// <summary>Reads a scene file into built (not yet running) root objects.</summary>
+    public static List<SceneObject> BuildScene(string text, string file)
+    {
+        var root = JsonReader.Parse(text, file);
+        if (root.Kind != JsonKind.Object) throw new ContentException(file, root, "a scene file must be an object with an \"objects\" array");
+        foreach (var kv in root.Members)
+            if (kv.Key is not ("objects" or "scene" or "comment"))
+                throw new ContentException(file, kv.Value, $"unknown scene member \"{kv.Key}\" (expected \"objects\")");
+        var objects = root["objects"] ?? throw new ContentException(file, root, "missing \"objects\" array");
+        if (objects.Kind != JsonKind.Array) throw new ContentException(file, objects, $"\"objects\" must be an array, found {objects.KindName}");
+        var ctx = new Context { File = file };
+        foreach (var o in objects.Items) ctx.Roots.Add(BuildObject(o, ctx, null));
+        Bind(ctx);
+        return ctx.Roots;
+    }
+
+    /// <summary>Reads a template file (one object at the root) into a prototype that is never part of a scene.</summary>
+    public static SceneObject BuildTemplate(string text, string file)
+    {
+        var root = JsonReader.Parse(text, file);
+        if (root.Kind != JsonKind.Object) throw new ContentException(file, root, "a template file must be one object");
+        var ctx = new Context { File = file };
+        var obj = BuildObject(root, ctx, null);
+        ctx.Roots.Add(obj);
+        Bind(ctx);
+        MarkPrototype(obj);
+        return obj;
+    }
+
+    static void MarkPrototype(SceneObject o)
+    {
+        o.Prototype = true;
+        foreach (var c in o.Transform.Children) MarkPrototype(c.SceneObject);
+    }
+
+    /// <summary>Makes built roots part of the running scene: every creation runs, then every enable.</summary>
+    public static void Activate(IEnumerable<SceneObject> roots)
+    {
+        World.BeginBatch();
+        try { foreach (var r in roots) Cloner.RegisterTree(r); }
+        finally { World.EndBatch(); }
+    }
+
+    static SceneObject BuildObject(JsonNode node, Context ctx, SceneObject? parent)
+    {
+        if (node.Kind != JsonKind.Object) throw new ContentException(ctx.File, node, $"expected an object, found {node.KindName}");
+        if (++ctx.Depth > 64) throw new ContentException(ctx.File, node, "objects nested too deep");
+        foreach (var kv in node.Members)
+            if (!ObjectKeys.Contains(kv.Key))
+                throw new ContentException(ctx.File, kv.Value, $"unknown object member \"{kv.Key}\" (expected one of {string.Join(", ", ObjectKeys)})");
+
+        SceneObject obj;
+        var use = node["use"];
+        if (use is not null)
+        {
+            if (use.Kind != JsonKind.String) throw new ContentException(ctx.File, use, "\"use\" must be a template path");
+            var proto = Resources.LoadTemplateChecked(use.StringValue, out string? why);
+            if (proto is null) throw new ContentException(ctx.File, use, why ?? $"template \"{use.StringValue}\" not found");
+            obj = Cloner.CloneTree(proto).Root;
+            if (node["set"] is { } set) ctx.Overrides.Add((obj, set));
+        }
+        else
+        {
+            if (node["set"] is { } s) throw new ContentException(ctx.File, s, "\"set\" only applies to a template instance (\"use\")");
+            obj = new SceneObject("Object", register: false);
+        }
+
+        if (node["name"] is { } name) obj.Name = Str(name, ctx, "name");
+        else if (use is null) throw new ContentException(ctx.File, node, "object needs a \"name\"");
+        if (node["tag"] is { } tag) obj.Tag = Str(tag, ctx, "tag");
+        if (node["layer"] is { } layer)
+        {
+            int l = layer.Kind == JsonKind.Number ? (int)layer.NumberValue : Layers.NameToLayer(Str(layer, ctx, "layer"));
+            if (l < 0 || l > 31) throw new ContentException(ctx.File, layer, $"unknown layer \"{layer.StringValue}\"");
+            obj.Layer = l;
+        }
+        if (node["active"] is { } active)
+        {
+            if (active.Kind != JsonKind.Bool) throw new ContentException(ctx.File, active, "\"active\" must be true or false");
+            if (!active.BoolValue) obj.SetActive(false);
+        }
+        if (parent is not null) obj.Transform.SetParent(parent.Transform, keepWorldPose: false);
+        if (node["position"] is { } pos) obj.Transform.LocalPosition = (Vec3)ConvertValue(pos, typeof(Vec3), ctx)!;
+        if (node["rotation"] is { } rot) obj.Transform.LocalAngle = (float)Num(rot, ctx, "rotation");
+        if (node["scale"] is { } sc)
+        {
+            if (sc.Kind == JsonKind.Number) { float f = (float)sc.NumberValue; obj.Transform.LocalScale = new Vec3(f, f, 1); }
+            else { var v = (Vec3)ConvertValue(sc, typeof(Vec3), ctx)!; if (sc.Items.Count == 2) v.Z = 1; obj.Transform.LocalScale = v; }
+        }
+        if (node["keep"] is { Kind: JsonKind.Bool, BoolValue: true } && parent is null) obj.KeepAcrossScenes();
+
+        if (node["components"] is { } comps)
+        {
+            if (comps.Kind != JsonKind.Array) throw new ContentException(ctx.File, comps, "\"components\" must be an array");
+            foreach (var cn in comps.Items)
+            {
+                if (cn.Kind != JsonKind.Object) throw new ContentException(ctx.File, cn, "a component must be an object with a \"type\"");
+                var typeNode = cn["type"] ?? throw new ContentException(ctx.File, cn, "component needs a \"type\"");
+                var type = ContentTypes.Resolve(Str(typeNode, ctx, "type"), out string? err);
+                if (type is null) throw new ContentException(ctx.File, typeNode, err!);
+                var c = (Component)Activator.CreateInstance(type)!;
+                if (cn["enabled"] is { Kind: JsonKind.Bool, BoolValue: false }) c.Enabled = false;
+                World.AddComponent(obj, c);
+                ctx.Components.Add((c, cn));
+            }
+        }
+        if (node["children"] is { } children)
+        {
+            if (children.Kind != JsonKind.Array) throw new ContentException(ctx.File, children, "\"children\" must be an array");
+            foreach (var ch in children.Items) BuildObject(ch, ctx, obj);
+        }
+        ctx.Depth--;
+        return obj;
+    }
+
+    static void Bind(Context ctx)
+    {
+        foreach (var (c, node) in ctx.Components)
+        {
+            foreach (var kv in node.Members)
+            {
+                if (kv.Key is "type" or "enabled" or "comment") continue;
+                SetMember(c, kv.Key, kv.Value, ctx, node);
+            }
+        }
+        foreach (var (root, set) in ctx.Overrides)
+        {
+            if (set.Kind != JsonKind.Object) throw new ContentException(ctx.File, set, "\"set\" must be an object of \"[Child/Path:]Type.field\": value");
+            foreach (var kv in set.Members)
+            {
+                string key = kv.Key;
+                var target = root;
+                int colon = key.IndexOf(':');
+                if (colon >= 0)
+                {
+                    var t = root.Transform.Find(key[..colon]);
+                    if (t is null) throw new ContentException(ctx.File, kv.Value, $"no child \"{key[..colon]}\" in the template");
+                    target = t.SceneObject;
+                    key = key[(colon + 1)..];
+                }
+                int dot = key.LastIndexOf('.');
+                if (dot <= 0) throw new ContentException(ctx.File, kv.Value, $"override \"{kv.Key}\" must name Type.field");
+                string typeName = key[..dot], field = key[(dot + 1)..];
+                var comp = target.Components.FirstOrDefault(x => x.GetType().Name == typeName || x.GetType().FullName == typeName);
+                if (comp is null) throw new ContentException(ctx.File, kv.Value, $"\"{target.Name}\" has no {typeName} component");
+                SetMember(comp, field, kv.Value, ctx, set);
+            }
+        }
+    }
+
+    static void SetMember(object target, string name, JsonNode value, Context ctx, JsonNode owner)
+    {
+        var m = ConfigMembers.Find(target.GetType(), name);
+        if (m is null)
+        {
+            var names = ConfigMembers.Of(target.GetType()).Select(x => x.Name).Take(24);
+            throw new ContentException(ctx.File, value, $"unknown field \"{name}\" on {target.GetType().Name} (fields: {string.Join(", ", names)})");
+        }
+        m.Set(target, ConvertValue(value, m.Type, ctx, $"{target.GetType().Name}.{name}"));
+    }
+
+    static string Str(JsonNode n, Context ctx, string what) =>
+        n.Kind == JsonKind.String ? n.StringValue : throw new ContentException(ctx.File, n, $"\"{what}\" must be a string, found {n.KindName}");
+
+    static double Num(JsonNode n, Context ctx, string what) =>
+        n.Kind == JsonKind.Number ? n.NumberValue : throw new ContentException(ctx.File, n, $"{what} must be a number, found {n.KindName}");
+
+    static float[] Floats(JsonNode n, Context ctx, string what, int min, int max)
+    {
+        if (n.Kind != JsonKind.Array || n.Items.Count < min || n.Items.Count > max)
+            throw new ContentException(ctx.File, n, $"{what} must be an array of {(min == max ? min.ToString() : $"{min} to {max}")} numbers");
+        var r = new float[n.Items.Count];
+        for (int i = 0; i < r.Length; i++) r[i] = (float)Num(n.Items[i], ctx, what);
+        return r;
+    }
+
+    static object? ConvertValue(JsonNode n, Type type, Context ctx, string what = "value")
+    {
+        var under = Nullable.GetUnderlyingType(type);
+        if (under is not null) { if (n.Kind == JsonKind.Null) return null; type = under; }
+
+        if (n.Kind == JsonKind.Null)
+        {
+            if (!type.IsValueType) return null;
+            throw new ContentException(ctx.File, n, $"{what} cannot be null");
+        }
+        if (type == typeof(string)) return Str(n, ctx, what);
+        if (type == typeof(bool))
+            return n.Kind == JsonKind.Bool ? n.BoolValue : throw new ContentException(ctx.File, n, $"{what} must be true or false, found {n.KindName}");
+        if (type == typeof(float)) return (float)Num(n, ctx, what);
+        if (type == typeof(double)) return Num(n, ctx, what);
+        if (type == typeof(int) || type == typeof(long) || type == typeof(short) || type == typeof(byte) || type == typeof(uint))
+        {
+            double d = Num(n, ctx, what);
+            if (d != Math.Floor(d)) throw new ContentException(ctx.File, n, $"{what} must be a whole number, found {d.ToString(CultureInfo.InvariantCulture)}");
+            try { return Convert.ChangeType(d, type, CultureInfo.InvariantCulture); }
+            catch (OverflowException) { throw new ContentException(ctx.File, n, $"{what} is out of range"); }
+        }
+        if (type.IsEnum) return ConvertEnum(n, type, ctx, what);
+        if (type == typeof(Vec2)) { var f = Floats(n, ctx, what, 2, 2); return new Vec2(f[0], f[1]); }
+        if (type == typeof(Vec3)) { var f = Floats(n, ctx, what, 2, 3); return new Vec3(f[0], f[1], f.Length > 2 ? f[2] : 0); }
+        if (type == typeof(Rect)) { var f = Floats(n, ctx, what, 4, 4); return new Rect(f[0], f[1], f[2], f[3]); }
+        if (type == typeof(Quat)) return Quat.FromAngle((float)Num(n, ctx, what));
+        if (type == typeof(Rgba))
+        {
+            if (n.Kind == JsonKind.String)
+                return Rgba.TryParseHex(n.StringValue, out var c) ? c : throw new ContentException(ctx.File, n, $"{what}: \"{n.StringValue}\" is not a colour (#RRGGBB or #RRGGBBAA)");
+            var f = Floats(n, ctx, what, 3, 4);
+            return new Rgba(f[0], f[1], f[2], f.Length > 3 ? f[3] : 1);
+        }
+        if (type == typeof(LayerSet))
+        {
+            if (n.Kind == JsonKind.Number) return new LayerSet((int)n.NumberValue);
+            if (n.Kind != JsonKind.Array) throw new ContentException(ctx.File, n, $"{what} must be an array of layer names");
+            int v = 0;
+            foreach (var item in n.Items)
+            {
+                int l = Layers.NameToLayer(Str(item, ctx, what));
+                if (l < 0) throw new ContentException(ctx.File, item, $"unknown layer \"{item.StringValue}\"");
+                v |= 1 << l;
+            }
+            return new LayerSet(v);
+        }
+        if (type.IsArray)
+        {
+            if (n.Kind != JsonKind.Array) throw new ContentException(ctx.File, n, $"{what} must be an array, found {n.KindName}");
+            var et = type.GetElementType()!;
+            var arr = Array.CreateInstance(et, n.Items.Count);
+            for (int i = 0; i < arr.Length; i++) arr.SetValue(ConvertValue(n.Items[i], et, ctx, $"{what}[{i}]"), i);
+            return arr;
+        }
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+        {
+            if (n.Kind != JsonKind.Array) throw new ContentException(ctx.File, n, $"{what} must be an array, found {n.KindName}");
+            var et = type.GetGenericArguments()[0];
+            var list = (IList)Activator.CreateInstance(type)!;
+            for (int i = 0; i < n.Items.Count; i++) list.Add(ConvertValue(n.Items[i], et, ctx, $"{what}[{i}]"));
+            return list;
+        }
+        if (type == typeof(SceneObject) || type == typeof(Transform) || typeof(Component).IsAssignableFrom(type) || (type.IsInterface && n.Kind == JsonKind.Object && (n.Has("ref") || n.Has("template"))))
+            return ConvertReference(n, type, ctx, what);
+        if (Assets.IsAssetType(type))
+        {
+            string path = Str(n, ctx, what);
+            if (!Resources.IsSafePath(path, out string? why)) throw new ContentException(ctx.File, n, why!);
+            return Assets.Load(type, path) ?? throw new ContentException(ctx.File, n, $"{what}: {type.Name} \"{path}\" not found");
+        }
+        if ((type.IsClass && type.GetConstructor(Type.EmptyTypes) is not null) || (type.IsValueType && !type.IsPrimitive))
+        {
+            if (n.Kind != JsonKind.Object) throw new ContentException(ctx.File, n, $"{what} must be an object of {type.Name} fields, found {n.KindName}");
+            var record = Activator.CreateInstance(type)!;
+            foreach (var kv in n.Members)
+            {
+                if (kv.Key == "comment") continue;
+                var m = ConfigMembers.Find(type, kv.Key)
+                    ?? throw new ContentException(ctx.File, kv.Value, $"unknown field \"{kv.Key}\" on {type.Name} (fields: {string.Join(", ", ConfigMembers.Of(type).Select(x => x.Name))})");
+                m.Set(record, ConvertValue(kv.Value, m.Type, ctx, $"{type.Name}.{kv.Key}"));
+            }
+            return record;
+        }
+        throw new ContentException(ctx.File, n, $"{what}: values of type {type.Name} cannot be written in content");
+    }
+
+    static object ConvertEnum(JsonNode n, Type type, Context ctx, string what)
+    {
+        if (n.Kind == JsonKind.Number) return Enum.ToObject(type, (long)n.NumberValue);
+        string s = Str(n, ctx, what);
+        long value = 0;
+        foreach (var part in s.Split('|', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (!Enum.TryParse(type, part, ignoreCase: false, out var v) || !Enum.IsDefined(type, v!))
+                throw new ContentException(ctx.File, n, $"{what}: \"{part}\" is not one of {string.Join(", ", Enum.GetNames(type).Take(40))}");
+            value |= Convert.ToInt64(v, CultureInfo.InvariantCulture);
+        }
+        return Enum.ToObject(type, value);
+    }
+
+    static object? ConvertReference(JsonNode n, Type type, Context ctx, string what)
+    {
+        if (n.Kind != JsonKind.Object) throw new ContentException(ctx.File, n, $"{what} must be {{\"ref\": \"Object/Path\"}} or {{\"template\": \"path\"}}");
+        SceneObject? target;
+        if (n["template"] is { } tn)
+        {
+            target = Resources.LoadTemplateChecked(Str(tn, ctx, "template"), out string? why);
+            if (target is null) throw new ContentException(ctx.File, tn, why ?? $"template \"{tn.StringValue}\" not found");
+        }
+        else if (n["ref"] is { } rn)
+        {
+            string path = Str(rn, ctx, "ref");
+            target = ResolvePath(ctx, path);
+            if (target is null) throw new ContentException(ctx.File, rn, $"{what}: no object \"{path}\" in this file");
+        }
+        else throw new ContentException(ctx.File, n, $"{what} must have \"ref\" or \"template\"");
+
+        if (type == typeof(SceneObject)) return target;
+        if (type == typeof(Transform)) return target.Transform;
+        var comp = target.GetComponent(type) ?? (object?)target.Components.FirstOrDefault(type.IsInstanceOfType);
+        if (comp is null) throw new ContentException(ctx.File, n, $"{what}: \"{target.Name}\" has no {type.Name}");
+        return comp;
+    }
+
+    static SceneObject? ResolvePath(Context ctx, string path)
+    {
+        var parts = path.Split('/');
+        foreach (var root in ctx.Roots.Concat(PendingRoots(ctx)))
+        {
+            if (root.Name != parts[0]) continue;
+            if (parts.Length == 1) return root;
+            var t = root.Transform.Find(string.Join('/', parts.Skip(1)));
+            if (t is not null) return t.SceneObject;
+        }
+        return null;
+    }
+
+    // during binding every root is already in ctx.Roots; template roots are added before Bind
+    static IEnumerable<SceneObject> PendingRoots(Context ctx) => Enumerable.Empty<SceneObject>();
+}

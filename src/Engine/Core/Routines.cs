@@ -1,0 +1,139 @@
+using System.Collections;
+
+namespace Engine;
+
+/// <summary>Handle of a running routine.</summary>
+public sealed class Routine
+{
+    internal readonly Component Owner;
+    internal readonly Stack<IEnumerator> Stack = new(2);
+    internal object? Waiting;
+    internal float Deadline;
+    internal int FramesLeft;
+    internal long LastStepFrame = -1;
+
+    public bool IsDone { get; internal set; }
+
+    internal Routine(Component owner, IEnumerator body) { Owner = owner; Stack.Push(body); }
+
+    public void Stop() => IsDone = true;
+}
+
+/// <summary>Things a routine can wait for. Yielding null waits one frame.</summary>
+public static class Wait
+{
+    public static WaitFrames Frames(int count) => new(count);
+    /// <summary>Scaled game seconds: stands still while the time scale is 0.</summary>
+    public static WaitSeconds Seconds(float seconds) => new(seconds);
+    /// <summary>Real seconds: runs on while the time scale is 0.</summary>
+    public static WaitRealSeconds RealSeconds(float seconds) => new(seconds);
+    public static WaitUntil Until(Func<bool> condition) => new(condition, true);
+    public static WaitUntil While(Func<bool> condition) => new(condition, false);
+}
+
+public sealed class WaitFrames { public readonly int Count; public WaitFrames(int count) { Count = count; } }
+public sealed class WaitSeconds { public readonly float Seconds; public WaitSeconds(float seconds) { Seconds = seconds; } }
+public sealed class WaitRealSeconds { public readonly float Seconds; public WaitRealSeconds(float seconds) { Seconds = seconds; } }
+public sealed class WaitUntil
+{
+    public readonly Func<bool> Condition; public readonly bool ResumeWhen;
+    public WaitUntil(Func<bool> condition, bool resumeWhen) { Condition = condition; ResumeWhen = resumeWhen; }
+}
+
+/// <summary>The routines of all components, resumed once per frame after the frame updates.</summary>
+internal static class Routines
+{
+    static readonly List<Routine> _all = new(128);
+    static bool _needsCompact;
+
+    public static int Count => _all.Count;
+
+    public static Routine Start(Component owner, IEnumerator body)
+    {
+        var r = new Routine(owner, body);
+        if (owner.IsDestroyed || !owner.SceneObject.ActiveInHierarchy)
+        {
+            Log.Warning($"Routine not started: '{owner.OwnerOrNull?.Name}' is inactive or destroyed ({owner.GetType().Name})");
+            r.IsDone = true;
+            return r;
+        }
+        _all.Add(r);
+        r.LastStepFrame = Time.FrameCount;
+        Advance(r);
+        return r;
+    }
+
+    public static void StopAll(Component owner)
+    {
+        foreach (var r in _all) if (r.Owner == owner) { r.IsDone = true; _needsCompact = true; }
+    }
+
+    public static void StopAllOnObject(SceneObject o)
+    {
+        foreach (var r in _all) if (r.Owner.OwnerOrNull == o) { r.IsDone = true; _needsCompact = true; }
+    }
+
+    /// <summary>Resumes every routine whose wait is over. Called once per frame.</summary>
+    public static void Step()
+    {
+        int n = _all.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var r = _all[i];
+            if (r.IsDone) { _needsCompact = true; continue; }
+            if (r.Owner.IsDestroyed || !r.Owner.SceneObject.ActiveInHierarchy) { r.IsDone = true; _needsCompact = true; continue; }
+            if (r.LastStepFrame == Time.FrameCount) continue;
+            if (!Ready(r)) continue;
+            r.LastStepFrame = Time.FrameCount;
+            Advance(r);
+            if (r.IsDone) _needsCompact = true;
+        }
+        if (_needsCompact)
+        {
+            _all.RemoveAll(static r => r.IsDone);
+            _needsCompact = false;
+        }
+    }
+
+    static bool Ready(Routine r)
+    {
+        switch (r.Waiting)
+        {
+            case null: return true;
+            case WaitFrames: return --r.FramesLeft <= 0;
+            case WaitSeconds: return Time.Now >= r.Deadline;
+            case WaitRealSeconds: return Time.RealNow >= r.Deadline;
+            case WaitUntil u:
+                try { return u.Condition() == u.ResumeWhen; }
+                catch (Exception e) { Guard.Report(r.Owner, "routine wait", e); r.IsDone = true; return false; }
+            case Routine other: return other.IsDone;
+            default: return true;
+        }
+    }
+
+    static void Advance(Routine r)
+    {
+        while (r.Stack.Count > 0)
+        {
+            var it = r.Stack.Peek();
+            bool more;
+            try { more = it.MoveNext(); }
+            catch (Exception e) { Guard.Report(r.Owner, "routine", e); r.IsDone = true; return; }
+            if (r.IsDone) return;
+            if (!more) { r.Stack.Pop(); continue; }
+            object? y = it.Current;
+            if (y is IEnumerator nested) { r.Stack.Push(nested); continue; }
+            r.Waiting = y;
+            switch (y)
+            {
+                case WaitFrames f: r.FramesLeft = Math.Max(1, f.Count); break;
+                case WaitSeconds s: r.Deadline = Time.Now + s.Seconds; break;
+                case WaitRealSeconds s: r.Deadline = Time.RealNow + s.Seconds; break;
+            }
+            return;
+        }
+        r.IsDone = true;
+    }
+
+    public static void Reset() { _all.Clear(); _needsCompact = false; }
+}

@@ -1,0 +1,101 @@
+using System.Text.Json;
+
+namespace Engine;
+
+/// <summary>
+/// Drives frames for a host (headless or windowed): takes live input or a replay's, records when asked,
+/// counts frames, gathers statistics and builds the end-of-run summary.
+/// </summary>
+public sealed class FrameDriver
+{
+    const int WarmUpFrames = 120;
+    readonly RunOptions _options;
+    readonly InputFrame _frame = new();
+    readonly InputRecording? _replay;
+    readonly InputRecording? _recording;
+    readonly List<double> _updateMs = new();
+    long _allocatedAfterWarmUp = -1;
+    long _framesAfterWarmUp;
+
+    public int FramesRun { get; private set; }
+    public string? Error { get; }
+
+    public FrameDriver(RunOptions options)
+    {
+        _options = options;
+        if (options.Replay is not null)
+        {
+            _replay = InputRecording.Load(options.Replay, out string? err);
+            if (_replay is null) Error = err;
+        }
+        if (options.Record is not null) _recording = new InputRecording { Seed = Rng.Seed, Scene = options.Scene ?? "" };
+        if (options.Stats) _updateMs.Capacity = Math.Max(1024, options.Frames);
+    }
+
+    public InputRecording? Replay => _replay;
+
+    /// <summary>Frames to run: --frames, else the replay's length, else unlimited (-1).</summary>
+    public int FrameLimit => _options.Frames >= 0 ? _options.Frames : _replay?.FrameCount ?? -1;
+
+    public bool Finished => GameLoop.QuitRequested || (FrameLimit >= 0 && FramesRun >= FrameLimit);
+
+    /// <summary>Runs one frame. live is the host's input (ignored while a replay plays).</summary>
+    public void Step(InputFrame? live, float realDelta)
+    {
+        InputFrame input;
+        if (_replay is not null) { _replay.Fill(FramesRun, _frame); input = _frame; }
+        else input = live ?? _frame;
+        _recording?.Append(input);
+
+        if (_options.Stats && FramesRun == WarmUpFrames) { _allocatedAfterWarmUp = GC.GetAllocatedBytesForCurrentThread(); _framesAfterWarmUp = 0; }
+        GameLoop.Tick(input, realDelta);
+        FramesRun++;
+        if (_options.Stats && _allocatedAfterWarmUp >= 0) { _updateMs.Add(GameLoop.LastUpdateMilliseconds); _framesAfterWarmUp++; }
+    }
+
+    /// <summary>Writes the recording, if any.</summary>
+    public void Finish()
+    {
+        if (_recording is null || _options.Record is null) return;
+        try { _recording.Save(_options.Record); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Error($"Could not write the recording {_options.Record}: {e.Message}"); }
+    }
+
+    public string SummaryJson()
+    {
+        var report = new RunReport();
+        foreach (var r in Find.All<IRunReporter>())
+        {
+            try { r.Report(report); }
+            catch (Exception e) { Log.Error($"{r.GetType().Name}.Report failed: {e.Message}"); }
+        }
+        var fields = new SortedDictionary<string, object?>(report.Fields, StringComparer.Ordinal)
+        {
+            ["frames"] = FramesRun,
+            ["scene"] = Scenes.ActiveName,
+            ["errors"] = Log.ErrorCount,
+        };
+        if (_options.Stats)
+        {
+            if (_updateMs.Count > 0)
+            {
+                var sorted = _updateMs.ToArray();
+                Array.Sort(sorted);
+                fields["updateP50Ms"] = Math.Round(Percentile(sorted, 0.50), 4);
+                fields["updateP99Ms"] = Math.Round(Percentile(sorted, 0.99), 4);
+                long bytes = GC.GetAllocatedBytesForCurrentThread() - _allocatedAfterWarmUp;
+                fields["allocatedBytesPerFrame"] = _framesAfterWarmUp > 0 ? Math.Round((double)bytes / _framesAfterWarmUp, 1) : 0;
+            }
+            else fields["stats"] = $"too few frames: statistics start after {WarmUpFrames} warm-up frames";
+        }
+        return JsonSerializer.Serialize(fields);
+    }
+
+    static double Percentile(double[] sorted, double p)
+    {
+        if (sorted.Length == 0) return 0;
+        double idx = p * (sorted.Length - 1);
+        int lo = (int)Math.Floor(idx), hi = (int)Math.Ceiling(idx);
+        return sorted[lo] + (sorted[hi] - sorted[lo]) * (idx - lo);
+    }
+}

@@ -1,0 +1,68 @@
+namespace Engine;
+
+/// <summary>How the program was asked to run (from the command line).</summary>
+public sealed class RunOptions
+{
+    public string? Scene;
+    public bool Headless;
+    public int Frames = -1;
+    public string? Screenshot;
+    public string? DataDir;
+    public int? Seed;
+    public string? Record;
+    public string? Replay;
+    public bool Stats;
+    public bool Help;
+
+    public const string Usage =
+@"Usage: Game [options]
+  --help             show this text
+  --scene NAME       start in the named scene
+  --headless         no window and no audio device; deterministic time
+  --frames N         quit after N frames
+  --screenshot FILE  write a PNG of the last frame and exit (window mode)
+  --data-dir DIR     keep settings, logs and screenshots in DIR
+  --seed N           seed the random source (implies reproducible randomness)
+  --record FILE      record all input, frame by frame, into FILE
+  --replay FILE      play back input recorded with --record
+  --stats            add frame-time percentiles and allocation per frame to the summary";
+
+    /// <summary>Parses the command line; on failure returns null and an error message.</summary>
+    public static RunOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var o = new RunOptions();
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string? Next()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return null;
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--help": case "-h": o.Help = true; break;
+                case "--headless": o.Headless = true; break;
+                case "--stats": o.Stats = true; break;
+                case "--scene": o.Scene = Next(); if (string.IsNullOrEmpty(o.Scene)) { error = "--scene needs a scene name"; return null; } break;
+                case "--frames":
+                    if (!int.TryParse(Next(), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int f) || f < 0)
+                    { error = "--frames needs a whole number of frames, 0 or more"; return null; }
+                    o.Frames = f; break;
+                case "--seed":
+                    if (!int.TryParse(Next(), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int s))
+                    { error = "--seed needs a whole number"; return null; }
+                    o.Seed = s; break;
+                case "--screenshot": o.Screenshot = Next(); if (o.Screenshot is null) { error = "--screenshot needs a file name"; return null; } break;
+                case "--data-dir": o.DataDir = Next(); if (o.DataDir is null) { error = "--data-dir needs a folder"; return null; } break;
+                case "--record": o.Record = Next(); if (o.Record is null) { error = "--record needs a file name"; return null; } break;
+                case "--replay": o.Replay = Next(); if (o.Replay is null) { error = "--replay needs a file name"; return null; } break;
+                default: error = $"unknown option \"{a}\""; return null;
+            }
+        }
+        if (o.Record is not null && o.Replay is not null) { error = "--record and --replay cannot be used together"; return null; }
+        if (o.Headless && o.Screenshot is not null) { error = "--screenshot needs a window: it cannot be used with --headless"; return null; }
+        return o;
+    }
+}

@@ -1,0 +1,77 @@
+namespace Engine;
+
+/// <summary>Rotation quaternion. The 2D engine rotates about z only, but reads and writes full quaternions.</summary>
+public struct Quat : IEquatable<Quat>
+{
+    public float X, Y, Z, W;
+
+    public Quat(float x, float y, float z, float w) { X = x; Y = y; Z = z; W = w; }
+
+    public static readonly Quat Identity = new(0, 0, 0, 1);
+
+    /// <summary>Rotation of the given degrees about the z axis.</summary>
+    public static Quat FromAngle(float degrees)
+    {
+        float h = degrees * Mathf.Deg2Rad * 0.5f;
+        return new Quat(0, 0, MathF.Sin(h), MathF.Cos(h));
+    }
+
+    /// <summary>Euler angles in degrees (x, y, z), applied z, then x, then y.</summary>
+    public static Quat Euler(float x, float y, float z)
+    {
+        float cx = MathF.Cos(x * Mathf.Deg2Rad * 0.5f), sx = MathF.Sin(x * Mathf.Deg2Rad * 0.5f);
+        float cy = MathF.Cos(y * Mathf.Deg2Rad * 0.5f), sy = MathF.Sin(y * Mathf.Deg2Rad * 0.5f);
+        float cz = MathF.Cos(z * Mathf.Deg2Rad * 0.5f), sz = MathF.Sin(z * Mathf.Deg2Rad * 0.5f);
+        return new Quat(
+            sx * cy * cz + cx * sy * sz,
+            cx * sy * cz - sx * cy * sz,
+            cx * cy * sz - sx * sy * cz,
+            cx * cy * cz + sx * sy * sz);
+    }
+
+    public static Quat Euler(Vec3 e) => Euler(e.X, e.Y, e.Z);
+
+    /// <summary>Angle about z in degrees, in (-180, 180].</summary>
+    public readonly float ZAngle
+    {
+        get
+        {
+            float siny = 2f * (W * Z + X * Y);
+            float cosy = 1f - 2f * (Y * Y + Z * Z);
+            return MathF.Atan2(siny, cosy) * Mathf.Rad2Deg;
+        }
+    }
+
+    /// <summary>Euler angles in degrees, each in [0, 360).</summary>
+    public readonly Vec3 EulerAngles
+    {
+        get
+        {
+            float sinx = 2f * (W * X - Y * Z);
+            float x = MathF.Abs(sinx) >= 1f ? MathF.CopySign(MathF.PI / 2, sinx) : MathF.Asin(sinx);
+            float y = MathF.Atan2(2f * (W * Y + X * Z), 1f - 2f * (X * X + Y * Y));
+            float z = MathF.Atan2(2f * (W * Z + X * Y), 1f - 2f * (X * X + Z * Z));
+            return new Vec3(Mathf.Repeat(x * Mathf.Rad2Deg, 360f), Mathf.Repeat(y * Mathf.Rad2Deg, 360f), Mathf.Repeat(z * Mathf.Rad2Deg, 360f));
+        }
+    }
+
+    public static Quat operator *(Quat a, Quat b) => new(
+        a.W * b.X + a.X * b.W + a.Y * b.Z - a.Z * b.Y,
+        a.W * b.Y - a.X * b.Z + a.Y * b.W + a.Z * b.X,
+        a.W * b.Z + a.X * b.Y - a.Y * b.X + a.Z * b.W,
+        a.W * b.W - a.X * b.X - a.Y * b.Y - a.Z * b.Z);
+
+    public static Vec3 operator *(Quat q, Vec3 v)
+    {
+        var u = new Vec3(q.X, q.Y, q.Z);
+        Vec3 t = 2f * Vec3.Cross(u, v);
+        return v + q.W * t + Vec3.Cross(u, t);
+    }
+
+    public readonly Quat Inverse => new(-X, -Y, -Z, W);
+
+    public readonly bool Equals(Quat o) => X == o.X && Y == o.Y && Z == o.Z && W == o.W;
+    public override readonly bool Equals(object? obj) => obj is Quat q && Equals(q);
+    public override readonly int GetHashCode() => HashCode.Combine(X, Y, Z, W);
+    public override readonly string ToString() => FormattableString.Invariant($"({X:0.###}, {Y:0.###}, {Z:0.###}, {W:0.###})");
+}

@@ -1,0 +1,72 @@
+using Engine;
+using Engine.Content;
+
+namespace Game;
+
+/// <summary>Wires the engine, the game's component assemblies and scenes, and the chosen host.</summary>
+public static class GameStartup
+{
+    /// <summary>Registers everything the game consists of. Safe to call more than once.</summary>
+    public static void Configure()
+    {
+        ContentTypes.RegisterAssembly(typeof(GameStartup).Assembly);
+        ContentTypes.RegisterAssembly(typeof(Runner.RunnerAssembly).Assembly);
+        ContentTypes.RegisterAssembly(typeof(Kit.KitAssembly).Assembly);
+    }
+
+    public static int Run(RunOptions options)
+    {
+        if (options.DataDir is not null) DataPaths.DataDir = options.DataDir;
+        Log.OpenFile(DataPaths.LogFile);
+
+        InputRecording? replay = null;
+        if (options.Replay is not null)
+        {
+            replay = InputRecording.Load(options.Replay, out string? err);
+            if (replay is null)
+            {
+                Console.Error.WriteLine("Game: " + err);
+                return 2;
+            }
+            options.Seed = replay.Seed;
+            options.Scene ??= replay.Scene.Length > 0 ? replay.Scene : null;
+        }
+
+        bool deterministic = options.Headless || options.Replay is not null || options.Record is not null || options.Seed is not null;
+        Time.Deterministic = deterministic;
+        Rng.Reseed(options.Seed ?? (deterministic ? 1 : Environment.TickCount));
+
+        Configure();
+        ProjectSettings.Load();
+        string scene = options.Scene ?? ProjectSettings.StartScene;
+        if (!Scenes.Exists(scene))
+        {
+            Console.Error.WriteLine($"Game: there is no scene \"{scene}\". Scenes: {string.Join(", ", Scenes.All)}");
+            return 2;
+        }
+        options.Scene = scene;
+
+        var driver = new FrameDriver(options);
+        if (driver.Error is not null)
+        {
+            Console.Error.WriteLine("Game: " + driver.Error);
+            return 2;
+        }
+        Scenes.LoadNow(scene);
+        try
+        {
+            if (options.Headless)
+            {
+                string summary = HeadlessHost.Run(driver);
+                Console.WriteLine(summary);
+                return 0;
+            }
+            return Engine.Desktop.DesktopHost.Run(options, driver);
+        }
+        finally
+        {
+            StoredSettings.Save();
+            Log.CloseFile();
+        }
+    }
+}
