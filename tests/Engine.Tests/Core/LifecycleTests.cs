@@ -1,0 +1,116 @@
+using System.Collections;
+using Engine;
+using TestSupport;
+using Xunit;
+
+namespace Engine.Tests.Core;
+
+public sealed class LifecycleTests : EngineTest
+{
+    static readonly List<string> Calls = new();
+
+    public sealed class Probe : Component
+    {
+        public string label = "";
+        protected override void OnCreate() => Calls.Add(label + ":create");
+        protected override void OnEnable() => Calls.Add(label + ":enable");
+        protected override void Start() => Calls.Add(label + ":start");
+        protected override void Update() => Calls.Add(label + ":update");
+        protected override void LateUpdate() => Calls.Add(label + ":late");
+        protected override void OnDisable() => Calls.Add(label + ":disable");
+        protected override void OnDestroy() => Calls.Add(label + ":destroy");
+    }
+
+    public LifecycleTests() => Calls.Clear();
+
+    [Fact]
+    public void Scene_creation_runs_for_every_object_before_any_first_enable_and_before_updates()
+    {
+        Scenes.Register("T", () =>
+        {
+            new SceneObject("a").AddComponent<Probe>().label = "a";
+            new SceneObject("b").AddComponent<Probe>().label = "b";
+        });
+        Scenes.LoadNow("T");
+        Frames(1);
+        // labels are set after AddComponent returns, so creation shows an empty label: count positions instead
+        int lastCreate = Calls.FindLastIndex(c => c.EndsWith(":create"));
+        int firstStart = Calls.FindIndex(c => c.EndsWith(":start"));
+        int firstUpdate = Calls.FindIndex(c => c.EndsWith(":update"));
+        Assert.Equal(2, Calls.Count(c => c.EndsWith(":create")));
+        Assert.True(lastCreate < firstStart && firstStart < firstUpdate);
+        Assert.Contains("a:late", Calls);
+    }
+
+    [Fact]
+    public void Disabled_component_and_inactive_object_get_no_frame_calls()
+    {
+        var o = new SceneObject("o");
+        var p = o.AddComponent<Probe>(); p.label = "p";
+        p.Enabled = false;
+        var o2 = new SceneObject("o2");
+        o2.SetActive(false);
+        var q = o2.AddComponent<Probe>(); q.label = "q";
+        Frames(3);
+        Assert.DoesNotContain(Calls, c => c is "p:update" or "p:start" || c.StartsWith("q:"));
+        p.Enabled = true;
+        Frames(1);
+        Assert.Contains("p:start", Calls);
+        Assert.Contains("p:update", Calls);
+    }
+
+    [Fact]
+    public void Destroy_reads_as_none_at_once_and_finishes_at_frame_end()
+    {
+        var o = new SceneObject("o");
+        var child = SceneObject.Create("child", o.Transform);
+        var p = child.AddComponent<Probe>(); p.label = "c";
+        Frames(1);
+        Calls.Clear();
+        SceneObject.Destroy(o);
+        Assert.False(o.Alive());
+        Assert.False(p.Alive());
+        Assert.Null(Find.ByName("child"));
+        Assert.Null(o.GetComponentInChildren<Probe>());
+        Assert.Empty(Calls); // nothing runs until the frame ends
+        Frames(1);
+        Assert.Equal(new[] { "c:disable", "c:destroy" }, Calls);
+    }
+
+    public sealed class Waiter : Component
+    {
+        public int scaled, real, frames;
+        public IEnumerator Scaled() { yield return Wait.Seconds(0.5f); scaled++; }
+        public IEnumerator Real() { yield return Wait.RealSeconds(0.5f); real++; }
+        public IEnumerator ThreeFrames() { yield return Wait.Frames(3); frames++; }
+    }
+
+    [Fact]
+    public void At_time_scale_zero_real_time_waits_run_and_scaled_waits_stand()
+    {
+        var w = new SceneObject("w").AddComponent<Waiter>();
+        w.StartRoutine(w.Scaled());
+        w.StartRoutine(w.Real());
+        Time.TimeScale = 0;
+        Frames(40);
+        Assert.Equal(1, w.real);
+        Assert.Equal(0, w.scaled);
+        Time.TimeScale = 1;
+        Frames(40);
+        Assert.Equal(1, w.scaled);
+    }
+
+    [Fact]
+    public void Routines_end_with_their_owner()
+    {
+        var o = new SceneObject("w");
+        var w = o.AddComponent<Waiter>();
+        w.StartRoutine(w.ThreeFrames());
+        Frames(1);
+        o.SetActive(false);
+        Frames(5);
+        o.SetActive(true);
+        Frames(5);
+        Assert.Equal(0, w.frames);
+    }
+}
