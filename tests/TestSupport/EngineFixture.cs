@@ -24,6 +24,7 @@ public abstract class EngineTest : IDisposable
         Log.ConsoleLevel = LogLevel.Error;
         LogCapture = Log.Capture();
         Game.GameStartup.Configure();
+        Engine.Content.ContentTypes.RegisterAssembly(GetType().Assembly);
         ProjectSettings.Load();
     }
 

@@ -1,0 +1,172 @@
+using Engine;
+using Engine.Content;
+using TestSupport;
+using Xunit;
+
+namespace Engine.Tests.Core;
+
+public sealed class ContentLoaderTests : EngineTest
+{
+    public enum Mood { CALM, ANGRY }
+
+    [Serializable]
+    public sealed class RayConfig
+    {
+        public float length = 1;
+        public Vec2 offset;
+    }
+
+    public sealed class Sample : Component
+    {
+        public float speed;
+        public int count;
+        public string label = "";
+        public bool on;
+        public Mood mood;
+        public Vec2 dir;
+        public Vec3 at;
+        public Rgba tint = Rgba.White;
+        public LayerSet mask;
+        public KeyId key;
+        public float[] values = Array.Empty<float>();
+        public List<string> names = new();
+        public RayConfig[] rays = Array.Empty<RayConfig>();
+        public Sample? other;
+        public SceneObject? target;
+        [Serialized] int _hidden;
+        public int Hidden => _hidden;
+    }
+
+    static List<SceneObject> Build(string json) => ContentLoader.BuildScene(json, "test.json");
+
+    [Fact]
+    public void Fields_of_every_kind_bind_and_references_resolve()
+    {
+        var roots = Build("""
+        { "objects": [
+          { "name": "A", "layer": "Ground", "tag": "Player", "position": [1, 2], "rotation": 90, "scale": 2,
+            "components": [ { "type": "Sample", "speed": 2.5, "count": 3, "label": "hi", "on": true, "mood": "ANGRY",
+              "dir": [1, 0], "at": [1, 2, 3], "tint": "#FF000080", "mask": ["Ground", "Default"], "key": "RightArrow",
+              "values": [1, 2], "names": ["x"], "rays": [ { "length": 2, "offset": [0, 1] } ],
+              "other": { "ref": "B/C" }, "target": { "ref": "B" }, "_hidden": 7 } ] },
+          { "name": "B", "children": [ { "name": "C", "components": [ { "type": "Sample" } ] } ] }
+        ] }
+        """);
+        var s = roots[0].GetComponent<Sample>()!;
+        Assert.Equal(2.5f, s.speed);
+        Assert.Equal(3, s.count);
+        Assert.Equal("hi", s.label);
+        Assert.True(s.on);
+        Assert.Equal(Mood.ANGRY, s.mood);
+        Assert.Equal(new Vec3(1, 2, 3), s.at);
+        Assert.Equal(0.5f, s.tint.A, 2);
+        Assert.True(s.mask.Contains(Layers.NameToLayer("Ground")) && s.mask.Contains(0));
+        Assert.Equal(KeyId.RightArrow, s.key);
+        Assert.Equal(2f, s.rays[0].length);
+        Assert.Same(roots[1].Transform.Find("C")!.SceneObject.GetComponent<Sample>(), s.other);
+        Assert.Same(roots[1], s.target);
+        Assert.Equal(7, s.Hidden);
+        Assert.Equal(90f, roots[0].Transform.LocalAngle);
+        Assert.Equal("Player", roots[0].Tag);
+    }
+
+    [Theory]
+    [InlineData("{ \"objects\": [ { \"name\": \"A\" } ", "1:", "expected ',' or ']'")]
+    [InlineData("{ \"objects\": [ { \"name\": \"A\", \"components\": [ { \"type\": \"NoSuchThing\" } ] } ] }", "1:", "unknown component type \"NoSuchThing\"")]
+    [InlineData("{ \"objects\": [ { \"name\": \"A\", \"components\": [ { \"type\": \"Sample\", \"sped\": 1 } ] } ] }", "1:", "unknown field \"sped\"")]
+    [InlineData("{ \"objects\": [ { \"name\": \"A\", \"components\": [ { \"type\": \"Sample\", \"speed\": \"fast\" } ] } ] }", "1:", "must be a number")]
+    [InlineData("{ \"objects\": [ { \"name\": \"A\", \"components\": [ { \"type\": \"Sample\", \"count\": 1.5 } ] } ] }", "1:", "whole number")]
+    [InlineData("{ \"objects\": [ { \"name\": \"A\", \"components\": [ { \"type\": \"Sample\", \"mood\": \"HAPPY\" } ] } ] }", "1:", "\"HAPPY\" is not one of CALM, ANGRY")]
+    [InlineData("{ \"objects\": [ { \"name\": \"A\", \"components\": [ { \"type\": \"Sample\", \"other\": { \"ref\": \"Nobody\" } } ] } ] }", "1:", "no object \"Nobody\"")]
+    [InlineData("{ \"objects\": [ { \"name\": \"A\", \"components\": [ { \"type\": \"Sample\", \"mask\": [\"Lava\"] } ] } ] }", "1:", "unknown layer \"Lava\"")]
+    [InlineData("{ \"objects\": [ { \"name\": \"A\", \"colour\": 1 } ] }", "1:", "unknown object member \"colour\"")]
+    [InlineData("{ \"objects\": [ { \"name\": \"A\", \"use\": \"../secret\" } ] }", "1:", "refused")]
+    [InlineData("{ \"objects\": [ { \"name\": \"A\", \"use\": \"Templates/Missing\" } ] }", "1:", "not found")]
+    [InlineData("{ \"objects\": [ { \"name\": \"A\", \"components\": [ { \"type\": \"Sample\", \"tint\": \"red\" } ] } ] }", "1:", "not a colour")]
+    [InlineData("{ \"objects\": [ { } ] }", "1:", "needs a \"name\"")]
+    [InlineData("{ \"objects\": [ { \"name\": \"A\", \"components\": [ { \"type\": \"Sample\", \"dir\": [1] } ] } ] }", "1:", "array of 2 numbers")]
+    [InlineData("{ \"objects\": [ { \"name\": \"A\", \"components\": [ { \"type\": \"Sample\", \"rays\": [ { \"lenght\": 1 } ] } ] } ] }", "1:", "unknown field \"lenght\" on RayConfig")]
+    [InlineData("{ \"objects\": [ { \"name\": \"A\", \"name\": \"B\" } ] }", "1:", "appears twice")]
+    [InlineData("", "1:1", "unexpected end of file")]
+    public void Malformed_content_gives_one_error_naming_file_place_and_expectation(string json, string place, string expected)
+    {
+        var e = Assert.Throws<ContentException>(() => Build(json));
+        Assert.StartsWith("test.json:" + place, e.Message);
+        Assert.Contains(expected, e.Message);
+    }
+
+    [Fact]
+    public void Error_position_points_at_the_bad_value()
+    {
+        var e = Assert.Throws<ContentException>(() => Build("{\n  \"objects\": [\n    { \"name\": \"A\",\n      \"components\": [ { \"type\": \"Sample\", \"count\": true } ] } ] }"));
+        Assert.Equal(4, e.Line);
+        Assert.Equal(52, e.Column);
+    }
+
+    [Fact]
+    public void A_scene_file_with_an_error_leaves_the_running_scene_untouched()
+    {
+        var dir = Directory.CreateTempSubdirectory();
+        Directory.CreateDirectory(Path.Combine(dir.FullName, "Scenes"));
+        File.WriteAllText(Path.Combine(dir.FullName, "Scenes", "Good.json"), """{ "objects": [ { "name": "Keeper" } ] }""");
+        File.WriteAllText(Path.Combine(dir.FullName, "Scenes", "Bad.json"), """{ "objects": [ { "name": "X", "components": [ { "type": "Nope" } ] } ] }""");
+        Resources.ContentRoot = dir.FullName;
+        Assert.True(Scenes.LoadNow("Good"));
+        Scenes.Load("Bad");
+        Scenes.Load("Missing");
+        Frames(2);
+        Assert.Equal("Good", Scenes.ActiveName);
+        Assert.NotNull(Find.ByName("Keeper"));
+        Assert.True(LogCapture.Contains(LogLevel.Error, "Scenes/Bad.json:1:"));
+        Assert.True(LogCapture.Contains(LogLevel.Error, "Scene \"Missing\" does not exist"));
+    }
+
+    [Fact]
+    public void Template_instances_take_overrides_and_copies_remap_internal_references()
+    {
+        var dir = Directory.CreateTempSubdirectory();
+        Directory.CreateDirectory(Path.Combine(dir.FullName, "Templates"));
+        File.WriteAllText(Path.Combine(dir.FullName, "Templates", "Pair.json"), """
+        { "name": "Pair", "components": [ { "type": "Sample", "speed": 1, "other": { "ref": "Pair/Kid" } } ],
+          "children": [ { "name": "Kid", "components": [ { "type": "Sample", "label": "kid" } ] } ] }
+        """);
+        Resources.ContentRoot = dir.FullName;
+        var roots = Build("""{ "objects": [ { "use": "Templates/Pair", "name": "P1", "position": [3, 0], "set": { "Sample.speed": 9, "Kid:Sample.label": "changed" } } ] }""");
+        ContentLoader.Activate(roots);
+        var p1 = Find.ByName("P1")!;
+        var s = p1.GetComponent<Sample>()!;
+        Assert.Equal(9f, s.speed);
+        Assert.Same(p1.Transform.Find("Kid")!.SceneObject.GetComponent<Sample>(), s.other);
+        Assert.Equal("changed", s.other!.label);
+
+        var copy = SceneObject.Instantiate(p1, new Vec3(10, 0, 0));
+        var cs = copy.GetComponent<Sample>()!;
+        Assert.NotSame(s.other, cs.other);
+        Assert.Same(copy.Transform.Find("Kid")!.SceneObject.GetComponent<Sample>(), cs.other);
+        Assert.Equal(10f, copy.Transform.Position.X);
+        // the prototype itself never joins the scene
+        Assert.Equal(2, Find.All<Sample>().Count(x => x.speed == 9));
+    }
+
+    [Fact]
+    public void Only_game_component_types_can_be_named()
+    {
+        Assert.Null(ContentTypes.Resolve("System.IO.FileInfo", out var err));
+        Assert.Contains("unknown component type", err);
+    }
+
+    [Fact]
+    public void Tile_grid_merges_solid_cells_into_few_rectangles()
+    {
+        var g = new SceneObject("g").AddComponent<TileGrid>();
+        g.rows = new[]
+        {
+            "#....##",
+            "#....##",
+            "#######",
+        };
+        var rects = g.MergedRects('#');
+        Assert.Equal(3, rects.Count);
+        Assert.Equal(7 + 2 + 4, rects.Sum(r => r.W * r.H));
+    }
+}
