@@ -1,0 +1,21 @@
+using Engine;
+
+namespace Runner;
+
+/// <summary>Loads a scene from a button (<see cref="LoadScene"/>), and on the back key when <see cref="backScene"/> is set.</summary>
+public sealed class SceneButton : Component
+{
+    /// <summary>Scene the back key (Escape) opens; empty for none.</summary>
+    public string backScene = "";
+
+    public void LoadScene(string scene)
+    {
+        Time.TimeScale = 1f;
+        Scenes.Load(scene);
+    }
+
+    protected override void Update()
+    {
+        if (backScene.Length > 0 && InputState.GetKeyDown(KeyId.Escape)) LoadScene(backScene);
+    }
+}
