@@ -285,7 +285,8 @@ public class StandardInput : Input
 
     /// <summary>
     /// A new record of every binding. It holds at least 8 action entries (unused ones None) and every
-    /// bound action beyond those.
+    /// bound action beyond those. A missing axis name is recorded as empty: both mean "no axis", and an
+    /// empty element survives a save and a load where a left-out one would bring back the default axis.
     /// </summary>
     public virtual StandardInputData GetInputData()
     {
@@ -296,16 +297,16 @@ public class StandardInput : Input
         {
             enableController = enableController,
             enableKeyboard = enableKeyboard,
-            horizontalAxisName = horizontalAxisName,
+            horizontalAxisName = horizontalAxisName ?? "",
             reverseHorizontalAxis = reverseHorizontalAxis,
             digitalHorizontalThreshold = digitalHorizontalThreshold,
-            verticalAxisName = verticalAxisName,
+            verticalAxisName = verticalAxisName ?? "",
             reverseVerticalAxis = reverseVerticalAxis,
             digitalVerticalThreshold = digitalVerticalThreshold,
-            altHorizontalAxisName = altHorizontalAxisName,
+            altHorizontalAxisName = altHorizontalAxisName ?? "",
             reverseAltHorizontalAxis = reverseAltHorizontalAxis,
             digitalAltHorizontalThreshold = digitalAltHorizontalThreshold,
-            altVerticalAxisName = altVerticalAxisName,
+            altVerticalAxisName = altVerticalAxisName ?? "",
             reverseAltVerticalAxis = reverseAltVerticalAxis,
             digitalAltVerticalThreshold = digitalAltVerticalThreshold,
             right = right,
