@@ -1,0 +1,3 @@
+using BenchmarkDotNet.Running;
+
+BenchmarkSwitcher.FromAssembly(typeof(Kit.Bench.CharacterBenchmarks).Assembly).Run(args);
