@@ -1,3 +1,3 @@
 using BenchmarkDotNet.Running;
 
-BenchmarkSwitcher.FromAssembly(typeof(Kit.Bench.CharacterBenchmarks).Assembly).Run(args);
+BenchmarkSwitcher.FromAssembly(typeof(Kit.Bench.InputBenchmarks).Assembly).Run(args);
