@@ -31,6 +31,11 @@ public sealed class TileGrid : Component
     public TileKind[] legend = Array.Empty<TileKind>();
     public float tileSize = 1f;
 
+    /// <summary>Set by the physics layer: makes the grid's colliders when the grid is first enabled.</summary>
+    internal static Action<TileGrid>? GridEnabled;
+
+    protected internal override void OnEnable() => GridEnabled?.Invoke(this);
+
     public int Width => rows.Length == 0 ? 0 : rows.Max(r => r.Length);
     public int Height => rows.Length;
 

@@ -23,5 +23,6 @@ public struct ContactPoint2D
     public Vec2 Point;
     /// <summary>Points from the other collider toward this one.</summary>
     public Vec2 Normal;
+    /// <summary>Not measured after solving: 0.</summary>
     public float Separation;
 }

@@ -1,7 +1,7 @@
 using Engine;
 using Kit;
 
-namespace Kit.Tests.Character;
+namespace KitTests.Characters;
 
 /// <summary>Records the calls the character makes on the stub movements, in order.</summary>
 public sealed class CallLog

@@ -3,9 +3,9 @@ using Kit;
 using TestSupport;
 using Xunit;
 
-namespace Kit.Tests.Character;
+namespace KitTests.Characters;
 
-public sealed class MovementArbitrationTests : EngineTest
+public sealed class MovementArbitrationTests : KitTest
 {
     /// <summary>A ground movement, a second ground movement, an air movement, and whatever the case adds.</summary>
     public sealed class Rig

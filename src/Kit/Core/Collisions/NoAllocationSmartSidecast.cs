@@ -89,7 +89,9 @@ public class NoAllocationSmartSidecast : BasicRaycast, IRaycastColliderWithIMob
     public float Steepness(Vec2 direction, Vec2 normal)
     {
         bool right = raycastType == RaycastType.SIDE_RIGHT;
-        Vec2 along = normal.Rotated(right ? -90f : 90f);
+        // The normal turned a quarter clockwise (right) or anticlockwise (left), exactly: a rounded turn
+        // would give a floor a tiny negative cross product and so a steepness of 360.
+        Vec2 along = right ? new Vec2(normal.Y, -normal.X) : new Vec2(-normal.Y, normal.X);
         float a = Vec2.Angle(direction, along);
         float c = Vec2.Cross(direction, along);
         if (right) return c < 0 ? 360f - a : a;

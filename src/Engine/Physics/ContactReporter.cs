@@ -1,0 +1,346 @@
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Common;
+using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Dynamics.Contacts;
+using AFixture = nkast.Aether.Physics2D.Dynamics.Fixture;
+using AVec = nkast.Aether.Physics2D.Common.Vector2;
+using AXf = nkast.Aether.Physics2D.Common.Transform;
+
+namespace Engine;
+
+/// <summary>
+/// Finds which colliders touch after a step and delivers enter, stay (once per step) and leave to the enabled
+/// components of both colliders' objects (and of a body's object when the collider sits on a child).
+/// <list type="bullet">
+/// <item>Solid contacts come from the library's contacts (at least one dynamic body, as there is no
+/// push otherwise). Triggers come from an overlap pass of our own, so that a trigger reports any collider it
+/// overlaps, also static ones and objects moved by their transforms (raycast-driven characters).</item>
+/// <item>A collider that is disabled, deactivated or destroyed raises nothing more from that moment, within
+/// the same step too; the other collider, if it had been told of the contact, gets its leave at the next
+/// delivery. Re-enabling a collider that still overlaps raises enter again.</item>
+/// <item>Handlers run between steps on the game thread and may destroy, disable or move anything; an
+/// exception in a handler is logged and delivery goes on.</item>
+/// </list>
+/// </summary>
+internal sealed class ContactReporter
+{
+    struct Pair
+    {
+        public Collider2D A, B;
+        public int IdA, IdB;
+        public long Key;
+        public bool Trigger, AKnows, BKnows, Removed;
+        public int Seen;
+        public Vec2 Normal;                     // from A toward B
+        public int PointCount;
+        public Vec2 P0, P1;
+        public Vec2 RelativeVelocity;           // velocity of B relative to A
+    }
+
+    readonly PhysicsWorld _world;
+    Pair[] _pairs = new Pair[1024];
+    int _count;
+    readonly Dictionary<long, int> _index = new(1024);
+    readonly Dictionary<long, Vec2> _impact = new(256);
+    readonly Collision2D _collision = new();
+    int _step;
+
+    // overlap pass state (static delegates, no closures)
+    readonly QueryReportFixtureDelegate _overlapCallback;
+    Collider2D _trigger = null!;
+    AFixture _triggerFixture = null!;
+    AXf _triggerXf;
+
+    public ContactReporter(PhysicsWorld world)
+    {
+        _world = world;
+        _overlapCallback = OverlapCandidate;
+    }
+
+    public void Clear()
+    {
+        Array.Clear(_pairs, 0, _count);
+        _count = 0;
+        _index.Clear();
+        _impact.Clear();
+    }
+
+    /// <summary>Library callback when a contact starts touching, before the solver: keeps the impact velocity.</summary>
+    public bool OnBeginContact(Contact contact)
+    {
+        if (contact.FixtureA.Tag is FixtureData a && contact.FixtureB.Tag is FixtureData b)
+        {
+            var rel = contact.FixtureB.Body.LinearVelocity - contact.FixtureA.Body.LinearVelocity;
+            _impact[PhysicsSettings.PairKey(a.Collider.RegId, b.Collider.RegId)] = a.Collider.RegId < b.Collider.RegId ? rel.ToVec() : -rel.ToVec();
+        }
+        return true;
+    }
+
+    /// <summary>After a step: collect what touches, then tell everyone.</summary>
+    public void Deliver(int step)
+    {
+        _step = step;
+        CollectSolid();
+        CollectTriggers();
+        _impact.Clear();
+        for (int i = 0; i < _count; i++) DeliverPair(i);
+        Compact();
+    }
+
+    /// <summary>After a scene unload: pairs with colliders that are gone end without notifications.</summary>
+    public void DropGone()
+    {
+        for (int i = 0; i < _count; i++)
+        {
+            ref var p = ref _pairs[i];
+            if (!Valid(p.A, p.IdA) || !Valid(p.B, p.IdB)) p.Removed = true;
+        }
+        Compact();
+    }
+
+    static bool Valid(Collider2D c, int id) => c.RegId == id && !c.IsDestroyed;
+
+    // ---- collecting ----
+
+    void CollectSolid()
+    {
+        var head = _world.World.ContactList;
+        for (var c = head.Next; c != head; c = c.Next)
+        {
+            if (!c.IsTouching || !c.Enabled) continue;
+            if (c.FixtureA.Tag is not FixtureData fa || c.FixtureB.Tag is not FixtureData fb) continue;
+            var a = fa.Collider; var b = fb.Collider;
+            if (!a.InWorld || !b.InWorld || a == b) continue;
+            ref var p = ref Touch(a, b, trigger: false, out bool flipped, out bool first);
+            c.GetWorldManifold(out AVec normal, out FixedArray2<AVec> points);
+            int n = c.Manifold.PointCount;
+            Vec2 nrm = flipped ? -normal.ToVec() : normal.ToVec();
+            if (first)
+            {
+                p.Normal = nrm;
+                p.PointCount = 0;
+                long key = p.Key;
+                if (_impact.TryGetValue(key, out var rv)) p.RelativeVelocity = p.IdA < p.IdB ? rv : -rv;
+                else p.RelativeVelocity = (p.B.Body?.Velocity ?? Vec2.Zero) - (p.A.Body?.Velocity ?? Vec2.Zero);
+            }
+            for (int k = 0; k < n && p.PointCount < 2; k++)
+            {
+                if (p.PointCount == 0) p.P0 = points[k].ToVec();
+                else p.P1 = points[k].ToVec();
+                p.PointCount++;
+            }
+        }
+    }
+
+    void CollectTriggers()
+    {
+        var list = _world.Colliders;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var t = list[i];
+            if (!t.BuiltTrigger || t.Fixtures.Count == 0 || !t.InWorld) continue;
+            _trigger = t;
+            for (int f = 0; f < t.Fixtures.Count; f++)
+            {
+                var fx = t.Fixtures[f];
+                _triggerFixture = fx;
+                fx.Body.GetTransform(out _triggerXf);
+                fx.Shape.ComputeAABB(out AABB box, ref _triggerXf, 0);
+                _world.World.QueryAABB(_overlapCallback, ref box);
+            }
+        }
+        _trigger = null!;
+        _triggerFixture = null!;
+    }
+
+    bool OverlapCandidate(AFixture other)
+    {
+        if (other.Tag is not FixtureData od) return true;
+        var t = _trigger;
+        var o = od.Collider;
+        if (o == t || !o.InWorld || other.Body == _triggerFixture.Body) return true;
+        if (!PhysicsSettings.LayersInteract(t.SceneObject.Layer, o.SceneObject.Layer)) return true;
+        if (PhysicsSettings.IgnoredPairs.Count > 0 && PhysicsSettings.IgnoredPairs.Contains(PhysicsSettings.PairKey(t.PermanentId, o.PermanentId))) return true;
+        long key = PhysicsSettings.PairKey(t.RegId, o.RegId);
+        if (_index.TryGetValue(key, out int idx) && _pairs[idx].Seen == _step) return true;
+        var td = (FixtureData)_triggerFixture.Tag;
+        var input = new DistanceInput { ProxyA = td.Proxy, ProxyB = od.Proxy, TransformA = _triggerXf, UseRadii = false };
+        other.Body.GetTransform(out input.TransformB);
+        Distance.ComputeDistance(out DistanceOutput output, out _, input);
+        if (output.Distance - td.RoundRadius - od.RoundRadius > 1e-4f) return true;
+        Touch(t, o, trigger: true, out _, out _);
+        return true;
+    }
+
+    /// <summary>The pair of two colliders for this step (made on first touch). flipped: a is the pair's B.</summary>
+    ref Pair Touch(Collider2D a, Collider2D b, bool trigger, out bool flipped, out bool first)
+    {
+        long key = PhysicsSettings.PairKey(a.RegId, b.RegId);
+        if (_index.TryGetValue(key, out int i))
+        {
+            ref var p = ref _pairs[i];
+            flipped = p.A != a;
+            first = p.Seen != _step;
+            p.Seen = _step;
+            p.Trigger = trigger || p.Trigger;
+            return ref p;
+        }
+        if (_count == _pairs.Length) Array.Resize(ref _pairs, _pairs.Length * 2);
+        i = _count++;
+        _pairs[i] = new Pair { A = a, B = b, IdA = a.RegId, IdB = b.RegId, Key = key, Trigger = trigger, Seen = _step };
+        _index[key] = i;
+        flipped = false;
+        first = true;
+        return ref _pairs[i];
+    }
+
+    // ---- delivering ----
+
+    enum Phase { Enter, Stay, Exit }
+
+    void DeliverPair(int i)
+    {
+        ref var p = ref _pairs[i];
+        if (p.Removed) return;
+        bool touching = p.Seen == _step;
+        if (touching && Valid(p.A, p.IdA) && Valid(p.B, p.IdB))
+        {
+            var phase = p.AKnows ? Phase.Stay : Phase.Enter;
+            p.AKnows = true;
+            Send(i, sideA: true, phase);
+            p = ref _pairs[i];
+            if (!Valid(p.A, p.IdA) || !Valid(p.B, p.IdB)) { EndIfGone(i); return; }
+            phase = p.BKnows ? Phase.Stay : Phase.Enter;
+            p.BKnows = true;
+            Send(i, sideA: false, phase);
+            p = ref _pairs[i];
+            if (!Valid(p.A, p.IdA) || !Valid(p.B, p.IdB)) EndIfGone(i);
+            return;
+        }
+        EndIfGone(i);
+    }
+
+    /// <summary>The pair is over: whoever knew of it and is still there is told.</summary>
+    void EndIfGone(int i)
+    {
+        ref var p = ref _pairs[i];
+        if (p.Removed) return;
+        p.Removed = true;
+        if (p.AKnows && Valid(p.A, p.IdA)) { p.AKnows = false; Send(i, sideA: true, Phase.Exit); }
+        p = ref _pairs[i];
+        if (p.BKnows && Valid(p.B, p.IdB)) { p.BKnows = false; Send(i, sideA: false, Phase.Exit); }
+    }
+
+    void Send(int i, bool sideA, Phase phase)
+    {
+        var p = _pairs[i];
+        var self = sideA ? p.A : p.B;
+        var other = sideA ? p.B : p.A;
+        int selfId = sideA ? p.IdA : p.IdB, otherId = sideA ? p.IdB : p.IdA;
+        if (!p.Trigger) Fill(p, sideA, phase);
+        var o = self.SceneObject;
+        SendTo(o, self, selfId, other, otherId, p.Trigger, phase);
+        var rb = self.Body;
+        if (rb is not null && !rb.IsDestroyed && rb.SceneObject != o && Valid(self, selfId))
+            SendTo(rb.SceneObject, self, selfId, other, otherId, p.Trigger, phase);
+    }
+
+    void Fill(in Pair p, bool sideA, Phase phase)
+    {
+        var c = _collision;
+        c.OtherCollider = sideA ? p.A : p.B;
+        c.Collider = sideA ? p.B : p.A;
+        if (phase == Phase.Exit)
+        {
+            c.ContactCount = 0;
+            c.RelativeVelocity = Vec2.Zero;
+            return;
+        }
+        // the normal points from the other collider toward this one
+        Vec2 n = sideA ? -p.Normal : p.Normal;
+        c.ContactCount = p.PointCount;
+        c.Contacts[0] = new ContactPoint2D { Point = p.P0, Normal = n };
+        c.Contacts[1] = new ContactPoint2D { Point = p.PointCount > 1 ? p.P1 : p.P0, Normal = n };
+        c.RelativeVelocity = sideA ? p.RelativeVelocity : -p.RelativeVelocity;
+    }
+
+    void SendTo(SceneObject o, Collider2D self, int selfId, Collider2D other, int otherId, bool trigger, Phase phase)
+    {
+        var comps = o.Components;
+        int n = comps.Count;
+        for (int k = 0; k < n && k < comps.Count; k++)
+        {
+            // a collider that left raises nothing more; the other side may be gone only for a leave
+            if (!Valid(self, selfId) || (phase != Phase.Exit && !Valid(other, otherId))) return;
+            var c = comps[k];
+            if (!c.IsActiveAndEnabled) continue;
+            var kinds = PhysicsCallbacks.For(c.GetType());
+            try
+            {
+                if (trigger)
+                {
+                    switch (phase)
+                    {
+                        case Phase.Enter: if (kinds.TriggerEnter) c.OnTriggerEnter(other); break;
+                        case Phase.Stay: if (kinds.TriggerStay) c.OnTriggerStay(other); break;
+                        default: if (kinds.TriggerExit) c.OnTriggerExit(other); break;
+                    }
+                }
+                else
+                {
+                    switch (phase)
+                    {
+                        case Phase.Enter: if (kinds.CollisionEnter) c.OnCollisionEnter(_collision); break;
+                        case Phase.Stay: if (kinds.CollisionStay) c.OnCollisionStay(_collision); break;
+                        default: if (kinds.CollisionExit) c.OnCollisionExit(_collision); break;
+                    }
+                }
+            }
+            catch (Exception e)
+            {
+                Guard.Report(c, (trigger ? "OnTrigger" : "OnCollision") + phase, e);
+            }
+        }
+    }
+
+    void Compact()
+    {
+        int w = 0;
+        for (int r = 0; r < _count; r++)
+        {
+            if (_pairs[r].Removed) { _index.Remove(_pairs[r].Key); continue; }
+            if (w != r) { _pairs[w] = _pairs[r]; _index[_pairs[w].Key] = w; }
+            w++;
+        }
+        Array.Clear(_pairs, w, _count - w);
+        _count = w;
+    }
+}
+
+/// <summary>Which physics notifications a component type overrides (so the others are skipped), found once per type.</summary>
+internal sealed class PhysicsCallbacks
+{
+    public bool TriggerEnter, TriggerStay, TriggerExit, CollisionEnter, CollisionStay, CollisionExit;
+    static readonly Dictionary<Type, PhysicsCallbacks> _cache = new();
+
+    public static PhysicsCallbacks For(Type type)
+    {
+        if (_cache.TryGetValue(type, out var k)) return k;
+        bool Overrides(string name, Type arg)
+        {
+            var m = type.GetMethod(name, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic, new[] { arg });
+            return m is not null && m.DeclaringType != typeof(Component);
+        }
+        k = new PhysicsCallbacks
+        {
+            TriggerEnter = Overrides(nameof(Component.OnTriggerEnter), typeof(Collider2D)),
+            TriggerStay = Overrides(nameof(Component.OnTriggerStay), typeof(Collider2D)),
+            TriggerExit = Overrides(nameof(Component.OnTriggerExit), typeof(Collider2D)),
+            CollisionEnter = Overrides(nameof(Component.OnCollisionEnter), typeof(Collision2D)),
+            CollisionStay = Overrides(nameof(Component.OnCollisionStay), typeof(Collision2D)),
+            CollisionExit = Overrides(nameof(Component.OnCollisionExit), typeof(Collision2D)),
+        };
+        _cache[type] = k;
+        return k;
+    }
+}
