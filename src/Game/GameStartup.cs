@@ -13,6 +13,7 @@ public static class GameStartup
         ContentTypes.RegisterAssembly(typeof(Runner.RunnerAssembly).Assembly);
         ContentTypes.RegisterAssembly(typeof(Kit.KitAssembly).Assembly);
         Physics2D.Install();
+        PresentationServices.Install();
     }
 
     public static int Run(RunOptions options)
