@@ -1,0 +1,20 @@
+namespace AssetGen.Audio;
+
+/// <summary>Writes 16-bit PCM mono RIFF/WAVE files.</summary>
+public static class WavWriter
+{
+    public static byte[] Encode(float[] samples, int sampleRate)
+    {
+        using var ms = new MemoryStream();
+        using var w = new BinaryWriter(ms);
+        int dataBytes = samples.Length * 2;
+        w.Write("RIFF"u8); w.Write(36 + dataBytes); w.Write("WAVE"u8);
+        w.Write("fmt "u8); w.Write(16); w.Write((short)1); w.Write((short)1);
+        w.Write(sampleRate); w.Write(sampleRate * 2); w.Write((short)2); w.Write((short)16);
+        w.Write("data"u8); w.Write(dataBytes);
+        foreach (var s in samples)
+            w.Write((short)Math.Clamp((int)MathF.Round(s * 32767f), -32768, 32767));
+        w.Flush();
+        return ms.ToArray();
+    }
+}
