@@ -128,6 +128,38 @@ public class AirMovement : BaseMovement<AirMovement>
         return velocity;
     }
 
+    /// <summary>Below this distance a steered rise counts as having reached its peak.</summary>
+    public const float PeakReachedDistance = 1e-4f;
+
+    /// <summary>
+    /// One frame of a rise steered to end exactly at a peak <paramref name="remaining"/> units above:
+    /// the speed that would just reach the peak under the jump's gravity, at least 0.001 units this frame,
+    /// and never so fast that this frame's move passes the peak.
+    /// </summary>
+    public static float SteeredRiseVelocity(float gravity, float relativeGravity, float remaining, float frameTime)
+    {
+        float v = KeepRising(TakeOffVelocity(gravity, relativeGravity, remaining), frameTime);
+        if (frameTime > 0f && v * frameTime > remaining) v = remaining / frameTime;
+        return v;
+    }
+
+    /// <summary>
+    /// Vertical step of a fixed-height jump: steer the rise to the peak; once the peak is reached the rise
+    /// is over (what speed is left does not carry the character past it) and plain gravity takes over.
+    /// </summary>
+    protected void SteerTowardPeak(float remaining, float gravity, float relativeGravity, float frameTime)
+    {
+        var c = character!;
+        float vy = c.Velocity.Y;
+        if (vy > 0 && remaining > PeakReachedDistance)
+        {
+            c.SetVelocityY(SteeredRiseVelocity(gravity, relativeGravity, remaining, frameTime));
+            return;
+        }
+        if (vy > 0) c.SetVelocityY(0);
+        c.AddVelocity(0, frameTime * gravity, false);
+    }
+
     protected static bool HasExactSlots(MovementVariable[]? data, int count) => data is not null && data.Length == count;
     protected static bool HasSlots(MovementVariable[]? data, int count) => data is not null && data.Length >= count;
     protected static float FloatAt(MovementVariable[] data, int index) => data[index]?.FloatValue ?? 0f;

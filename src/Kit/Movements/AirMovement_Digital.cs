@@ -182,8 +182,7 @@ public class AirMovement_Digital : AirMovement, IFlippableGravityMovement
         if (!c.Grounded || vy > 0)
         {
             float remaining = GravityFlipped ? PositionY - expectedJumpPeak : expectedJumpPeak - PositionY;
-            if (vy <= 0 || remaining <= 0) c.AddVelocity(0, dt * g, false);
-            else c.SetVelocityY(KeepRising(TakeOffVelocity(g, relativeJumpGravity, remaining), dt));
+            SteerTowardPeak(remaining, g, relativeJumpGravity, dt);
         }
         else if (!jumpStart) c.SetVelocityY(0);
         c.Translate(0, c.Velocity.Y * dt, true);
@@ -418,9 +417,7 @@ public class AirMovement_DigitalNoDirChange : AirMovement
         float vy = c.Velocity.Y;
         if (!c.Grounded || vy > 0)
         {
-            float remaining = expectedJumpPeak - PositionY;
-            if (vy <= 0 || remaining <= 0) c.AddVelocity(0, dt * g, false);
-            else c.SetVelocityY(KeepRising(TakeOffVelocity(g, relativeJumpGravity, remaining), dt));
+            SteerTowardPeak(expectedJumpPeak - PositionY, g, relativeJumpGravity, dt);
         }
         else if (!jumpStart) c.SetVelocityY(0);
         c.Translate(0, c.Velocity.Y * dt, true);

@@ -105,6 +105,7 @@ public class AirMovement_Variable : AirMovement
         jumpHeldTimer = maxJumpAccelerationTime;
         startingYPosition = PositionY;
         actualMaxJumpHeight = maxJumpHeight;
+        _jumpedThisFrame = true;
     }
 
     public override void DoOverridenJump(float newHeight, int jumpCount)
@@ -116,15 +117,18 @@ public class AirMovement_Variable : AirMovement
         jumpHeldTimer = maxJumpAccelerationTime;
         actualMaxJumpHeight = newHeight;
         startingYPosition = PositionY;
+        _jumpedThisFrame = true;
     }
 
     public override void DoMove()
     {
         var c = character;
         if (!c.Alive()) return;
-        VariableJump.UpdateJumpStart(c, ref jumpStart, ref showJumpStartedAnimation, groundedLeeway);
+        VariableJump.UpdateJumpStart(c, ref jumpStart, ref showJumpStartedAnimation, groundedLeeway, ref _jumpedThisFrame);
         MoveWithInput();
     }
+
+    bool _jumpedThisFrame;
 
     public override void MoveInX(float horizontalAxis, int horizontalAxisDigital, ButtonState runButton)
         => VariableJump.MoveInXFixed(character, horizontalAxisDigital, airSpeed);
@@ -279,6 +283,7 @@ public class AirMovement_VariableWithDoubleJump : AirMovement
         }
         jumpHeldTimer = maxJumpAccelerationTime;
         startingYPosition = PositionY;
+        _jumpedThisFrame = true;
     }
 
     public override void DoOverridenJump(float newHeight, int jumpCount)
@@ -290,13 +295,18 @@ public class AirMovement_VariableWithDoubleJump : AirMovement
         jumpHeldTimer = maxJumpAccelerationTime;
         actualMaxJumpHeight = newHeight;
         startingYPosition = PositionY;
+        // A jump count of 2 steers to a peak: make it this jump's, not an earlier double jump's.
+        expectedJumpPeak = GravityFlipped ? PositionY - newHeight : PositionY + newHeight;
+        _jumpedThisFrame = true;
     }
+
+    bool _jumpedThisFrame;
 
     public override void DoMove()
     {
         var c = character;
         if (!c.Alive()) return;
-        VariableJump.UpdateJumpStart(c, ref jumpStart, ref showJumpStartedAnimation, groundedLeeway);
+        VariableJump.UpdateJumpStart(c, ref jumpStart, ref showJumpStartedAnimation, groundedLeeway, ref _jumpedThisFrame);
         MoveWithInput();
     }
 
@@ -315,10 +325,11 @@ public class AirMovement_VariableWithDoubleJump : AirMovement
             if (vy <= 0) c.AddVelocity(0, dt * g, false);
             else
             {
-                float remaining = GravityFlipped ? PositionY - expectedJumpPeak : expectedJumpPeak - PositionY;
-                if (jumpCount == 2 && remaining > 0)
+                if (jumpCount == 2)
                 {
-                    c.SetVelocityY(KeepRising(TakeOffVelocity(g, relativeJumpGravity, remaining), dt));
+                    // The fixed-height double jump: steered to its peak, then plain gravity.
+                    float remaining = GravityFlipped ? PositionY - expectedJumpPeak : expectedJumpPeak - PositionY;
+                    SteerTowardPeak(remaining, g, relativeJumpGravity, dt);
                     c.Translate(0, c.Velocity.Y * dt, true);
                     return;
                 }
@@ -365,13 +376,24 @@ internal static class VariableJump
         return false;
     }
 
-    public static void UpdateJumpStart(Character c, ref bool jumpStart, ref bool showJumpStartedAnimation, float groundedLeeway)
+    /// <summary>
+    /// Closes the take-off window once the character has left the leeway or stopped rising. The jump state
+    /// shows while the window is open, and always in the frame a jump started: a jump begun in mid-air (the
+    /// double jump) closes its window at once and would otherwise never be shown.
+    /// </summary>
+    public static void UpdateJumpStart(Character c, ref bool jumpStart, ref bool showJumpStartedAnimation, float groundedLeeway, ref bool jumpedThisFrame)
     {
-        if (!jumpStart) return;
+        bool justJumped = jumpedThisFrame;
+        jumpedThisFrame = false;
+        if (!jumpStart)
+        {
+            showJumpStartedAnimation = false;
+            return;
+        }
         if (c.TimeSinceGroundedOrOnLadder > groundedLeeway || c.Velocity.Y <= 0)
         {
             jumpStart = false;
-            showJumpStartedAnimation = false;
+            showJumpStartedAnimation = justJumped;
         }
         else showJumpStartedAnimation = true;
     }

@@ -26,12 +26,14 @@ public class AirMovement_VariableWithInertia : AirMovement_Variable
 
     public override Movement? Init(Character character, MovementVariable[]? movementData)
     {
-        base.Init(character, movementData);
         if (!HasSlots(movementData, MovementVariableCount))
         {
+            // Too few slots: report it once and keep every setting as it is.
+            Init(character);
             Log.Error(InvalidMovementDataError);
             return this;
         }
+        base.Init(character, movementData);
         airSpeedRun = FloatAt(movementData!, AirSpeedRunIndex);
         airSpeedAcceleration = FloatAt(movementData!, AirSpeedAccelerationIndex);
         return this;
@@ -65,12 +67,14 @@ public class AirMovement_VariableWithInertiaV2 : AirMovement_Variable
 
     public override Movement? Init(Character character, MovementVariable[]? movementData)
     {
-        base.Init(character, movementData);
         if (!HasSlots(movementData, MovementVariableCount))
         {
+            // Too few slots: report it once and keep every setting as it is.
+            Init(character);
             Log.Error(InvalidMovementDataError);
             return this;
         }
+        base.Init(character, movementData);
         airSpeedRun = FloatAt(movementData!, AirSpeedRunIndex);
         airSpeedAcceleration = FloatAt(movementData!, AirSpeedAccelerationIndex);
         airSpeedDeceleration = FloatAt(movementData!, AirSpeedDecelerationIndex);
@@ -105,12 +109,14 @@ public class AirMovement_VariableWithInertiaAndDouble : AirMovement_VariableWith
 
     public override Movement? Init(Character character, MovementVariable[]? movementData)
     {
-        base.Init(character, movementData);
         if (!HasSlots(movementData, MovementVariableCount))
         {
+            // Too few slots: report it once and keep every setting as it is.
+            Init(character);
             Log.Error(InvalidMovementDataError);
             return this;
         }
+        base.Init(character, movementData);
         airSpeedRun = FloatAt(movementData!, AirSpeedRunIndex);
         airSpeedAcceleration = FloatAt(movementData!, AirSpeedAccelerationIndex);
         airSpeedDeceleration = FloatAt(movementData!, AirSpeedDecelerationIndex);
