@@ -12,9 +12,11 @@ public partial class Character
     static readonly Rgba VelocityColour = new(1f, 0.3f, 1f, 1);
     const float NormalLength = 0.25f;
     const float VelocityScale = 0.1f;
+    /// <summary>Overlaps deeper than this show red (resting contact sinks a little every frame before it is resolved).</summary>
+    const float DeepOverlap = -0.02f;
 
     /// <summary>
-    /// The debug overlay: every ray (green: nothing, yellow: ground within reach, red: overlapping, grey:
+    /// The debug overlay: every ray (green: nothing, yellow: an accepted hit, red: a deep overlap, grey:
     /// a hit the character disregards), the normals of the accepted hits, the velocity and a text line
     /// with the active movement, the animation state and whether the character is grounded.
     /// </summary>
@@ -32,7 +34,7 @@ public partial class Character
             if (hits is not null && closest >= 0 && closest < hits.Length && hits[closest].Collider.Alive())
             {
                 RayHit hit = hits[closest];
-                colour = ray.Penetration(hit) < 0 ? RayOverlapColour : RayAheadColour;
+                colour = ray.Penetration(hit) < DeepOverlap ? RayOverlapColour : RayAheadColour;
                 DebugDraw.Line(hit.Point, hit.Point + hit.Normal * NormalLength, NormalColour);
             }
             else if (hits is not null && HasAnyHit(hits)) colour = RayIgnoredColour;

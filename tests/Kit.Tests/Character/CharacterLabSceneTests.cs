@@ -86,3 +86,33 @@ public sealed class CharacterLabSceneTests : KitTest
         Assert.Equal(LayerSet.FromNames("Platform").Value, 1 << _hero.GroundLayer);
     }
 }
+
+public sealed class CharacterDebugDrawTests : KitTest
+{
+    [Fact]
+    public void The_overlay_shows_every_ray_the_velocity_and_a_status_line()
+    {
+        Assert.True(Scenes.LoadNow("KitCharacterLab"));
+        var hero = Find.First<Kit.Character>()!;
+        Frames(10);
+        DebugDraw.Clear();
+        DebugDraw.Enabled = true;
+        try
+        {
+            FrameWithKeys(KeyId.RightArrow);
+            var lines = Enumerable.Range(0, DebugDraw.TextLineCount).Select(DebugDraw.TextLine).ToList();
+            Assert.True(lines.Any(l => l.Contains("Hero")), string.Join(" / ", lines));
+            Assert.Contains(lines, l => l.Contains("Hero") && l.Contains("LabWalk") && l.Contains("WALK") && l.Contains("Grounded yes"));
+            int rays = hero.Colliders.Length;
+            var shapes = DebugDraw.Shapes.ToArray();
+            // a line and an extent marker per ray, normals for the rays touching ground, the velocity
+            Assert.True(shapes.Count(s => s.Kind == DebugShape.ShapeKind.Circle) >= rays);
+            Assert.Contains(shapes, s => s.Kind == DebugShape.ShapeKind.Line && s.Color.R > 0.9f && s.Color.G > 0.8f && s.Color.B < 0.2f); // a ray touching ground
+        }
+        finally
+        {
+            DebugDraw.Enabled = false;
+            DebugDraw.Clear();
+        }
+    }
+}
