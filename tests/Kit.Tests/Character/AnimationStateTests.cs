@@ -76,3 +76,22 @@ public sealed class AnimationStateTests : KitTest
         Assert.Equal(2, _events.Count);
     }
 }
+
+public sealed class CharacterSceneExitTests : KitTest
+{
+    [Fact]
+    public void Leaving_the_scene_records_it_as_the_previous_level_and_announces_the_change()
+    {
+        Scenes.Register("Cave", () => { });
+        Scenes.LoadNow("Cave");
+        var b = new CharacterBuilder();
+        b.Add<StubGround>();
+        b.Add<StubAir>();
+        var c = b.Build();
+        var seen = new List<(string?, string?)>();
+        c.WillExitScene += (_, e) => seen.Add((e.PreviousScene, e.NewScene));
+        c.AboutToExitScene("Castle");
+        Assert.Equal("Cave", LevelManager.PreviousLevel);
+        Assert.Equal(new[] { ((string?)"Cave", (string?)"Castle") }, seen);
+    }
+}

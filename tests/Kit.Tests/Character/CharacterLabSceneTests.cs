@@ -18,6 +18,13 @@ public sealed class CharacterLabSceneTests : KitTest
 
     Vec3 P => _hero.Transform.Position;
 
+    public override void Dispose()
+    {
+        DebugDraw.Enabled = false; // the lab switches the overlay on
+        DebugDraw.Clear();
+        base.Dispose();
+    }
+
     void Hold(int frames, params KeyId[] keys)
     {
         for (int i = 0; i < frames; i++) FrameWithKeys(keys);
