@@ -82,4 +82,29 @@ public sealed class KitSandboxRunTests : KitTest
         Hold(1, KeyId.Z);
         Assert.Same(_hero.DefaultAirMovement, _hero.ActiveMovement);
     }
+
+    [Fact]
+    public void The_loop_movement_runs_the_whole_loop_and_comes_out_upright()
+    {
+        FrameWithKeys(KeyId.Alpha7);
+        Assert.IsType<GroundMovement_PhysicsWithLoop>(_hero.DefaultGroundMovement);
+        Assert.True(_hero.rotateToSlopes);
+        _hero.Transform.Position = new Vec3(35, 0.5f, 0);
+        Frames(10);
+        bool rolled = false, upsideDown = false;
+        float highest = 0;
+        for (int i = 0; i < 100; i++)
+        {
+            FrameWithKeys(KeyId.RightArrow);
+            rolled |= _hero.AnimationState == AnimationState.ROLL;
+            upsideDown |= MathF.Abs(_hero.SlopeActualRotation) > 170;
+            highest = MathF.Max(highest, P.Y);
+        }
+        Assert.True(rolled && upsideDown, "ran round the loop");
+        Assert.InRange(highest, 5.5f, 6.2f); // the top of the loop's inside is at 6.4, the character's centre 0.5 below
+        HoldUntil(() => _hero.Grounded && _hero.ActiveMovement == _hero.DefaultGroundMovement && P.Y < 0.6f, 120);
+        Assert.Equal(0.5f, P.Y, 1);
+        Frames(30);
+        Assert.Equal(0f, _hero.SlopeActualRotation, 0);
+    }
 }
