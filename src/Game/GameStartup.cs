@@ -12,8 +12,8 @@ public static class GameStartup
         ContentTypes.RegisterAssembly(typeof(GameStartup).Assembly);
         ContentTypes.RegisterAssembly(typeof(Runner.RunnerAssembly).Assembly);
         ContentTypes.RegisterAssembly(typeof(Kit.KitAssembly).Assembly);
-        Physics2D.Install();
         PresentationServices.Install();
+        Physics2D.Install();
     }
 
     public static int Run(RunOptions options)

@@ -206,8 +206,8 @@ public static class InputState
         DefineAxis(new InputAxis("Horizontal", KeyId.RightArrow, KeyId.LeftArrow, KeyId.D, KeyId.A, padAxis: 1));
         DefineAxis(new InputAxis("Vertical", KeyId.UpArrow, KeyId.DownArrow, KeyId.W, KeyId.S, padAxis: 2));
         DefineAxis(new InputAxis("Jump", KeyId.Space, altPositive: KeyId.JoystickButton0));
-        DefineAxis(new InputAxis("Fire1", KeyId.LeftControl, altPositive: KeyId.JoystickButton2));
-        DefineAxis(new InputAxis("Fire2", KeyId.LeftAlt, altPositive: KeyId.JoystickButton1));
+        DefineAxis(new InputAxis("Fire1", KeyId.LeftControl, altPositive: KeyId.JoystickButton1));
+        DefineAxis(new InputAxis("Fire2", KeyId.LeftAlt, altPositive: KeyId.JoystickButton2));
         DefineAxis(new InputAxis("Fire3", KeyId.LeftShift, altPositive: KeyId.JoystickButton3));
         DefineAxis(new InputAxis("Pause", KeyId.Escape, altPositive: KeyId.JoystickButton7) { AltNegative = KeyId.P });
         DefineAxis(new InputAxis("Submit", KeyId.Return, altPositive: KeyId.JoystickButton0) { AltNegative = KeyId.KeypadEnter });

@@ -6,6 +6,9 @@ namespace KitTests.Core;
 
 public class CharacterReferenceTests : KitTest
 {
+    /// <summary>Errors other than those of the bare character, which lacks its gravity and movements.</summary>
+    IEnumerable<string> OtherErrors() => LogCapture.Messages(LogLevel.Error).Where(m => !m.StartsWith("Major configuration error"));
+
     [Fact]
     public void Finds_the_character_above_it_when_first_enabled()
     {
@@ -19,7 +22,7 @@ public class CharacterReferenceTests : KitTest
 
         Assert.Same(character, reference.Character);
         Assert.Same(character, own.Character);
-        Assert.Empty(LogCapture.Messages(LogLevel.Error));
+        Assert.Empty(OtherErrors());
     }
 
     [Fact]
@@ -31,6 +34,6 @@ public class CharacterReferenceTests : KitTest
         Tick();
 
         Assert.Null(loose.Character);
-        Assert.Equal(new[] { "A CharacterReference must be the child of a character" }, LogCapture.Messages(LogLevel.Error));
+        Assert.Equal(new[] { "A CharacterReference must be the child of a character" }, OtherErrors());
     }
 }

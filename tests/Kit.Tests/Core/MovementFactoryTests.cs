@@ -16,6 +16,7 @@ public class MovementFactoryTests : KitTest
     static (Character character, TestGround family) FamilyOnCharacter(string? movementType, params MovementVariable[]? data)
     {
         var obj = new SceneObject("Hero");
+        obj.SetActive(false); // a bare character reports its missing parts when it is first enabled
         var character = obj.AddComponent<Character>();
         var family = obj.AddComponent<TestGround>();
         family.movementType = movementType;
@@ -75,6 +76,7 @@ public class MovementFactoryTests : KitTest
     public void A_concrete_movement_stands_for_itself_and_refuses_data_it_does_not_take()
     {
         var obj = new SceneObject("Hero");
+        obj.SetActive(false); // a bare character reports its missing parts when it is first enabled
         var character = obj.AddComponent<Character>();
         var plain = obj.AddComponent<TestGround_Plain>();
 
@@ -90,6 +92,7 @@ public class MovementFactoryTests : KitTest
     public void The_base_contract_defaults()
     {
         var obj = new SceneObject("Hero");
+        obj.SetActive(false); // a bare character reports its missing parts when it is first enabled
         var character = obj.AddComponent<Character>();
         Movement m = obj.AddComponent<TestGround_Plain>();
         m.Init(character);

@@ -1,0 +1,132 @@
+using Engine;
+
+namespace Kit;
+
+public partial class Character
+{
+    /// <summary>
+    /// Chooses the active movement for this frame: attacks first, then a movement that keeps control, then
+    /// the families in list order (special, ladder, wall, jump, air control, ground control), then the
+    /// default ground or air movement.
+    /// </summary>
+    protected virtual void TransitionMovementControl()
+    {
+        if (StartAttacks()) return;
+
+        var current = ActiveMovement;
+        if (current.Alive() && current.Enabled && current.WantsControl()) return;
+
+        var attack = RunningAttack;
+        for (int i = 0; i < movements.Length; i++)
+        {
+            var m = movements[i];
+            if (IsSkipped(m)) continue;
+
+            if (m is SpecialMovement special && (attack is null || !attack.BlockSpecial()) && special.WantsSpecialMove())
+            {
+                if (activeMovement == i) return;
+                special.DoSpecialMove();
+                ActiveMovement?.LosingControl();
+                activeMovement = i;
+                return;
+            }
+            if (m is ClimbMovement climb && (attack is null || !attack.BlockClimb()) && currentLadder.Alive() && climb.WantsClimb())
+            {
+                OnLadder = true;
+                if (activeMovement != i)
+                {
+                    ActiveMovement?.LosingControl();
+                    climb.GainControl();
+                    activeMovement = i;
+                }
+                return;
+            }
+            if (m is WallMovement wall && (attack is null || !attack.BlockWall()) && wall.WantsCling())
+            {
+                if (activeMovement == i) return;
+                ActiveMovement?.LosingControl();
+                wall.DoCling();
+                activeMovement = i;
+                return;
+            }
+            if (m is AirMovement air)
+            {
+                if ((attack is null || !attack.BlockJump()) && air.WantsJump())
+                {
+                    if (activeMovement != i)
+                    {
+                        ActiveMovement?.LosingControl();
+                        activeMovement = i;
+                    }
+                    air.DoJump();
+                    return;
+                }
+                if (air.WantsAirControl())
+                {
+                    GiveControl(i);
+                    return;
+                }
+            }
+            if (m is GroundMovement groundMovement && groundMovement.WantsGroundControl())
+            {
+                GiveControl(i);
+                return;
+            }
+        }
+
+        int target = grounded && Velocity.Y <= 0 ? defaultGroundMovement : defaultAirMovement;
+        if (target == activeMovement || !MovementAt(target).Alive()) return;
+        ActiveMovement?.LosingControl();
+        var next = movements[target]!;
+        next.GainControl();
+        activeMovement = target;
+        if (next.OverrideState is { } over) AddAnimationOverride(over);
+        OnLadder = false;
+    }
+
+    /// <summary>Phase of the selection that starts attacks; true when an attack took movement control.</summary>
+    bool StartAttacks()
+    {
+        int started = -1;
+        for (int i = 0; i < movements.Length; i++)
+        {
+            if (movements[i] is not BasicAttacks attack || IsSkipped(attack)) continue;
+            if (started != -1) break;
+            if (activeAttack != -1 && attack is not ComboAttacks) continue;
+            if (!attack.WantsAttack()) continue;
+            if (attack.Attack())
+            {
+                if (activeMovement != i) ActiveMovement?.LosingControl();
+                activeMovement = i;
+                activeAttack = i;
+                return true;
+            }
+            activeAttack = i;
+            if (attack.OverrideState is { } over) AddAnimationOverride(over);
+            OnAttackStarted();
+            started = i;
+        }
+        return false;
+    }
+
+    void GiveControl(int index)
+    {
+        if (activeMovement == index) return;
+        ActiveMovement?.LosingControl();
+        movements[index]!.GainControl();
+        activeMovement = index;
+    }
+
+    /// <summary>
+    /// A movement is skipped when it is missing or disabled, or when the platform carrying the character, or
+    /// another platform it stands on, vetoes it.
+    /// </summary>
+    bool IsSkipped(Movement? m)
+    {
+        if (!m.Alive() || !m.Enabled) return true;
+        var parent = ParentPlatform;
+        if (parent is not null && parent.SkipMovement(this, m)) return true;
+        var stood = StoodOnPlatform.OrNull();
+        return stood is not null && stood != parent && stood.SkipMovement(this, m);
+    }
+}

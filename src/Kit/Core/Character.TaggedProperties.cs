@@ -1,0 +1,129 @@
+using System.Reflection;
+using Engine;
+
+namespace Kit;
+
+public partial class Character
+{
+    /// <summary>From property name to the movement setting fields that carry it, each field listed once.</summary>
+    protected Dictionary<string, List<FieldInfo>> namedProperties = new(StringComparer.Ordinal);
+
+    static readonly Dictionary<Type, (FieldInfo Field, string[] Tags)[]> TaggedFieldsByType = new();
+
+    /// <summary>Builds the registry from the public fields of the movements' classes that carry property tags.</summary>
+    protected virtual void CreateNamedPropertiesDictionary()
+    {
+        namedProperties = new Dictionary<string, List<FieldInfo>>(StringComparer.Ordinal);
+        foreach (var movement in movements)
+        {
+            if (!movement.Alive()) continue;
+            foreach (var (field, tags) in TaggedFieldsOf(movement.GetType()))
+            {
+                foreach (var tag in tags)
+                {
+                    if (!namedProperties.TryGetValue(tag, out var list)) namedProperties[tag] = list = new List<FieldInfo>();
+                    // Listed once however many movements of the class there are, so a change applies once per field.
+                    if (!list.Contains(field)) list.Add(field);
+                }
+            }
+        }
+    }
+
+    static (FieldInfo Field, string[] Tags)[] TaggedFieldsOf(Type type)
+    {
+        lock (TaggedFieldsByType)
+        {
+            if (TaggedFieldsByType.TryGetValue(type, out var found)) return found;
+            var result = new List<(FieldInfo, string[])>();
+            foreach (var field in type.GetFields(BindingFlags.Instance | BindingFlags.Public))
+            {
+                var tags = field.GetCustomAttributes<TaggedPropertyAttribute>(inherit: true).SelectMany(a => a.Tags).Distinct().ToArray();
+                if (tags.Length == 0) continue;
+                // The declaring class's own field, so that a field seen through a subclass is the same entry.
+                var declared = field.DeclaringType!.GetField(field.Name, BindingFlags.Instance | BindingFlags.Public) ?? field;
+                result.Add((declared, tags));
+            }
+            return TaggedFieldsByType[type] = result.ToArray();
+        }
+    }
+
+    /// <summary>The names of the tagged properties the character's movements carry.</summary>
+    public IEnumerable<string> TaggedPropertyNames => namedProperties.Keys;
+
+    public void SetTaggedProperty(string name, object value) => SetTaggedProperty(name, value, null);
+
+    /// <summary>Stores the value into every field carrying the name, on movements of exactly the field's class.</summary>
+    public virtual void SetTaggedProperty(string name, object value, Type[]? excludedTypes)
+    {
+        WalkTaggedProperty(name, excludedTypes, (field, movement) =>
+        {
+            if (!TryConvert(value, field.FieldType, out object? converted))
+            {
+                Log.Warning("Tried to set wrong value type for named attribute " + name + " this may cause crashes in builds");
+                return;
+            }
+            field.SetValue(movement, converted);
+        });
+    }
+
+    public void AddToTaggedProperty(string name, float value) => AddToTaggedProperty(name, value, null);
+
+    /// <summary>Adds to every float field carrying the name; other fields are left as they are.</summary>
+    public virtual void AddToTaggedProperty(string name, float value, Type[]? excludedTypes)
+        => ChangeFloatTaggedProperty(name, excludedTypes, current => current + value);
+
+    public void MultiplyTaggedProperty(string name, float value) => MultiplyTaggedProperty(name, value, null);
+
+    /// <summary>Multiplies every float field carrying the name; other fields are left as they are.</summary>
+    public virtual void MultiplyTaggedProperty(string name, float value, Type[]? excludedTypes)
+        => ChangeFloatTaggedProperty(name, excludedTypes, current => current * value);
+
+    void ChangeFloatTaggedProperty(string name, Type[]? excludedTypes, Func<float, float> change)
+    {
+        bool reported = false;
+        WalkTaggedProperty(name, excludedTypes, (field, movement) =>
+        {
+            if (field.FieldType != typeof(float))
+            {
+                if (!reported) Log.Warning("Named attribute " + name + " is not a number that can be added to or multiplied; it was left unchanged");
+                reported = true;
+                return;
+            }
+            field.SetValue(movement, change((float)field.GetValue(movement)!));
+        });
+    }
+
+    void WalkTaggedProperty(string name, Type[]? excludedTypes, Action<FieldInfo, Movement> apply)
+    {
+        if (name is null || !namedProperties.TryGetValue(name, out var fields)) return;
+        foreach (var field in fields)
+        {
+            foreach (var movement in movements)
+            {
+                if (!movement.Alive()) continue;
+                Type type = movement.GetType();
+                if (excludedTypes is not null && Array.IndexOf(excludedTypes, type) >= 0) continue;
+                if (type != field.DeclaringType) continue;
+                apply(field, movement);
+            }
+        }
+    }
+
+    static bool TryConvert(object? value, Type target, out object? converted)
+    {
+        converted = value;
+        if (value is null) return !target.IsValueType;
+        if (target.IsInstanceOfType(value)) return true;
+        if (target == typeof(float) && value is int or double or long)
+        {
+            converted = Convert.ToSingle(value);
+            return true;
+        }
+        if (target == typeof(int) && value is float f && f == MathF.Floor(f) && f >= int.MinValue && f <= int.MaxValue)
+        {
+            converted = (int)f;
+            return true;
+        }
+        return false;
+    }
+}

@@ -1,0 +1,167 @@
+using Engine;
+
+namespace Kit;
+
+/// <summary>
+/// The air family: movements that start the character's jumps and move it while it is off the ground.
+/// They apply gravity themselves and move the character by its velocity. Other movements reach the
+/// character's default air movement through <see cref="DoOverridenJump"/> (springboards, rope jumps,
+/// stomps) and <see cref="DoOverridenMove"/> (air control borrowed by other movements). A plain family
+/// component creates the concrete movement its <c>movementType</c> names.
+/// </summary>
+public class AirMovement : BaseMovement<AirMovement>
+{
+    public new const string Name = "Air Movement";
+    public new const string Description = "The base air movement class, you shouldn't be seeing this did you forget to create a new MovementInfo?";
+    public static new readonly MovementInfo Info = new(Name, Description);
+
+    public const string DoJumpNotSupportedError = "DoJump is not supported by this air movement";
+    public const string DoJumpOverrideNotSupportedError = "DoJumpOverride is not supported by this air movement";
+    public const string InvalidMovementDataError = "Invalid movement data.";
+
+    /// <summary>The character's flippable gravity this movement listens to, or none.</summary>
+    [RuntimeOnly] public FlippableGravity? flippableGravity;
+
+    /// <summary>True when the player asks for a jump this movement can do.</summary>
+    public virtual bool WantsJump() => false;
+
+    /// <summary>True when this movement wants control although it is not the default air movement.</summary>
+    public virtual bool WantsAirControl() => false;
+
+    /// <summary>Starts a jump; called right after the movement took control for it.</summary>
+    public virtual void DoJump() => Log.Error(DoJumpNotSupportedError);
+
+    /// <summary>Starts a jump of the given height now, as if the jump button had been pressed, with the given jump count.</summary>
+    public virtual void DoOverridenJump(float newHeight, int jumpCount) => Log.Error(DoJumpOverrideNotSupportedError);
+
+    /// <summary>Runs only the horizontal and/or the vertical half of the air movement, with a given horizontal input.</summary>
+    public virtual void DoOverridenMove(bool moveInX, bool moveInY, float xInput, ButtonState runButton)
+    {
+        if (moveInX) MoveInX(xInput, xInput > 0 ? 1 : xInput < 0 ? -1 : 0, runButton);
+        if (moveInY) MoveInY();
+    }
+
+    /// <summary>The horizontal half of the air movement.</summary>
+    public virtual void MoveInX(float horizontalAxis, int horizontalAxisDigital, ButtonState runButton) { }
+
+    /// <summary>The vertical half of the air movement: gravity, jump steering and the vertical move.</summary>
+    public virtual void MoveInY() { }
+
+    /// <summary>Listens to the character's flippable gravity, when it has one.</summary>
+    public virtual void AddGravityFlipHandler()
+    {
+        var c = character;
+        if (!c.Alive()) return;
+        var flippable = c.GetComponent<FlippableGravity>();
+        if (flippable is null) return;
+        if (flippableGravity.Alive()) flippableGravity.GravityFlipped -= HandleGravityFlipped;
+        flippableGravity = flippable;
+        flippable.GravityFlipped += HandleGravityFlipped;
+    }
+
+    /// <summary>Called after the character's gravity flipped.</summary>
+    public virtual void HandleGravityFlipped(object? sender, EventArgs args) { }
+
+    protected override void OnDestroy()
+    {
+        if (flippableGravity is not null) flippableGravity.GravityFlipped -= HandleGravityFlipped;
+        flippableGravity = null;
+    }
+
+    // ---- shared helpers of the air movements ----
+
+    protected static float FrameTime => TimeManager.FrameTime;
+
+    /// <summary>The character's input, or none.</summary>
+    protected Input? CharacterInput
+    {
+        get
+        {
+            var c = character;
+            if (!c.Alive()) return null;
+            var input = c.Input;
+            return input.Alive() ? input : null;
+        }
+    }
+
+    protected int InputX => CharacterInput?.HorizontalAxisDigital ?? 0;
+    protected float InputXAnalogue => CharacterInput?.HorizontalAxis ?? 0f;
+    protected int InputY => CharacterInput?.VerticalAxisDigital ?? 0;
+    protected ButtonState JumpButton => CharacterInput?.JumpButton ?? ButtonState.NONE;
+    protected ButtonState RunButton => CharacterInput?.RunButton ?? ButtonState.NONE;
+    protected static bool IsPressed(ButtonState state) => state is ButtonState.DOWN or ButtonState.HELD;
+
+    protected bool GravityFlipped => character.Alive() && character.IsGravityFlipped;
+
+    /// <summary>Seconds since the character last stood on the ground or held a ladder.</summary>
+    protected float TimeSinceGroundedOrOnLadder => character.Alive() ? character.TimeSinceGroundedOrOnLadder : float.MaxValue;
+
+    protected float DefaultGravity => character.Alive() ? character.DefaultGravity : 0f;
+
+    protected float PositionY => character.Alive() ? character.Transform.Position.Y : 0f;
+
+    /// <summary>Passes this frame's input to <see cref="MoveInX"/>, then runs <see cref="MoveInY"/>.</summary>
+    protected void MoveWithInput()
+    {
+        MoveInX(InputXAnalogue, InputX, RunButton);
+        MoveInY();
+    }
+
+    /// <summary>
+    /// Take-off speed that rises <paramref name="height"/> under gravity <paramref name="gravity"/> scaled by
+    /// <paramref name="relativeGravity"/>. A height, gravity or scale that would need the square root of a
+    /// negative number gives 0 (no rise) instead of an undefined speed.
+    /// </summary>
+    public static float TakeOffVelocity(float gravity, float relativeGravity, float height)
+    {
+        float square = -2f * gravity * relativeGravity * height;
+        return square > 0f && float.IsFinite(square) ? MathF.Sqrt(square) : 0f;
+    }
+
+    /// <summary>
+    /// Keeps a steered rise from stalling just below its peak: at least 0.001 units this frame. With no time
+    /// passing this frame (engine time scale 0) there is nothing to keep moving, and the speed stays as it is.
+    /// </summary>
+    public static float KeepRising(float velocity, float frameTime)
+    {
+        if (frameTime > 0f && velocity * frameTime < 0.001f) return 0.001f / frameTime;
+        return velocity;
+    }
+
+    /// <summary>Below this distance a steered rise counts as having reached its peak.</summary>
+    public const float PeakReachedDistance = 1e-4f;
+
+    /// <summary>
+    /// One frame of a rise steered to end exactly at a peak <paramref name="remaining"/> units above:
+    /// the speed that would just reach the peak under the jump's gravity, at least 0.001 units this frame,
+    /// and never so fast that this frame's move passes the peak.
+    /// </summary>
+    public static float SteeredRiseVelocity(float gravity, float relativeGravity, float remaining, float frameTime)
+    {
+        float v = KeepRising(TakeOffVelocity(gravity, relativeGravity, remaining), frameTime);
+        if (frameTime > 0f && v * frameTime > remaining) v = remaining / frameTime;
+        return v;
+    }
+
+    /// <summary>
+    /// Vertical step of a fixed-height jump: steer the rise to the peak; once the peak is reached the rise
+    /// is over (what speed is left does not carry the character past it) and plain gravity takes over.
+    /// </summary>
+    protected void SteerTowardPeak(float remaining, float gravity, float relativeGravity, float frameTime)
+    {
+        var c = character!;
+        float vy = c.Velocity.Y;
+        if (vy > 0 && remaining > PeakReachedDistance)
+        {
+            c.SetVelocityY(SteeredRiseVelocity(gravity, relativeGravity, remaining, frameTime));
+            return;
+        }
+        if (vy > 0) c.SetVelocityY(0);
+        c.AddVelocity(0, frameTime * gravity, false);
+    }
+
+    protected static bool HasExactSlots(MovementVariable[]? data, int count) => data is not null && data.Length == count;
+    protected static bool HasSlots(MovementVariable[]? data, int count) => data is not null && data.Length >= count;
+    protected static float FloatAt(MovementVariable[] data, int index) => data[index]?.FloatValue ?? 0f;
+    protected static bool BoolAt(MovementVariable[] data, int index) => data[index]?.BoolValue ?? false;
+}

@@ -1,0 +1,499 @@
+using Engine;
+
+namespace Kit;
+
+/// <summary>
+/// Variable-height jump with a fixed air speed: a tap rises <see cref="minJumpHeight"/>, holding the button
+/// raises the target height linearly up to <see cref="maxJumpHeight"/> over
+/// <see cref="maxJumpAccelerationTime"/>; releasing ends the hold for good. With <see cref="canDoubleJump"/>
+/// a second full variable jump is allowed in the air once the first jump's hold is over.
+/// </summary>
+public class AirMovement_Variable : AirMovement
+{
+    public new const string Name = "Digital/Variable Height Jump";
+    public new const string Description = "Air movement which has a variable jump height and fixed air speed.";
+    public static new readonly MovementInfo Info = new(Name, Description);
+
+    public const int AirSpeedIndex = 0;
+    public const int MinJumpHeightIndex = 1;
+    public const int MaxJumpHeightIndex = 2;
+    public const int MaxJumpAccelerationTimeIndex = 3;
+    public const int RelativeJumpGravityIndex = 4;
+    public const int GroundedLeewayIndex = 5;
+    public const int JumpWhenButtonHeldIndex = 6;
+    public const int CanDoubleJumpIndex = 7;
+    public const int MovementVariableCount = 8;
+
+    public const float DefaultAirSpeed = 5f;
+    public const float DefaultMinJumpHeight = 0.75f;
+    public const float DefaultMaxJumpHeight = 2.5f;
+    public const float DefaultMaxJumpAccelerationTime = 0.25f;
+    public const float DefaultRelativeJumpGravity = 1.5f;
+    public const float DefaultGroundedLeeway = 0.1f;
+
+    [TaggedProperty("speedLimit", "agility")]
+    public float airSpeed = DefaultAirSpeed;
+    public float minJumpHeight = DefaultMinJumpHeight;
+    [TaggedProperty("jumpHeight", "agility")]
+    public float maxJumpHeight = DefaultMaxJumpHeight;
+    /// <summary>Seconds of holding the button over which the target height grows to the maximum.</summary>
+    public float maxJumpAccelerationTime = DefaultMaxJumpAccelerationTime;
+    public float relativeJumpGravity = DefaultRelativeJumpGravity;
+    public float groundedLeeway = DefaultGroundedLeeway;
+    public bool jumpWhenButtonHeld;
+    [TaggedProperty("canDoubleJump")]
+    public bool canDoubleJump;
+
+    [RuntimeOnly] public bool jumpStart;
+    [RuntimeOnly] public bool showJumpStartedAnimation;
+    [RuntimeOnly] public int jumpCount;
+    [RuntimeOnly] public float initialVelocity;
+    [RuntimeOnly] public float jumpHeldTimer;
+    [RuntimeOnly] public float startingYPosition;
+    [RuntimeOnly] public float actualMaxJumpHeight;
+
+    public override Movement? Init(Character character)
+    {
+        base.Init(character);
+        initialVelocity = TakeOffVelocity(DefaultGravity, relativeJumpGravity, minJumpHeight);
+        return this;
+    }
+
+    public override Movement? Init(Character character, MovementVariable[]? movementData)
+    {
+        Init(character);
+        if (!HasSlots(movementData, MovementVariableCount)) Log.Error(InvalidMovementDataError);
+        else
+        {
+            var d = movementData!;
+            airSpeed = FloatAt(d, AirSpeedIndex);
+            minJumpHeight = FloatAt(d, MinJumpHeightIndex);
+            maxJumpHeight = FloatAt(d, MaxJumpHeightIndex);
+            maxJumpAccelerationTime = FloatAt(d, MaxJumpAccelerationTimeIndex);
+            relativeJumpGravity = FloatAt(d, RelativeJumpGravityIndex);
+            groundedLeeway = FloatAt(d, GroundedLeewayIndex);
+            jumpWhenButtonHeld = BoolAt(d, JumpWhenButtonHeldIndex);
+            canDoubleJump = BoolAt(d, CanDoubleJumpIndex);
+        }
+        initialVelocity = TakeOffVelocity(DefaultGravity, relativeJumpGravity, minJumpHeight);
+        return this;
+    }
+
+    public override bool ShouldApplyGravity => false;
+
+    public override float CurrentGravity
+    {
+        get
+        {
+            float g = DefaultGravity;
+            return character.Alive() && character.Velocity.Y >= 0 ? g * relativeJumpGravity : g;
+        }
+    }
+
+    public override bool WantsControl() => jumpStart;
+
+    public override bool WantsJump()
+        => VariableJump.Wants(this, jumpCount, jumpStart, jumpHeldTimer, groundedLeeway, jumpWhenButtonHeld, canDoubleJump);
+
+    public override void DoJump()
+    {
+        var c = character;
+        if (!c.Alive()) return;
+        jumpStart = true;
+        jumpCount = c.Grounded ? 1 : 2;
+        c.SetVelocityY(initialVelocity);
+        jumpHeldTimer = maxJumpAccelerationTime;
+        startingYPosition = PositionY;
+        actualMaxJumpHeight = maxJumpHeight;
+        _jumpedThisFrame = true;
+    }
+
+    public override void DoOverridenJump(float newHeight, int jumpCount)
+    {
+        var c = character;
+        if (!c.Alive()) return;
+        jumpStart = true;
+        c.SetVelocityY(TakeOffVelocity(DefaultGravity, relativeJumpGravity, newHeight));
+        jumpHeldTimer = maxJumpAccelerationTime;
+        actualMaxJumpHeight = newHeight;
+        startingYPosition = PositionY;
+        _jumpedThisFrame = true;
+    }
+
+    public override void DoMove()
+    {
+        var c = character;
+        if (!c.Alive()) return;
+        VariableJump.UpdateJumpStart(c, ref jumpStart, ref showJumpStartedAnimation, groundedLeeway, ref _jumpedThisFrame);
+        MoveWithInput();
+    }
+
+    bool _jumpedThisFrame;
+
+    public override void MoveInX(float horizontalAxis, int horizontalAxisDigital, ButtonState runButton)
+        => VariableJump.MoveInXFixed(character, horizontalAxisDigital, airSpeed);
+
+    public override void MoveInY()
+    {
+        var c = character;
+        if (!c.Alive()) return;
+        float dt = FrameTime;
+        float g = DefaultGravity;
+        float vy = c.Velocity.Y;
+        if (!c.Grounded || vy > 0) c.AddVelocity(0, dt * g * (vy >= 0 ? relativeJumpGravity : 1f), false);
+        VariableJump.Hold(c, JumpButton, ref jumpHeldTimer, maxJumpAccelerationTime, minJumpHeight, actualMaxJumpHeight, startingYPosition, relativeJumpGravity, dt);
+        c.Translate(0, c.Velocity.Y * dt, true);
+    }
+
+    public override AnimationState AnimationState
+        => showJumpStartedAnimation ? AnimationState.JUMP
+         : character.Alive() && character.Velocity.Y < 0 ? AnimationState.FALL : AnimationState.AIRBORNE;
+
+    public override int AnimationPriority => showJumpStartedAnimation ? 5 : 0;
+
+    public override int FacingDirection => InputX;
+
+    public override void LosingControl()
+    {
+        jumpStart = false;
+        jumpCount = 0;
+    }
+}
+
+/// <summary>
+/// Variable-height first jump plus a fixed-height double jump (<see cref="doubleJumpHeight"/>), whose rise is
+/// steered to end exactly at its peak.
+/// </summary>
+public class AirMovement_VariableWithDoubleJump : AirMovement
+{
+    public new const string Name = "Digital/Variable Height Jump with Double";
+    public new const string Description = "Air movement which has a variable jump height and fixed air speed which also allows a FIXED hieght double jump.";
+    public static new readonly MovementInfo Info = new(Name, Description);
+
+    public const int AirSpeedIndex = 0;
+    public const int MinJumpHeightIndex = 1;
+    public const int MaxJumpHeightIndex = 2;
+    public const int MaxJumpAccelerationTimeIndex = 3;
+    public const int RelativeJumpGravityIndex = 4;
+    public const int GroundedLeewayIndex = 5;
+    public const int JumpWhenButtonHeldIndex = 6;
+    public const int CanDoubleJumpIndex = 7;
+    public const int DoubleJumpHeightIndex = 8;
+    public const int MovementVariableCount = 9;
+
+    public const float DefaultAirSpeed = AirMovement_Variable.DefaultAirSpeed;
+    public const float DefaultMinJumpHeight = AirMovement_Variable.DefaultMinJumpHeight;
+    public const float DefaultMaxJumpHeight = AirMovement_Variable.DefaultMaxJumpHeight;
+    public const float DefaultMaxJumpAccelerationTime = AirMovement_Variable.DefaultMaxJumpAccelerationTime;
+    public const float DefaultRelativeJumpGravity = AirMovement_Variable.DefaultRelativeJumpGravity;
+    public const float DefaultGroundedLeeway = AirMovement_Variable.DefaultGroundedLeeway;
+
+    [TaggedProperty("speedLimit", "agility")]
+    public float airSpeed = DefaultAirSpeed;
+    public float minJumpHeight = DefaultMinJumpHeight;
+    [TaggedProperty("jumpHeight", "agility")]
+    public float maxJumpHeight = DefaultMaxJumpHeight;
+    public float maxJumpAccelerationTime = DefaultMaxJumpAccelerationTime;
+    public float relativeJumpGravity = DefaultRelativeJumpGravity;
+    public float groundedLeeway = DefaultGroundedLeeway;
+    public bool jumpWhenButtonHeld;
+    [TaggedProperty("canDoubleJump")]
+    public bool canDoubleJump = true;
+    /// <summary>Height of the fixed double jump.</summary>
+    public float doubleJumpHeight = 1.5f;
+
+    [RuntimeOnly] public bool jumpStart;
+    [RuntimeOnly] public bool showJumpStartedAnimation;
+    [RuntimeOnly] public int jumpCount;
+    [RuntimeOnly] public float initialVelocity;
+    [RuntimeOnly] public float doubleJumpVelocity;
+    [RuntimeOnly] public float jumpHeldTimer;
+    [RuntimeOnly] public float startingYPosition;
+    [RuntimeOnly] public float actualMaxJumpHeight;
+    [RuntimeOnly] public float expectedJumpPeak;
+
+    public override Movement? Init(Character character)
+    {
+        base.Init(character);
+        ComputeDerivedValues();
+        return this;
+    }
+
+    public override Movement? Init(Character character, MovementVariable[]? movementData)
+    {
+        Init(character);
+        if (!HasSlots(movementData, MovementVariableCount)) Log.Error(InvalidMovementDataError);
+        else
+        {
+            var d = movementData!;
+            airSpeed = FloatAt(d, AirSpeedIndex);
+            minJumpHeight = FloatAt(d, MinJumpHeightIndex);
+            maxJumpHeight = FloatAt(d, MaxJumpHeightIndex);
+            maxJumpAccelerationTime = FloatAt(d, MaxJumpAccelerationTimeIndex);
+            relativeJumpGravity = FloatAt(d, RelativeJumpGravityIndex);
+            groundedLeeway = FloatAt(d, GroundedLeewayIndex);
+            jumpWhenButtonHeld = BoolAt(d, JumpWhenButtonHeldIndex);
+            canDoubleJump = BoolAt(d, CanDoubleJumpIndex);
+            doubleJumpHeight = FloatAt(d, DoubleJumpHeightIndex);
+        }
+        ComputeDerivedValues();
+        return this;
+    }
+
+    void ComputeDerivedValues()
+    {
+        float g = DefaultGravity;
+        initialVelocity = TakeOffVelocity(g, relativeJumpGravity, minJumpHeight);
+        doubleJumpVelocity = TakeOffVelocity(g, relativeJumpGravity, doubleJumpHeight);
+    }
+
+    public override bool ShouldApplyGravity => false;
+
+    public override float CurrentGravity
+    {
+        get
+        {
+            float g = DefaultGravity;
+            return character.Alive() && character.Velocity.Y >= 0 ? g * relativeJumpGravity : g;
+        }
+    }
+
+    public override bool WantsControl() => jumpStart;
+
+    public override bool WantsJump()
+        => VariableJump.Wants(this, jumpCount, jumpStart, jumpHeldTimer, groundedLeeway, jumpWhenButtonHeld, canDoubleJump);
+
+    public override void DoJump()
+    {
+        var c = character;
+        if (!c.Alive()) return;
+        jumpStart = true;
+        if (!c.Grounded)
+        {
+            jumpCount = 2;
+            c.SetVelocityY(doubleJumpVelocity);
+            actualMaxJumpHeight = doubleJumpHeight;
+            expectedJumpPeak = GravityFlipped ? PositionY - doubleJumpHeight : PositionY + doubleJumpHeight;
+        }
+        else
+        {
+            jumpCount = 1;
+            c.SetVelocityY(initialVelocity);
+            actualMaxJumpHeight = maxJumpHeight;
+        }
+        jumpHeldTimer = maxJumpAccelerationTime;
+        startingYPosition = PositionY;
+        _jumpedThisFrame = true;
+    }
+
+    public override void DoOverridenJump(float newHeight, int jumpCount)
+    {
+        var c = character;
+        if (!c.Alive()) return;
+        jumpStart = true;
+        c.SetVelocityY(TakeOffVelocity(DefaultGravity, relativeJumpGravity, newHeight));
+        jumpHeldTimer = maxJumpAccelerationTime;
+        actualMaxJumpHeight = newHeight;
+        startingYPosition = PositionY;
+        // A jump count of 2 steers to a peak: make it this jump's, not an earlier double jump's.
+        expectedJumpPeak = GravityFlipped ? PositionY - newHeight : PositionY + newHeight;
+        _jumpedThisFrame = true;
+    }
+
+    bool _jumpedThisFrame;
+
+    public override void DoMove()
+    {
+        var c = character;
+        if (!c.Alive()) return;
+        VariableJump.UpdateJumpStart(c, ref jumpStart, ref showJumpStartedAnimation, groundedLeeway, ref _jumpedThisFrame);
+        MoveWithInput();
+    }
+
+    public override void MoveInX(float horizontalAxis, int horizontalAxisDigital, ButtonState runButton)
+        => VariableJump.MoveInXFixed(character, horizontalAxisDigital, airSpeed);
+
+    public override void MoveInY()
+    {
+        var c = character;
+        if (!c.Alive()) return;
+        float dt = FrameTime;
+        float g = DefaultGravity;
+        float vy = c.Velocity.Y;
+        if (!c.Grounded || vy > 0)
+        {
+            if (vy <= 0) c.AddVelocity(0, dt * g, false);
+            else
+            {
+                if (jumpCount == 2)
+                {
+                    // The fixed-height double jump: steered to its peak, then plain gravity.
+                    float remaining = GravityFlipped ? PositionY - expectedJumpPeak : expectedJumpPeak - PositionY;
+                    SteerTowardPeak(remaining, g, relativeJumpGravity, dt);
+                    c.Translate(0, c.Velocity.Y * dt, true);
+                    return;
+                }
+                c.AddVelocity(0, dt * g * relativeJumpGravity, false);
+            }
+        }
+        if (jumpCount != 2)
+            VariableJump.Hold(c, JumpButton, ref jumpHeldTimer, maxJumpAccelerationTime, minJumpHeight, actualMaxJumpHeight, startingYPosition, relativeJumpGravity, dt);
+        c.Translate(0, c.Velocity.Y * dt, true);
+    }
+
+    public override AnimationState AnimationState
+        => showJumpStartedAnimation ? (jumpCount == 2 ? AnimationState.DOUBLE_JUMP : AnimationState.JUMP)
+         : character.Alive() && character.Velocity.Y < 0 ? AnimationState.FALL : AnimationState.AIRBORNE;
+
+    public override int AnimationPriority => showJumpStartedAnimation ? 5 : 0;
+
+    public override int FacingDirection => InputX;
+
+    public override void LosingControl()
+    {
+        jumpStart = false;
+        jumpCount = 0;
+    }
+}
+
+/// <summary>The steps the variable-height jumps share.</summary>
+internal static class VariableJump
+{
+    /// <summary>
+    /// A first jump within the leeway (on a press, or on a held button when allowed); otherwise, with double
+    /// jumps allowed and fewer than two jumps, a fresh press once the first jump's hold is over.
+    /// </summary>
+    public static bool Wants(AirMovement m, int jumpCount, bool jumpStart, float jumpHeldTimer, float groundedLeeway, bool jumpWhenButtonHeld, bool canDoubleJump)
+    {
+        var c = m.character;
+        if (!m.Enabled || !c.Alive()) return false;
+        var input = c.Input;
+        var jump = input.Alive() ? input.JumpButton : ButtonState.NONE;
+        if (jumpCount == 0 && c.TimeSinceGroundedOrOnLadder <= groundedLeeway
+            && (jump == ButtonState.DOWN || (jumpWhenButtonHeld && jump == ButtonState.HELD)) && !jumpStart)
+            return true;
+        if (canDoubleJump && jumpCount < 2 && jump == ButtonState.DOWN) return jumpHeldTimer == 0;
+        return false;
+    }
+
+    /// <summary>
+    /// Closes the take-off window once the character has left the leeway or stopped rising. The jump state
+    /// shows while the window is open, and always in the frame a jump started: a jump begun in mid-air (the
+    /// double jump) closes its window at once and would otherwise never be shown.
+    /// </summary>
+    public static void UpdateJumpStart(Character c, ref bool jumpStart, ref bool showJumpStartedAnimation, float groundedLeeway, ref bool jumpedThisFrame)
+    {
+        bool justJumped = jumpedThisFrame;
+        jumpedThisFrame = false;
+        if (!jumpStart)
+        {
+            showJumpStartedAnimation = false;
+            return;
+        }
+        if (c.TimeSinceGroundedOrOnLadder > groundedLeeway || c.Velocity.Y <= 0)
+        {
+            jumpStart = false;
+            showJumpStartedAnimation = justJumped;
+        }
+        else showJumpStartedAnimation = true;
+    }
+
+    /// <summary>Fixed air speed in the input direction, along the world x axis.</summary>
+    public static void MoveInXFixed(Character? c, int direction, float airSpeed)
+    {
+        if (!c.Alive()) return;
+        if (direction == 1)
+        {
+            c.SetVelocityX(airSpeed);
+            c.Translate(airSpeed * TimeManager.FrameTime, 0, true);
+        }
+        else if (direction == -1)
+        {
+            c.SetVelocityX(-airSpeed);
+            c.Translate(-airSpeed * TimeManager.FrameTime, 0, true);
+        }
+        else c.SetVelocityX(0);
+    }
+
+    /// <summary>
+    /// While the button is held and the hold time lasts, steers the rise toward a target height that grows
+    /// from the minimum to the maximum over the hold time; releasing ends the hold for good.
+    /// </summary>
+    public static void Hold(Character c, ButtonState jump, ref float jumpHeldTimer, float maxJumpAccelerationTime,
+        float minJumpHeight, float actualMaxJumpHeight, float startingYPosition, float relativeJumpGravity, float dt)
+    {
+        if (jump is ButtonState.DOWN or ButtonState.HELD)
+        {
+            if (jumpHeldTimer > 0 && c.Velocity.Y > 0)
+            {
+                jumpHeldTimer -= dt;
+                // A hold time of 0 reaches the full height at once rather than dividing by zero.
+                float t = maxJumpAccelerationTime > 0 ? Mathf.Clamp((maxJumpAccelerationTime - jumpHeldTimer) / maxJumpAccelerationTime, 0f, 1f) : 1f;
+                float target = minJumpHeight + (actualMaxJumpHeight - minJumpHeight) * t;
+                float remaining = target - (c.Transform.Position.Y - startingYPosition);
+                c.SetVelocityY(remaining >= 0 ? AirMovement.TakeOffVelocity(c.DefaultGravity, relativeJumpGravity, remaining) : 0f);
+            }
+        }
+        else jumpHeldTimer = 0;
+    }
+
+    /// <summary>
+    /// Horizontal inertia: accelerate toward the walk speed (or the run speed with the run button), slow down
+    /// from above the walk speed with the acceleration, and drift to a stop with <paramref name="deceleration"/>
+    /// without input.
+    /// </summary>
+    public static void MoveInXWithInertia(Character? c, int d, ButtonState run, float airSpeed, float airSpeedRun, float acceleration, float deceleration)
+    {
+        if (!c.Alive()) return;
+        float dt = TimeManager.FrameTime;
+        float a = acceleration * dt, b = deceleration * dt;
+        bool running = run is ButtonState.DOWN or ButtonState.HELD;
+        if (d == 1)
+        {
+            if (running)
+            {
+                c.AddVelocity(a, 0, false);
+                if (c.Velocity.X > airSpeedRun) c.SetVelocityX(airSpeedRun);
+            }
+            else if (c.Velocity.X > airSpeed)
+            {
+                c.AddVelocity(-a, 0, false);
+                if (c.Velocity.X < airSpeed) c.SetVelocityX(airSpeed);
+            }
+            else
+            {
+                c.AddVelocity(a, 0, false);
+                if (c.Velocity.X > airSpeed) c.SetVelocityX(airSpeed);
+            }
+        }
+        else if (d == -1)
+        {
+            if (running)
+            {
+                c.AddVelocity(-a, 0, false);
+                if (c.Velocity.X < -airSpeedRun) c.SetVelocityX(-airSpeedRun);
+            }
+            else if (c.Velocity.X < -airSpeed)
+            {
+                c.AddVelocity(a, 0, false);
+                if (c.Velocity.X > -airSpeed) c.SetVelocityX(-airSpeed);
+            }
+            else
+            {
+                c.AddVelocity(-a, 0, false);
+                if (c.Velocity.X < -airSpeed) c.SetVelocityX(-airSpeed);
+            }
+        }
+        else if (c.Velocity.X > 0)
+        {
+            c.AddVelocity(-b, 0, false);
+            if (c.Velocity.X < 0) c.SetVelocityX(0);
+        }
+        else if (c.Velocity.X < 0)
+        {
+            c.AddVelocity(b, 0, false);
+            if (c.Velocity.X > 0) c.SetVelocityX(0);
+        }
+        c.Translate(c.Velocity.X * dt, 0, true);
+    }
+}

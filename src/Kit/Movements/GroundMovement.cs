@@ -1,0 +1,122 @@
+using Engine;
+
+namespace Kit;
+
+/// <summary>
+/// The ground family: movements that move the character along the ground while it stands on it. They set
+/// the horizontal velocity and translate the character along its own x axis; gravity and the collision
+/// pass handle the vertical. A plain family component creates the concrete movement its
+/// <c>movementType</c> names.
+/// </summary>
+public class GroundMovement : BaseMovement<GroundMovement>
+{
+    public new const string Name = "Ground Movement";
+    public new const string Description = "The base ground movement class, you shouldn't be seeing this did you forget to create a new MovementInfo?";
+    public static new readonly MovementInfo Info = new(Name, Description);
+
+    public const string InvalidMovementDataError = "Invalid movement data.";
+
+    BaseCollisions? _collisions;
+
+    /// <summary>True when this movement wants control although it is not the default ground movement.</summary>
+    public virtual bool WantsGroundControl() => false;
+
+    /// <summary>Whether the character slides down slopes under this movement.</summary>
+    public virtual bool SupportsSlidingOnSlopes => false;
+
+    /// <summary>Applies the slope's pull to the character (only when <see cref="SupportsSlidingOnSlopes"/>).</summary>
+    public virtual void ApplySlopeForce() { }
+
+    /// <summary>
+    /// Pulls the character down onto ground that the last foot pass found just below its soles, so that it
+    /// follows the ground down small steps and slopes instead of skipping off them. Does nothing when a
+    /// foot already overlaps the ground.
+    /// </summary>
+    public virtual void SnapToGround()
+    {
+        var c = character;
+        if (!c.Alive()) return;
+        var collisions = Collisions;
+        if (collisions is null) return;
+        var closest = collisions.ClosestColliders;
+        var rays = c.Colliders;
+        var hits = c.CurrentCollisions;
+        float limit = c.groundedLookAhead;
+        bool snap = false;
+        for (int i = 0; i < rays.Length && i < closest.Length && i < hits.Length; i++)
+        {
+            var ray = rays[i];
+            if (ray.RaycastType != RaycastType.FOOT) continue;
+            int index = closest[i];
+            var rayHits = hits[i];
+            if (index < 0 || rayHits is null || index >= rayHits.Length) continue;
+            float p = ray.Penetration(rayHits[index]);
+            if (p < -0.01f) return;
+            if (p < limit)
+            {
+                limit = p + 0.01f;
+                snap = true;
+            }
+        }
+        if (snap) c.Translate(0, -limit, true);
+    }
+
+    // ---- shared helpers of the ground movements ----
+
+    /// <summary>The collision resolver on the character's object (found once).</summary>
+    protected BaseCollisions? Collisions
+    {
+        get
+        {
+            if (_collisions.Alive()) return _collisions;
+            var c = character;
+            _collisions = c.Alive() ? c.GetComponent<BaseCollisions>() : null;
+            return _collisions;
+        }
+    }
+
+    protected static float FrameTime => TimeManager.FrameTime;
+
+    /// <summary>The character's input, or none.</summary>
+    protected Input? CharacterInput
+    {
+        get
+        {
+            var c = character;
+            if (!c.Alive()) return null;
+            var input = c.Input;
+            return input.Alive() ? input : null;
+        }
+    }
+
+    /// <summary>The digital horizontal input (−1, 0, 1); 0 without an input.</summary>
+    protected int InputX => CharacterInput?.HorizontalAxisDigital ?? 0;
+
+    /// <summary>The analogue horizontal input; 0 without an input.</summary>
+    protected float InputXAnalogue => CharacterInput?.HorizontalAxis ?? 0f;
+
+    /// <summary>The run button's state; none without an input.</summary>
+    protected ButtonState RunButton => CharacterInput?.RunButton ?? ButtonState.NONE;
+
+    protected bool GravityFlipped => character.Alive() && character.IsGravityFlipped;
+
+    /// <summary>The surface friction the character reported, or <paramref name="own"/> when it reported none.</summary>
+    protected float SurfaceFrictionOr(float own)
+    {
+        float f = character.Alive() ? character.Friction : -1f;
+        return f == -1f ? own : f;
+    }
+
+    /// <summary>Speed on the current surface: slippery-to-sticky surfaces above 2 slow a digital walk down.</summary>
+    protected float FrictionScaledSpeed(float speed)
+    {
+        float f = character.Alive() ? character.Friction : -1f;
+        return f > 2f ? speed * 2f / f : speed;
+    }
+
+    protected static bool HasSlots(MovementVariable[]? data, int count) => data is not null && data.Length >= count;
+
+    protected static float FloatAt(MovementVariable[] data, int index) => data[index]?.FloatValue ?? 0f;
+
+    protected static bool BoolAt(MovementVariable[] data, int index) => data[index]?.BoolValue ?? false;
+}

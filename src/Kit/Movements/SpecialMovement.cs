@@ -1,0 +1,17 @@
+namespace Kit;
+
+/// <summary>
+/// The special family: abilities that take precedence over every other family (asked first in the
+/// character's selection).
+/// </summary>
+public class SpecialMovement : BaseMovement<SpecialMovement>
+{
+    public new const string Name = "Special Movement";
+    public new const string Description = "The base special movement class, you shouldn't be seeing this did you forget to create a new MovementInfo?";
+    public static new readonly MovementInfo Info = new(Name, Description);
+
+    public virtual bool WantsSpecialMove() => false;
+
+    /// <summary>Called when the movement takes control, before the previous movement hears it lost control.</summary>
+    public virtual void DoSpecialMove() { }
+}
