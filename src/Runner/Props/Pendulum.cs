@@ -37,7 +37,7 @@ public sealed class Pendulum : Component
     }
 
     /// <summary>One push test with z = the rotation quaternion's z component.</summary>
-    internal void Push(float z)
+    public void Push(float z)
     {
         var body = body2d!;
         float w = body.AngularVelocity;
