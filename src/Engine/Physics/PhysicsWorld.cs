@@ -26,7 +26,10 @@ internal sealed class PhysicsWorld : IEngineSystem
     internal readonly List<Collider2D> Colliders = new(4096);
     internal readonly List<Rigidbody2D> Bodies = new(512);
     internal readonly List<Joint2D> Joints = new(64);
+    /// <summary>Registered colliders built as triggers (the overlap pass walks only these).</summary>
+    internal readonly List<Collider2D> Triggers = new(256);
     readonly List<Collider2D> _pending = new(256);
+    readonly List<TileGrid> _grids = new();
     readonly List<Shape> _shapeWork = new(8);
     readonly List<Collider2D> _subtreeWork = new(64);
     readonly ContactReporter _contacts;
@@ -44,7 +47,7 @@ internal sealed class PhysicsWorld : IEngineSystem
     public static void Install()
     {
         if (GameLoop.GetSystem<PhysicsWorld>() is null) GameLoop.AddSystem(Instance);
-        TileGrid.GridEnabled = TileGridColliders.Build;
+        TileGrid.GridEnabled = TileGridColliders.Queue;
     }
 
     void NewWorld()
@@ -82,6 +85,7 @@ internal sealed class PhysicsWorld : IEngineSystem
 
     public void SceneUnloaded()
     {
+        _grids.RemoveAll(static g => !g.Alive());
         _contacts.DropGone();
         Physics2D.ForgetGoneIgnoredPairs();
         PhysicsDebugView.ClearRays();
@@ -90,9 +94,9 @@ internal sealed class PhysicsWorld : IEngineSystem
     public void Reset()
     {
         foreach (var c in Colliders) { c.RegId = 0; c.ListIndex = -1; c.Fixtures.Clear(); c.OwnBody = null; c.Body = null; }
-        foreach (var b in Bodies) { b.ForgetBody(); b.ListIndex = -1; }
+        foreach (var b in Bodies) { b.ForgetBody(); b.ListIndex = -1; b.Attached.Clear(); }
         foreach (var j in Joints) { j.Made = null; j.ListIndex = -1; }
-        Colliders.Clear(); Bodies.Clear(); Joints.Clear(); _pending.Clear();
+        Colliders.Clear(); Bodies.Clear(); Joints.Clear(); Triggers.Clear(); _pending.Clear(); _grids.Clear();
         _contacts.Clear();
         PhysicsSettings.Reset();
         PhysicsDebugView.ClearRays();
@@ -147,7 +151,14 @@ internal sealed class PhysicsWorld : IEngineSystem
         if (rb.Body is not { } body) return;
         bool mine = rb.WorldGeneration == Generation;
         // its colliders become static (or join a body further up) at the next sync
-        foreach (var c in Colliders) if (c.Body == rb) { RemoveFixtures(c); c.Body = null; MarkPending(c); }
+        for (int k = rb.Attached.Count - 1; k >= 0; k--)
+        {
+            var c = rb.Attached[k];
+            RemoveFixtures(c);
+            c.Body = null;
+            MarkPending(c);
+        }
+        rb.Attached.Clear();
         rb.ForgetBody();
         if (!mine) return;
         World.Remove(body); // removes its joints too
@@ -189,6 +200,8 @@ internal sealed class PhysicsWorld : IEngineSystem
         j.ListIndex = -1;
     }
 
+    public void QueueGrid(TileGrid grid) { if (!_grids.Contains(grid)) _grids.Add(grid); }
+
     void MarkPending(Collider2D c)
     {
         if (c.Pending || c.RegId == 0) return;
@@ -212,7 +225,7 @@ internal sealed class PhysicsWorld : IEngineSystem
     public void SyncForQuery()
     {
         PhysicsSettings.Ensure();
-        if (_pending.Count == 0 && Transform.GlobalVersion == _syncedGlobal) return;
+        if (_pending.Count == 0 && _grids.Count == 0 && Transform.GlobalVersion == _syncedGlobal) return;
         Sync(full: false);
     }
 
@@ -220,6 +233,11 @@ internal sealed class PhysicsWorld : IEngineSystem
     public void Sync(bool full)
     {
         PhysicsSettings.Ensure();
+        if (_grids.Count > 0)
+        {
+            for (int i = 0; i < _grids.Count; i++) TileGridColliders.Build(_grids[i]);
+            _grids.Clear();
+        }
         // bodies first, so colliders are built against current body poses
         for (int i = Bodies.Count - 1; i >= 0; i--)
         {
@@ -228,15 +246,20 @@ internal sealed class PhysicsWorld : IEngineSystem
             if (full) rb.ApplySettings();
             if (rb.Transform.Version != rb.SyncedVersion) rb.Teleport(rb.Body!, rb.Transform);
         }
+        // nothing moved since the last sync (the write-back after a step counts as in sync): poses need no look
+        bool posesMoved = Transform.GlobalVersion != _syncedGlobal;
         for (int i = Colliders.Count - 1; i >= 0; i--)
         {
             if (i >= Colliders.Count) continue;
             var c = Colliders[i];
             if (c.IsDestroyed) { Unregister(c); continue; }
             if (c.Pending) continue;
-            if (full && SettingsChanged(c)) { MarkPending(c); continue; }
-            if (full && c.BuiltLayer != c.SceneObject.Layer) ApplyFilter(c);
-            SyncPose(c);
+            if (full)
+            {
+                if (SettingsChanged(c)) { MarkPending(c); continue; }
+                if (c.BuiltLayer != c.SceneObject.Layer) ApplyFilter(c);
+            }
+            if (posesMoved) SyncPose(c);
         }
         if (_pending.Count > 0)
         {
@@ -291,6 +314,7 @@ internal sealed class PhysicsWorld : IEngineSystem
         {
             if (c.OwnBody is { } old) { World.Remove(old); c.OwnBody = null; }
             c.Body = rb;
+            if (!rb.Attached.Contains(c)) rb.Attached.Add(c);
             if (rb.Transform.Version != rb.SyncedVersion) rb.Teleport(rb.Body!, rb.Transform);
             target = rb.Body!;
             c.Relative = Affine.Of(t, rb.Transform.Position, rb.Transform.Angle);
@@ -325,6 +349,7 @@ internal sealed class PhysicsWorld : IEngineSystem
             c.Fixtures.Add(f);
         }
         _shapeWork.Clear();
+        if (c.isTrigger && c.Fixtures.Count > 0) Triggers.Add(c);
         if (rb is not null) { rb.MarkMassDirty(); rb.ApplySettings(); }
         WakeTouching(target);
     }
@@ -332,6 +357,7 @@ internal sealed class PhysicsWorld : IEngineSystem
     void RemoveFixtures(Collider2D c)
     {
         if (c.Fixtures.Count == 0) return;
+        if (c.BuiltTrigger) Triggers.Remove(c);
         foreach (var f in c.Fixtures)
         {
             var body = f.Body;
@@ -341,7 +367,11 @@ internal sealed class PhysicsWorld : IEngineSystem
             body.Remove(f);
         }
         c.Fixtures.Clear();
-        if (c.Body is { } rb && rb.InWorld) { rb.MarkMassDirty(); rb.ApplySettings(); }
+        if (c.Body is { } rb)
+        {
+            rb.Attached.Remove(c);
+            if (rb.InWorld) { rb.MarkMassDirty(); rb.ApplySettings(); }
+        }
     }
 
     /// <summary>Layer of the object or the layer matrix changed: new filter bits (the library re-checks its contacts).</summary>
