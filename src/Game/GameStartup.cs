@@ -14,6 +14,7 @@ public static class GameStartup
         ContentTypes.RegisterAssembly(typeof(Kit.KitAssembly).Assembly);
         PresentationServices.Install();
         Physics2D.Install();
+        Runner.TileLevelScenes.Register();
     }
 
     public static int Run(RunOptions options)

@@ -1,7 +1,7 @@
 namespace Runner;
 
-/// <summary>The runner game's stored-settings keys and scene names that the front end uses.</summary>
-public static class RunnerKeys
+/// <summary>The stored-settings keys and scene names of the runner's front end (menus, level map, paged select).</summary>
+public static class FrontEndKeys
 {
     public const string PlayedLevel = "PlayedLevel";
     public const string ReachLevel = "ReachLevel";

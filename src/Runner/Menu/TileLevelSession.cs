@@ -1,0 +1,103 @@
+using System.Globalization;
+using Engine;
+
+namespace Runner;
+
+/// <summary>
+/// Follows one level started from a tile of the paged select through the runner level scene (restarts
+/// included): on a win it stores the tile's stars under LevelName + "StarCount" when better than before,
+/// and unlocks the next tile. It ends when any other scene loads.
+/// </summary>
+public sealed class TileLevelSession : Component
+{
+    public string levelName = "";
+    public int levelNumber;
+
+    bool _recorded, _labelMade, _handedOver;
+
+    /// <summary>Stars of the last win recorded (0 before any).</summary>
+    public int LastStars { get; private set; }
+
+    protected override void OnCreate()
+    {
+        SceneObject.KeepAcrossScenes();
+        Scenes.Loaded += OnSceneLoaded;
+    }
+
+    protected override void OnDestroy() => Scenes.Loaded -= OnSceneLoaded;
+
+    protected override void Start()
+    {
+        StoredSettings.SetInt(FrontEndKeys.PlayedLevel, levelNumber);
+        HelperScript.currentLevelNumber = levelNumber;
+        _handedOver = true;
+        Scenes.Load(FrontEndKeys.GamePlayScene);
+    }
+
+    void OnSceneLoaded(string scene)
+    {
+        if (scene == FrontEndKeys.GamePlayScene && _handedOver)
+        {
+            _recorded = false;
+            _labelMade = false;
+            return;
+        }
+        if (scene != levelName) Destroy(SceneObject);
+    }
+
+    protected override void Update()
+    {
+        if (Scenes.ActiveName != FrontEndKeys.GamePlayScene) return;
+        if (!_labelMade) MakeLevelLabel();
+        if (_recorded) return;
+        var gc = GameController.instance;
+        if (!gc.Alive() || gc.Window is null || gc.Window.Length < 2) return;
+        var win = gc.Window[1];
+        if (win.Alive() && win.ActiveSelf) RecordWin(gc.coins / 100, RemainingCoins(gc.Level));
+    }
+
+    /// <summary>Stores the stars of a win and unlocks the next tile.</summary>
+    public void RecordWin(int collected, int remaining)
+    {
+        _recorded = true;
+        int stars = TileStars.ForCoins(collected, collected + remaining);
+        LastStars = stars;
+        string starKey = FrontEndKeys.StarKey(levelName);
+        if (stars > StoredSettings.GetInt(starKey, 0)) StoredSettings.SetInt(starKey, stars);
+        StoredSettings.SetString(levelName, FrontEndKeys.Unlocked);
+        string next = TileLevelScenes.SceneName(levelNumber + 1);
+        if (Scenes.Exists(next) && StoredSettings.GetString(next, FrontEndKeys.Locked) != FrontEndKeys.Unlocked)
+            StoredSettings.SetString(next, FrontEndKeys.Unlocked);
+        Log.Info($"{levelName} won with {collected} of {collected + remaining} coins: {stars} star(s)");
+    }
+
+    static int RemainingCoins(SceneObject? level)
+    {
+        if (!level.Alive()) return 0;
+        return CountTagged(level.Transform, "Coin");
+    }
+
+    static int CountTagged(Transform t, string tag)
+    {
+        int n = !t.SceneObject.IsDestroyed && t.SceneObject.Tag == tag ? 1 : 0;
+        for (int i = 0; i < t.ChildCount; i++) n += CountTagged(t.GetChild(i), tag);
+        return n;
+    }
+
+    /// <summary>A "Level   N" line in the top corner of the view.</summary>
+    void MakeLevelLabel()
+    {
+        var cam = Camera.Main;
+        if (cam is null) return;
+        _labelMade = true;
+        float halfH = cam.orthographicSize;
+        var label = SceneObject.Create("TileLevelLabel", cam.Transform, new Vec3(0, halfH - 0.45f, 10));
+        var mesh = label.AddComponent<TextMesh>();
+        mesh.fontSize = 40;
+        mesh.characterSize = 1f;
+        mesh.anchor = TextAnchor.MiddleCenter;
+        mesh.sortingLayerName = "Effects";
+        mesh.sortingOrder = 100;
+        label.AddComponent<GUILabels>().levelLabel = true;
+    }
+}
