@@ -27,6 +27,7 @@ internal sealed class PhysicsWorld : IEngineSystem
     internal readonly List<Rigidbody2D> Bodies = new(512);
     internal readonly List<Joint2D> Joints = new(64);
     readonly List<Collider2D> _pending = new(256);
+    readonly List<TileGrid> _grids = new();
     readonly List<Shape> _shapeWork = new(8);
     readonly List<Collider2D> _subtreeWork = new(64);
     readonly ContactReporter _contacts;
@@ -44,7 +45,7 @@ internal sealed class PhysicsWorld : IEngineSystem
     public static void Install()
     {
         if (GameLoop.GetSystem<PhysicsWorld>() is null) GameLoop.AddSystem(Instance);
-        TileGrid.GridEnabled = TileGridColliders.Build;
+        TileGrid.GridEnabled = TileGridColliders.Queue;
     }
 
     void NewWorld()
@@ -82,6 +83,7 @@ internal sealed class PhysicsWorld : IEngineSystem
 
     public void SceneUnloaded()
     {
+        _grids.RemoveAll(static g => !g.Alive());
         _contacts.DropGone();
         Physics2D.ForgetGoneIgnoredPairs();
         PhysicsDebugView.ClearRays();
@@ -92,7 +94,7 @@ internal sealed class PhysicsWorld : IEngineSystem
         foreach (var c in Colliders) { c.RegId = 0; c.ListIndex = -1; c.Fixtures.Clear(); c.OwnBody = null; c.Body = null; }
         foreach (var b in Bodies) { b.ForgetBody(); b.ListIndex = -1; }
         foreach (var j in Joints) { j.Made = null; j.ListIndex = -1; }
-        Colliders.Clear(); Bodies.Clear(); Joints.Clear(); _pending.Clear();
+        Colliders.Clear(); Bodies.Clear(); Joints.Clear(); _pending.Clear(); _grids.Clear();
         _contacts.Clear();
         PhysicsSettings.Reset();
         PhysicsDebugView.ClearRays();
@@ -189,6 +191,8 @@ internal sealed class PhysicsWorld : IEngineSystem
         j.ListIndex = -1;
     }
 
+    public void QueueGrid(TileGrid grid) { if (!_grids.Contains(grid)) _grids.Add(grid); }
+
     void MarkPending(Collider2D c)
     {
         if (c.Pending || c.RegId == 0) return;
@@ -212,7 +216,7 @@ internal sealed class PhysicsWorld : IEngineSystem
     public void SyncForQuery()
     {
         PhysicsSettings.Ensure();
-        if (_pending.Count == 0 && Transform.GlobalVersion == _syncedGlobal) return;
+        if (_pending.Count == 0 && _grids.Count == 0 && Transform.GlobalVersion == _syncedGlobal) return;
         Sync(full: false);
     }
 
@@ -220,6 +224,11 @@ internal sealed class PhysicsWorld : IEngineSystem
     public void Sync(bool full)
     {
         PhysicsSettings.Ensure();
+        if (_grids.Count > 0)
+        {
+            for (int i = 0; i < _grids.Count; i++) TileGridColliders.Build(_grids[i]);
+            _grids.Clear();
+        }
         // bodies first, so colliders are built against current body poses
         for (int i = Bodies.Count - 1; i >= 0; i--)
         {

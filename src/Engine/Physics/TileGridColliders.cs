@@ -2,7 +2,7 @@ namespace Engine;
 
 /// <summary>
 /// Colliders of a <see cref="TileGrid"/>: when the grid is first enabled, every kind of tile that is solid or a
-/// trigger (and places no template) becomes merged boxes, one child object per box under a child named
+/// trigger (and places no template) becomes merged boxes (made at the next physics step or query), one child object per box under a child named
 /// "TileColliders". Each box object sits at the centre of its rectangle, takes the kind's layer and tag (or the
 /// grid's), and carries a <see cref="BoxCollider2D"/> (a trigger for trigger kinds). Game code therefore meets tile
 /// geometry as ordinary colliders (hits, tags, bounds). A grid that already has "TileColliders" (a copy of a
@@ -12,8 +12,12 @@ public static class TileGridColliders
 {
     public const string ContainerName = "TileColliders";
 
+    /// <summary>When a grid is enabled: built at the next physics sync, so fields set right after adding it count.</summary>
+    internal static void Queue(TileGrid grid) => PhysicsWorld.Instance.QueueGrid(grid);
+
     internal static void Build(TileGrid grid)
     {
+        if (!grid.Alive() || !grid.IsActiveAndEnabled) return;
         var existing = grid.Transform.Find(ContainerName);
         if (existing is not null && !existing.SceneObject.IsDestroyed) return;
         Make(grid);
