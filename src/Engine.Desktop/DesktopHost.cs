@@ -2,12 +2,34 @@ using Engine;
 
 namespace Engine.Desktop;
 
-/// <summary>Runs the game in a native window.</summary>
+/// <summary>Runs the game in a native window (MonoGame DesktopGL) until the frame limit or a quit.</summary>
 public static class DesktopHost
 {
+    /// <summary>Drives one engine frame per drawn frame; returns the process exit code.</summary>
     public static int Run(RunOptions options, FrameDriver driver)
     {
-        Log.Error("The window host is not available in this build; use --headless");
-        return 1;
+        PresentationServices.ApplySettings();
+        if (options.NoAds && Adverts.Placeholder is { } ads) ads.Disabled = true;
+        if (options.Screenshot is not null && driver.FrameLimit < 0)
+            Log.Info("--screenshot without --frames: the screenshot is taken when the game quits");
+        int code;
+        try
+        {
+            using var game = new DesktopGame(options, driver);
+            game.Run();
+            code = game.ExitCode;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Log.Error("The window could not be opened: " + e.Message);
+            Console.Error.WriteLine("Game: the window could not be opened (" + e.Message + "); try --headless");
+            code = 1;
+        }
+        finally
+        {
+            Audio.Output = new RecordingAudioOutput();
+        }
+        driver.Finish();
+        return code;
     }
 }

@@ -12,6 +12,8 @@ public sealed class RunOptions
     public string? Record;
     public string? Replay;
     public bool Stats;
+    /// <summary>Turns the advert placeholder off.</summary>
+    public bool NoAds;
     public bool Help;
 
     public const string Usage =
@@ -25,7 +27,8 @@ public sealed class RunOptions
   --seed N           seed the random source (implies reproducible randomness)
   --record FILE      record all input, frame by frame, into FILE
   --replay FILE      play back input recorded with --record
-  --stats            add frame-time percentiles and allocation per frame to the summary";
+  --stats            add frame-time percentiles and allocation per frame to the summary
+  --no-ads           show no advert placeholders";
 
     /// <summary>Parses the command line; on failure returns null and an error message.</summary>
     public static RunOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -45,6 +48,7 @@ public sealed class RunOptions
                 case "--help": case "-h": o.Help = true; break;
                 case "--headless": o.Headless = true; break;
                 case "--stats": o.Stats = true; break;
+                case "--no-ads": o.NoAds = true; break;
                 case "--scene": o.Scene = Next(); if (string.IsNullOrEmpty(o.Scene)) { error = "--scene needs a scene name"; return null; } break;
                 case "--frames":
                     if (!int.TryParse(Next(), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int f) || f < 0)

@@ -49,7 +49,7 @@ public enum FillMethod { Horizontal, Vertical }
 public sealed class Image : Graphic
 {
     public Sprite? sprite;
-    public ImageType type = ImageType.Simple;
+    public ImageType imageType = ImageType.Simple;
     public FillMethod fillMethod = FillMethod.Horizontal;
     /// <summary>0 fills from the left (or bottom), 1 from the right (or top).</summary>
     public int fillOrigin;
@@ -83,7 +83,7 @@ public sealed class Image : Graphic
             if (ra > aspect) { float w = local.Height * aspect; local = new Rect(local.X + (local.Width - w) / 2, local.Y, w, local.Height); }
             else { float h = local.Width / aspect; local = new Rect(local.X, local.Y + (local.Height - h) / 2, local.Width, h); }
         }
-        if (type != ImageType.Filled) return;
+        if (imageType != ImageType.Filled) return;
         float f = _fill;
         if (fillMethod == FillMethod.Horizontal)
         {

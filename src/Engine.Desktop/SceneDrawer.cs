@@ -1,0 +1,385 @@
+using Engine;
+using FontStashSharp;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using XColor = Microsoft.Xna.Framework.Color;
+using XRect = Microsoft.Xna.Framework.Rectangle;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// Draws a frame into the game-sized render target: the world (sprites, quads, text meshes, particles,
+/// lights) through the main camera, then the canvases, immediate-mode labels, the advert placeholder
+/// and the debug overlay. Batches by texture: sprites of one atlas page draw in one call.
+/// </summary>
+internal sealed class SceneDrawer
+{
+    enum Mode { None, Alpha, Additive, Wrap }
+
+    readonly GraphicsDevice _device;
+    readonly SpriteBatch _batch;
+    readonly TextureStore _store;
+    readonly FontLibrary _fonts;
+    readonly List<Renderer> _renderers = new(1024);
+    readonly List<Canvas> _canvases = new();
+    readonly List<Graphic> _graphics = new(256);
+    Mode _mode;
+    int _w, _h;
+    public int SpritesDrawn;
+
+    public SceneDrawer(GraphicsDevice device, TextureStore store, FontLibrary fonts)
+    {
+        _device = device; _store = store; _fonts = fonts;
+        _batch = new SpriteBatch(device);
+    }
+
+    static XColor Premul(Rgba c)
+    {
+        float a = Math.Clamp(c.A, 0, 1);
+        return new XColor(Math.Clamp(c.R, 0, 1) * a, Math.Clamp(c.G, 0, 1) * a, Math.Clamp(c.B, 0, 1) * a, a);
+    }
+
+    void Use(Mode m)
+    {
+        if (_mode == m) return;
+        if (_mode != Mode.None) _batch.End();
+        _mode = m;
+        switch (m)
+        {
+            case Mode.Alpha: _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone); break;
+            case Mode.Additive: _batch.Begin(SpriteSortMode.Deferred, BlendState.Additive, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone); break;
+            case Mode.Wrap: _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearWrap, DepthStencilState.None, RasterizerState.CullNone); break;
+        }
+    }
+
+    void EndBatch() { if (_mode != Mode.None) _batch.End(); _mode = Mode.None; }
+
+    /// <summary>Screen pixel (origin bottom-left) to render-target pixel.</summary>
+    Vector2 ToTarget(Vec2 screen) => new(screen.X, _h - screen.Y);
+
+    public void Draw(bool overlay)
+    {
+        _w = Engine.Screen.Width; _h = Engine.Screen.Height;
+        SpritesDrawn = 0;
+        var cam = Camera.Main;
+        RenderRegistry.CollectSorted(_renderers);
+        Canvas.CollectSorted(_canvases);
+        Prepare();
+        _device.Clear(cam is null ? XColor.Black : new XColor(cam.backgroundColor.R, cam.backgroundColor.G, cam.backgroundColor.B, 1f));
+
+        if (cam is not null)
+        {
+            foreach (var r in _renderers)
+            {
+                try { DrawRenderer(r, cam); }
+                catch (Exception e) { Log.Error($"Drawing {r} failed: {e.Message}"); }
+            }
+        }
+        foreach (var c in _canvases) DrawCanvas(c);
+        DrawGuiLabels();
+        DrawAdverts();
+        if (overlay) DrawOverlay(cam);
+        EndBatch();
+    }
+
+    void Prepare()
+    {
+        _store.Want(_store.White); _store.Want(_store.Glow); _store.Want(_store.Circle);
+        foreach (var r in _renderers)
+        {
+            switch (r)
+            {
+                case SpriteRenderer s: _store.Want(s.sprite?.Texture); break;
+                case MeshRenderer m: if (m.material?.mainTexture is { } t) { t.Wrap = true; _store.Want(t); } break;
+                case ParticleSystem p: _store.Want(p.sprite?.Texture); break;
+            }
+        }
+        foreach (var c in _canvases)
+        {
+            UiTree.Collect(c, _graphics);
+            foreach (var g in _graphics) if (g is Image i) _store.Want(i.sprite?.Texture);
+        }
+        _store.Flush();
+    }
+
+    // ---- world ----
+
+    void DrawRenderer(Renderer r, Camera cam)
+    {
+        switch (r)
+        {
+            case SpriteRenderer s when s.sprite is not null && s.color.A > 0:
+                {
+                    var t = s.Transform;
+                    var sc = t.LossyScale;
+                    DrawSprite(s.sprite, cam.WorldToScreenPoint(t.Position), t.Angle, sc.X, sc.Y, cam.PixelsPerUnit / s.sprite.PixelsPerUnit, s.flipX, s.flipY, Premul(s.color));
+                    break;
+                }
+            case MeshRenderer m when m.material?.mainTexture is { } tex:
+                {
+                    var gi = _store.Get(tex);
+                    if (gi is null) break;
+                    Use(Mode.Wrap);
+                    var t = m.Transform;
+                    var sc = t.LossyScale;
+                    var mat = m.material;
+                    var src = new XRect((int)MathF.Round(mat.mainTextureOffset.X * tex.Width), (int)MathF.Round(-mat.mainTextureOffset.Y * tex.Height),
+                        Math.Max(1, (int)MathF.Round(mat.mainTextureScale.X * tex.Width)), Math.Max(1, (int)MathF.Round(mat.mainTextureScale.Y * tex.Height)));
+                    float ppu = cam.PixelsPerUnit;
+                    var pos = ToTarget(cam.WorldToScreenPoint(t.Position));
+                    var scale = new Vector2(m.size.X * MathF.Abs(sc.X) * ppu / src.Width, m.size.Y * MathF.Abs(sc.Y) * ppu / src.Height);
+                    _batch.Draw(gi.Texture, pos, src, Premul(mat.color), -t.Angle * Mathf.Deg2Rad, new Vector2(src.Width / 2f, src.Height / 2f), scale, SpriteEffects.None, 0);
+                    SpritesDrawn++;
+                    Use(Mode.Alpha);
+                    break;
+                }
+            case Light2D l when l.intensity > 0 && l.color.A > 0:
+                {
+                    Use(Mode.Additive);
+                    float size = l.range * 2 * cam.PixelsPerUnit;
+                    float remaining = l.intensity;
+                    var gi = _store.Get(_store.Glow)!;
+                    while (remaining > 0.001f)
+                    {
+                        float k = MathF.Min(1f, remaining);
+                        var c = new XColor(l.color.R * k * l.color.A, l.color.G * k * l.color.A, l.color.B * k * l.color.A, 0f);
+                        DrawQuad(gi, _store.Glow, cam.WorldToScreenPoint(l.Transform.Position), size, size, 0, c);
+                        remaining -= k;
+                    }
+                    Use(Mode.Alpha);
+                    break;
+                }
+            case TextMesh tm when !string.IsNullOrEmpty(tm.text):
+                {
+                    float px = tm.LineHeight * cam.PixelsPerUnit * MathF.Abs(tm.Transform.LossyScale.Y);
+                    DrawTextAnchored(tm.text, px, cam.WorldToScreenPoint(tm.Transform.Position), tm.Transform.Angle, tm.anchor, Premul(tm.color));
+                    break;
+                }
+            case ParticleSystem p when p.ParticleCount > 0:
+                {
+                    var sprite = p.sprite;
+                    var tex = sprite?.Texture ?? _store.Circle;
+                    var gi = _store.Get(tex);
+                    if (gi is null) break;
+                    float ppu = cam.PixelsPerUnit;
+                    for (int i = 0; i < p.ParticleCount; i++)
+                    {
+                        ref readonly var pt = ref p.GetParticle(i);
+                        float size = p.SizeOf(pt) * ppu;
+                        DrawQuad(gi, tex, cam.WorldToScreenPoint(p.WorldPosition(pt)), size, size, pt.Rotation, Premul(p.ColorOf(pt)), sprite);
+                    }
+                    break;
+                }
+        }
+    }
+
+    void DrawSprite(Sprite sprite, Vec2 screen, float angle, float sx, float sy, float k, bool flipX, bool flipY, XColor color)
+    {
+        var gi = _store.Get(sprite.Texture);
+        if (gi is null) return;
+        Use(Mode.Alpha);
+        var r = sprite.Rect;
+        var src = new XRect(gi.X + (int)r.X, gi.Y + (int)r.Y, (int)r.Width, (int)r.Height);
+        bool fx = flipX ^ (sx < 0), fy = flipY ^ (sy < 0);
+        var origin = new Vector2(sprite.Pivot.X * r.Width, (1 - sprite.Pivot.Y) * r.Height);
+        if (fx) origin.X = r.Width - origin.X;
+        if (fy) origin.Y = r.Height - origin.Y;
+        var fx2 = (fx ? SpriteEffects.FlipHorizontally : 0) | (fy ? SpriteEffects.FlipVertically : 0);
+        _batch.Draw(gi.Texture, ToTarget(screen), src, color, -angle * Mathf.Deg2Rad, origin, new Vector2(MathF.Abs(sx) * k, MathF.Abs(sy) * k), fx2, 0);
+        SpritesDrawn++;
+    }
+
+    /// <summary>A texture (or a sprite of it) stretched to a size in pixels, centred on a screen point.</summary>
+    void DrawQuad(GpuImage gi, Texture tex, Vec2 screen, float width, float height, float angle, XColor color, Sprite? sprite = null)
+    {
+        if (_mode == Mode.None) Use(Mode.Alpha);
+        XRect src = sprite is null ? new XRect(gi.X, gi.Y, tex.Width, tex.Height)
+            : new XRect(gi.X + (int)sprite.Rect.X, gi.Y + (int)sprite.Rect.Y, (int)sprite.Rect.Width, (int)sprite.Rect.Height);
+        _batch.Draw(gi.Texture, ToTarget(screen), src, color, -angle * Mathf.Deg2Rad, new Vector2(src.Width / 2f, src.Height / 2f),
+            new Vector2(width / src.Width, height / src.Height), SpriteEffects.None, 0);
+        SpritesDrawn++;
+    }
+
+    void DrawTextAnchored(string text, float pixelSize, Vec2 screen, float angle, TextAnchor anchor, XColor color)
+    {
+        var font = _fonts.Get(pixelSize);
+        if (font is null) return;
+        Use(Mode.Alpha);
+        float k = _fonts.ScaleFor(pixelSize);
+        var size = font.MeasureString(text);
+        float ox = ((int)anchor % 3) * 0.5f * size.X, oy = ((int)anchor / 3) * 0.5f * size.Y;
+        font.DrawText(_batch, text, ToTarget(screen), color, -angle * Mathf.Deg2Rad, new Vector2(ox, oy), new Vector2(k, k));
+        SpritesDrawn++;
+    }
+
+    // ---- UI ----
+
+    void DrawCanvas(Canvas canvas)
+    {
+        UiTree.Collect(canvas, _graphics);
+        float f = canvas.PixelsPerWorldUnit;
+        foreach (var g in _graphics)
+        {
+            try
+            {
+                if (g is Image img) DrawImage(canvas, img, f);
+                else if (g is Text txt) DrawText(canvas, txt, f);
+            }
+            catch (Exception e) { Log.Error($"Drawing {g} failed: {e.Message}"); }
+        }
+    }
+
+    void DrawImage(Canvas canvas, Image img, float f)
+    {
+        var color = img.DrawColor;
+        if (color.A <= 0) return;
+        img.GetDrawnArea(out var local, out var uv);
+        if (local.Width <= 0 || local.Height <= 0) return;
+        var t = img.Transform;
+        var sc = t.LossyScale;
+        if (sc.X == 0 || sc.Y == 0) return;
+        var center = canvas.WorldToScreen(t.TransformPoint(local.Center));
+        var tex = img.sprite?.Texture ?? _store.White;
+        var gi = _store.Get(tex);
+        if (gi is null) return;
+        Use(Mode.Alpha);
+        Rect r = img.sprite?.Rect ?? new Rect(0, 0, tex.Width, tex.Height);
+        if (img.sprite is null) r = new Rect(r.X + 2, r.Y + 2, r.Width - 4, r.Height - 4);
+        float sx = r.X + uv.X * r.Width, sw = uv.Width * r.Width;
+        float sy = r.Y + (1 - uv.Y - uv.Height) * r.Height, sh = uv.Height * r.Height;
+        var src = new XRect(gi.X + (int)sx, gi.Y + (int)sy, Math.Max(1, (int)MathF.Round(sw)), Math.Max(1, (int)MathF.Round(sh)));
+        float dw = local.Width * MathF.Abs(sc.X) * f, dh = local.Height * MathF.Abs(sc.Y) * f;
+        var effects = (sc.X < 0 ? SpriteEffects.FlipHorizontally : 0) | (sc.Y < 0 ? SpriteEffects.FlipVertically : 0);
+        _batch.Draw(gi.Texture, ToTarget(center), src, Premul(color), -t.Angle * Mathf.Deg2Rad, new Vector2(src.Width / 2f, src.Height / 2f),
+            new Vector2(dw / src.Width, dh / src.Height), effects, 0);
+        SpritesDrawn++;
+    }
+
+    void DrawText(Canvas canvas, Text txt, float f)
+    {
+        if (string.IsNullOrEmpty(txt.text)) return;
+        var color = txt.DrawColor;
+        if (color.A <= 0) return;
+        var t = txt.Transform;
+        var sc = t.LossyScale;
+        float px = txt.fontSize * MathF.Abs(sc.Y) * f;
+        if (px < 1) return;
+        var font = _fonts.Get(px);
+        if (font is null) return;
+        float k = _fonts.ScaleFor(px);
+        var rect = txt.RectTransform.LocalRect;
+        int col = (int)txt.alignment % 3, row = (int)txt.alignment / 3;
+        // the anchor point in the rectangle, local space (y up)
+        var anchorLocal = new Vec2(rect.X + col * 0.5f * rect.Width, rect.YMax - row * 0.5f * rect.Height);
+        var screen = canvas.WorldToScreen(t.TransformPoint(anchorLocal));
+        var size = font.MeasureString(txt.text);
+        Use(Mode.Alpha);
+        font.DrawText(_batch, txt.text, ToTarget(screen), Premul(color), -t.Angle * Mathf.Deg2Rad,
+            new Vector2(col * 0.5f * size.X, row * 0.5f * size.Y), new Vector2(k * MathF.Abs(sc.X) / MathF.Max(1e-4f, MathF.Abs(sc.Y)), k));
+        SpritesDrawn++;
+    }
+
+    void DrawGuiLabels()
+    {
+        foreach (ref readonly var l in Gui.Labels)
+        {
+            if (string.IsNullOrEmpty(l.Text)) continue;
+            var font = _fonts.Get(l.FontSize);
+            if (font is null) return;
+            float k = _fonts.ScaleFor(l.FontSize);
+            var size = font.MeasureString(l.Text) * k;
+            int col = (int)l.Alignment % 3, row = (int)l.Alignment / 3;
+            var pos = new Vector2(l.Rect.X + col * 0.5f * (l.Rect.Width - size.X), l.Rect.Y + row * 0.5f * (l.Rect.Height - size.Y));
+            Use(Mode.Alpha);
+            font.DrawText(_batch, l.Text, pos, Premul(l.Color), 0, Vector2.Zero, new Vector2(k, k));
+        }
+    }
+
+    // ---- adverts and overlay ----
+
+    void FillRect(float x, float y, float w, float h, XColor c)
+    {
+        var gi = _store.Get(_store.White);
+        if (gi is null) return;
+        Use(Mode.Alpha);
+        _batch.Draw(gi.Texture, new Vector2(x, y), new XRect(gi.X + 8, gi.Y + 8, 1, 1), c, 0, Vector2.Zero, new Vector2(w, h), SpriteEffects.None, 0);
+    }
+
+    void Label(string text, float px, Vector2 centre, XColor color)
+    {
+        var font = _fonts.Get(px);
+        if (font is null) return;
+        float k = _fonts.ScaleFor(px);
+        var size = font.MeasureString(text);
+        Use(Mode.Alpha);
+        font.DrawText(_batch, text, centre, color, 0, size / 2, new Vector2(k, k));
+    }
+
+    void DrawAdverts()
+    {
+        var ads = Adverts.Placeholder;
+        if (ads is null || ads.Disabled) return;
+        if (ads.IsBannerVisible)
+        {
+            float h = MathF.Max(50, _h * 0.08f);
+            float y = ads.BannerPosition == BannerPosition.Bottom ? _h - h : 0;
+            FillRect(0, y, _w, h, new XColor(30, 30, 36));
+            FillRect(0, ads.BannerPosition == BannerPosition.Bottom ? y : y + h - 2, _w, 2, new XColor(240, 200, 60));
+            Label(PlaceholderAdvertService.BannerText, h * 0.4f, new Vector2(_w / 2f, y + h / 2f), new XColor(240, 240, 240));
+        }
+        if (ads.InterstitialShowing)
+        {
+            FillRect(0, 0, _w, _h, new XColor(0, 0, 0, 180));
+            float cw = _w * 0.6f, ch = _h * 0.5f, cx = (_w - cw) / 2, cy = (_h - ch) / 2;
+            FillRect(cx, cy, cw, ch, new XColor(245, 245, 250));
+            FillRect(cx, cy, cw, 6, new XColor(240, 200, 60));
+            Label("Advertisement placeholder", ch * 0.12f, new Vector2(_w / 2f, cy + ch * 0.35f), new XColor(30, 30, 40));
+            Label($"Click to close ({MathF.Ceiling(ads.InterstitialTimeLeft):0})", ch * 0.08f, new Vector2(_w / 2f, cy + ch * 0.65f), new XColor(80, 80, 90));
+        }
+    }
+
+    void DrawOverlay(Camera? cam)
+    {
+        if (cam is not null)
+        {
+            foreach (ref readonly var s in DebugDraw.Shapes)
+            {
+                var c = Premul(s.Color);
+                if (s.Kind == DebugShape.ShapeKind.Line) Line(cam.WorldToScreenPoint(s.A), cam.WorldToScreenPoint(s.B), c);
+                else
+                {
+                    const int N = 24;
+                    Vec2 prev = s.A + new Vec2(s.Radius, 0);
+                    for (int i = 1; i <= N; i++)
+                    {
+                        float a = i * MathF.PI * 2 / N;
+                        var next = s.A + new Vec2(MathF.Cos(a) * s.Radius, MathF.Sin(a) * s.Radius);
+                        Line(cam.WorldToScreenPoint(prev), cam.WorldToScreenPoint(next), c);
+                        prev = next;
+                    }
+                }
+            }
+        }
+        int lines = DebugDraw.TextLineCount;
+        if (lines == 0) return;
+        const float px = 16, lh = 19;
+        FillRect(4, 4, 420, lines * lh + 8, new XColor(0, 0, 0, 170));
+        var font = _fonts.Get(px);
+        if (font is null) return;
+        float k = _fonts.ScaleFor(px);
+        for (int i = 0; i < lines; i++)
+            font.DrawText(_batch, DebugDraw.TextLine(i), new Vector2(10, 8 + i * lh), XColor.White, 0, Vector2.Zero, new Vector2(k, k));
+    }
+
+    void Line(Vec2 a, Vec2 b, XColor c)
+    {
+        var pa = ToTarget(a); var pb = ToTarget(b);
+        var d = pb - pa;
+        float len = d.Length();
+        if (len < 0.01f) return;
+        var gi = _store.Get(_store.White);
+        if (gi is null) return;
+        Use(Mode.Alpha);
+        _batch.Draw(gi.Texture, pa, new XRect(gi.X + 8, gi.Y + 8, 1, 1), c, MathF.Atan2(d.Y, d.X), new Vector2(0, 0.5f), new Vector2(len, 1.5f), SpriteEffects.None, 0);
+    }
+}
