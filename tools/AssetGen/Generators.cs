@@ -1,5 +1,6 @@
 using AssetGen.Art;
 using AssetGen.Imaging;
+using AssetGen.Sounds;
 
 namespace AssetGen;
 
@@ -106,5 +107,37 @@ public static class Generators
         o.Sheet(F + "start_burst", Effects.StartBurst(), "Start effect burst shown on TapToStart, 8 frames");
         o.Sprite(F + "particle_star", Effects.ParticleStar(), "Particle texture: small star");
         o.Sprite(F + "particle_dot", Effects.ParticleDot(), "Particle texture: soft dot");
+    
+        const string K = "Sprites/Kit/";
+        o.Sheet(K + "character", KitArt.Character(), "Kit sandbox character, 32x32 frames facing right, feet at the bottom: idle, walk, run, jump, airborne, fall, doubleJump, land, crouch, slide, wallCling (wall on the facing side), climb (seen from behind), hurt, dead");
+        o.Sprite(K + "ground_top", KitArt.Ground(true), "Sandbox ground block with its walkable top edge", wrap: "repeat");
+        o.Sprite(K + "ground", KitArt.Ground(false), "Sandbox ground fill (also a texture for slope polygons)", wrap: "repeat");
+        o.Sprite(K + "wall", KitArt.Wall(), "Sandbox wall bricks", wrap: "repeat");
+        o.Sprite(K + "one_way_platform", KitArt.OneWay(), "One-way platform plank, 1x0.5 unit; arrows show the pass-through side");
+        o.Sprite(K + "height_post", KitArt.HeightPost(6), "Height marker post, 6 units tall, tick per unit and quarter unit, pivot at its foot", 0.5f, 0f);
+        o.Sprite(K + "friction_pad_grip", KitArt.FrictionPad(true), "Friction pad, high friction (rubber), 1 unit wide");
+        o.Sprite(K + "friction_pad_ice", KitArt.FrictionPad(false), "Friction pad, low friction (ice), 1 unit wide");
+        o.Sprite(K + "ladder", KitArt.Ladder(), "Ladder, tiles vertically", wrap: "repeat");
+        o.Sheet(K + "pickup", KitArt.Pickup(), "Sandbox pickup star, bobbing");
+    
+        const string SR = "Sounds/Runner/", SK = "Sounds/Kit/";
+        int sr = SoundEffects.Rate;
+        o.Wav(SR + "jump", SoundEffects.Jump(), sr, "Jump: rising square chirp");
+        o.Wav(SR + "double_jump", SoundEffects.DoubleJump(), sr, "Double jump: two rising chirps with a sparkle");
+        o.Wav(SR + "coin", SoundEffects.Coin(), sr, "Coin pickup: two-note ding");
+        o.Wav(SR + "gem", SoundEffects.Gem(), sr, "Gem pickup: sparkling arpeggio");
+        o.Wav(SR + "die", SoundEffects.Die(), sr, "Hit and death: crunch and falling tone");
+        o.Wav(SR + "win", SoundEffects.Win(), sr, "Win fanfare");
+        o.Wav(SR + "lose", SoundEffects.Lose(), sr, "Lose jingle: three falling notes");
+        o.Wav(SR + "click", SoundEffects.Click(), sr, "Button click");
+        o.Wav(SR + "spring", SoundEffects.Spring(), sr, "Mushroom spring boing");
+        o.Wav(SR + "whoosh", SoundEffects.Whoosh(), sr, "Whoosh for windows and the start effect");
+        o.Wav(SK + "footstep", SoundEffects.Footstep(), sr, "Footstep: soft thump");
+        o.Wav(SK + "jump", SoundEffects.KitJump(), sr, "Kit jump");
+        o.Wav(SK + "land", SoundEffects.Land(), sr, "Landing thud");
+        o.Wav(SK + "hurt", SoundEffects.Hurt(), sr, "Hurt: wobbling falling tone");
+        o.Wav(SK + "pickup", SoundEffects.Pickup(), sr, "Item pickup: two-note chime");
+        o.Wav("Music/menu", Music.Menu(), Music.Rate, "Menu music, seamless loop, 100 BPM, 16 bars (22.05 kHz)");
+        o.Wav("Music/gameplay", Music.Gameplay(), Music.Rate, "Level music, seamless loop, 144 BPM, 16 bars (22.05 kHz)");
     }
 }

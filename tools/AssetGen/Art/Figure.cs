@@ -68,8 +68,6 @@ public static class Figure
         }
         else
         {
-            DrawArm(img, c, (shoulder.X - 3.2f, shoulder.Y + 0.5f), p.BackArm, p.BackFore, back: false, dx: 0, mirror: true);
-            DrawArm(img, c, (shoulder.X + 3.2f, shoulder.Y + 0.5f), p.FrontArm, p.FrontFore, back: false, dx: 0);
             DrawLeg(img, c, (hip.X - 1.6f, hip.Y), p.BackThigh, p.BackShin, back: false, squashY, mirror: true);
             DrawLeg(img, c, (hip.X + 1.6f, hip.Y), p.FrontThigh, p.FrontShin, back: false, squashY);
         }
@@ -105,6 +103,16 @@ public static class Figure
         if (c.HasScarf) img.Line(neck.X - 2.2f, neck.Y + 0.6f, neck.X + 2.4f, neck.Y + 0.2f, 1.2f, c.Scarf);
 
         DrawHead(img, c, p, head);
+
+        if (p.BackView)
+        {
+            // seen from behind, both arms reach up beside the head
+            var arms = new Canvas(size, size);
+            DrawArm(arms, c, (shoulder.X - 4.4f, shoulder.Y + 0.5f), p.BackArm, p.BackFore, back: false, dx: 0, mirror: true);
+            DrawArm(arms, c, (shoulder.X + 4.4f, shoulder.Y + 0.5f), p.FrontArm, p.FrontFore, back: false, dx: 0);
+            arms.Outline(Pal.Darker(c.ShirtShade, 0.55f));
+            img.Blit(arms, 0, 0);
+        }
 
         if (!p.BackView)
         {

@@ -144,8 +144,8 @@ public static class Poses
         return new Pose
         {
             BackView = true, Bob = 2,
-            FrontArm = 150 + 25 * S(ph), FrontFore = 175 + 10 * S(ph),
-            BackArm = 150 - 25 * S(ph), BackFore = 175 - 10 * S(ph),
+            FrontArm = 156 + 16 * S(ph), FrontFore = 172 + 8 * S(ph),
+            BackArm = 156 - 16 * S(ph), BackFore = 172 - 8 * S(ph),
             FrontThigh = 10 + 35 * MathF.Max(0, -S(ph)), FrontShin = -20 + 10 * MathF.Max(0, -S(ph)),
             BackThigh = 10 + 35 * MathF.Max(0, S(ph)), BackShin = -20 + 10 * MathF.Max(0, S(ph)),
             ScarfLift = 0,
