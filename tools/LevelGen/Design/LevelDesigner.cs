@@ -19,6 +19,18 @@ public static class LevelDesigner
     /// <summary>Sections that could not be built, by kind (for the generator's report).</summary>
     public static readonly Dictionary<SectionKind, int> Failed = new();
 
+    /// <summary>A gem at the top of a planned jump in the middle of the level, in place of the coins there.</summary>
+    static void AddRouteGem(LevelLayout layout, JumpModel model)
+    {
+        var trace = new List<(float X, float Y)>();
+        float press = layout.PlannedPresses[layout.PlannedPresses.Count / 2];
+        new RunSimulator(layout, model).Run(0, 0, press + model.JumpLength, layout.PlannedPresses, trace);
+        var apex = trace.Where(t => t.X >= press).MaxBy(t => t.Y);
+        var gem = (apex.X, apex.Y + model.Height * 0.5f);
+        layout.Coins.RemoveAll(c => MathF.Abs(c.X - gem.Item1) < 1f && MathF.Abs(c.Y - gem.Item2) < 1.5f);
+        layout.Gems.Add(gem);
+    }
+
     public static LevelLayout Design(int level, JumpModel model)
     {
         var diff = new Difficulty(level);
@@ -47,6 +59,7 @@ public static class LevelDesigner
                 for (float x = end + 1; x < end + rest - 1; x += 1.2f) layout.Coins.Add((x, model.Height * 0.5f + 0.05f));
             cursor = end + rest;
         }
+        if (layout.Gems.Count == 0 && layout.PlannedPresses.Count > 0) AddRouteGem(layout, model);
         layout.FinishX = cursor + CloseToFinishDistance;
         layout.ExtendTo((int)layout.FinishX + RunOut);
         return layout;
