@@ -30,7 +30,7 @@ public static class Program
         if (root is null) { Console.Error.WriteLine("LevelGen: repository root not found (give --root)"); return 2; }
         string levels = Path.Combine(root, "content", "Levels");
         string plans = Path.Combine(root, "tools", "LevelSolver", "Plans");
-        Directory.CreateDirectory(Path.Combine(levels, "Props"));
+        Directory.CreateDirectory(Path.Combine(levels, "Props", "Clips"));
         Directory.CreateDirectory(plans);
 
         foreach (var (path, text) in PropTemplates.All())

@@ -17,6 +17,7 @@ public static class PropTemplates
     public const string Finish = Folder + "/Finish";
     public const string CloseToFinishMark = Folder + "/CloseToFinishMark";
     public const string StopCameraMark = Folder + "/StopCameraMark";
+    public const string Clips = Folder + "/Clips";
 
     /// <summary>Marks and the finish reach from below the ground to above the top of the view.</summary>
     const float MarkBottom = -3f, MarkTop = 16f;
@@ -24,6 +25,10 @@ public static class PropTemplates
     public static IEnumerable<(string Path, string Text)> All()
     {
         string markSize = Vec(1f, MarkTop - MarkBottom), markOffset = Vec(0, (MarkTop + MarkBottom) / 2);
+        yield return (Clips + "/CoinSpin", """{ "sheet": "Sprites/Runner/coin", "fps": 12, "loop": true }""");
+        yield return (Clips + "/GemGlint", """{ "sheet": "Sprites/Runner/gem", "fps": 8, "loop": true }""");
+        yield return (Clips + "/SawSpin", """{ "sheet": "Sprites/Runner/saw", "fps": 16, "loop": true }""");
+        yield return (Clips + "/FlagWave", """{ "sheet": "Sprites/Runner/finish_flag", "fps": 8, "loop": true }""");
         yield return (Spikes, $$"""
             {
               "name": "Spikes", "tag": "killerObject", "layer": "Hazard",
@@ -38,6 +43,7 @@ public static class PropTemplates
               "name": "Saw", "tag": "killerObject", "layer": "Hazard",
               "components": [
                 { "type": "SpriteRenderer", "sprite": "Sprites/Runner/saw", "sortingOrder": 3 },
+                { "type": "ClipPlayer", "clip": "{{Clips}}/SawSpin" },
                 { "type": "CircleCollider2D", "isTrigger": true, "radius": {{Num(Shapes.SawRadius)}} }
               ]
             }
@@ -47,6 +53,7 @@ public static class PropTemplates
               "name": "Coin", "tag": "Coin", "layer": "Collectable",
               "components": [
                 { "type": "SpriteRenderer", "sprite": "Sprites/Runner/coin", "sortingOrder": 5 },
+                { "type": "ClipPlayer", "clip": "{{Clips}}/CoinSpin" },
                 { "type": "CircleCollider2D", "isTrigger": true, "radius": {{Num(Shapes.CoinRadius)}} }
               ]
             }
@@ -56,6 +63,7 @@ public static class PropTemplates
               "name": "Gem", "tag": "Gem", "layer": "Collectable",
               "components": [
                 { "type": "SpriteRenderer", "sprite": "Sprites/Runner/gem", "sortingOrder": 5 },
+                { "type": "ClipPlayer", "clip": "{{Clips}}/GemGlint" },
                 { "type": "CircleCollider2D", "isTrigger": true, "radius": {{Num(Shapes.GemRadius)}} }
               ]
             }
@@ -68,7 +76,7 @@ public static class PropTemplates
               ],
               "children": [
                 { "name": "Gate", "components": [ { "type": "SpriteRenderer", "sprite": "Sprites/Runner/finish_gate", "sortingOrder": 2 } ] },
-                { "name": "Flag", "position": [-2.6, 0], "components": [ { "type": "SpriteRenderer", "sprite": "Sprites/Runner/finish_flag", "sortingOrder": 2 } ] }
+                { "name": "Flag", "position": [-2.6, 0], "components": [ { "type": "SpriteRenderer", "sprite": "Sprites/Runner/finish_flag", "sortingOrder": 2 }, { "type": "ClipPlayer", "clip": "{{Clips}}/FlagWave" } ] }
               ]
             }
             """);
