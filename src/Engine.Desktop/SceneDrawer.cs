@@ -16,6 +16,11 @@ internal sealed class SceneDrawer
 {
     enum Mode { None, Alpha, Additive, Wrap }
 
+    static readonly BlendState Glow = new()
+    {
+        ColorSourceBlend = Blend.One, ColorDestinationBlend = Blend.One, AlphaSourceBlend = Blend.Zero, AlphaDestinationBlend = Blend.One,
+    };
+
     readonly GraphicsDevice _device;
     readonly SpriteBatch _batch;
     readonly TextureStore _store;
@@ -47,7 +52,7 @@ internal sealed class SceneDrawer
         switch (m)
         {
             case Mode.Alpha: _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone); break;
-            case Mode.Additive: _batch.Begin(SpriteSortMode.Deferred, BlendState.Additive, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone); break;
+            case Mode.Additive: _batch.Begin(SpriteSortMode.Deferred, Glow, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone); break;
             case Mode.Wrap: _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearWrap, DepthStencilState.None, RasterizerState.CullNone); break;
         }
     }
@@ -142,7 +147,7 @@ internal sealed class SceneDrawer
                     while (remaining > 0.001f)
                     {
                         float k = MathF.Min(1f, remaining);
-                        var c = new XColor(l.color.R * k * l.color.A, l.color.G * k * l.color.A, l.color.B * k * l.color.A, 0f);
+                        var c = new XColor(l.color.R * k * l.color.A, l.color.G * k * l.color.A, l.color.B * k * l.color.A, 1f);
                         DrawQuad(gi, _store.Glow, cam.WorldToScreenPoint(l.Transform.Position), size, size, 0, c);
                         remaining -= k;
                     }

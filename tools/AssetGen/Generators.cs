@@ -87,7 +87,7 @@ public static class Generators
         o.Sprite(U + "level_tile_locked", Ui.LevelNode("locked"), "Level select tile / map node, locked");
         o.Sprite(U + "level_tile_current", Ui.LevelNode("current"), "Map node of the current level, with a glow ring");
         o.Sprite(U + "map_flag", Ui.MapFlag(), "Swinging marker flag for the current level (pivot at the pole foot)", 8.5f / 32f, 2f / 48f);
-        o.Sprite(U + "level_map", Ui.LevelMap(), "Level map backdrop, meadow with a winding path through 30 nodes (see level_map.nodes.json)", 0f, 0.5f);
+        o.Sprite(U + "level_map", Ui.LevelMap(), "Level map backdrop, meadow with a winding path through 30 nodes (see level_map.nodes.json)");
         o.Text(U + "level_map.nodes.json", Ui.MapNodesJson());
         o.Sprite(U + "title_logo", Ui.TitleLogo(), "Title logo SKY RUNNER on a cloud");
         o.Sprite(U + "splash_logo", Ui.SplashLogo(), "Splash screen studio logo");

@@ -3,12 +3,13 @@ using AssetGen.Art;
 using AssetGen.Imaging;
 
 // Regenerates every sprite, sound and music file under content/. Deterministic: same bytes every run.
-//   dotnet run --project tools/AssetGen [-- --contact /tmp/contact.png [--only PREFIX] [--scale N]]
-string? contactPath = null, only = null;
+//   dotnet run --project tools/AssetGen [-- --contact /tmp/contact.png [--only PREFIX] [--scale N]] [--mockup /tmp/scene.png]
+string? contactPath = null, only = null, mockupPath = null;
 int scale = 3;
 for (int i = 0; i < args.Length; i++)
 {
     if (args[i] == "--contact" && i + 1 < args.Length) contactPath = args[++i];
+    else if (args[i] == "--mockup" && i + 1 < args.Length) mockupPath = args[++i];
     else if (args[i] == "--only" && i + 1 < args.Length) only = args[++i];
     else if (args[i] == "--scale" && i + 1 < args.Length) scale = int.Parse(args[++i]);
 }
@@ -23,6 +24,12 @@ if (contactPath != null)
     var sheets = output.Sheets.Where(s => only == null || s.Path.Contains(only, StringComparison.OrdinalIgnoreCase)).Select(s => s.Sheet);
     PngEncoder.Save(ContactSheet.Render(sheets, scale), contactPath);
     Console.WriteLine($"contact sheet: {contactPath}");
+}
+
+if (mockupPath != null)
+{
+    PngEncoder.Save(Mockup.Runner().Scaled(2), mockupPath);
+    Console.WriteLine($"mock-up: {mockupPath}");
 }
 
 Docs.WriteCatalogue(Path.Combine(root, "docs", "assets.md"), output);

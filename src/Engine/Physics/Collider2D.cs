@@ -47,6 +47,9 @@ public abstract partial class Collider2D : Component
     internal int BuiltLayer;
     internal bool BuiltTrigger;
     internal float BuiltFriction, BuiltBounciness;
+    internal ListenerCache Listeners;
+    internal int ListenStep = -1;
+    internal bool ListenValue;
 
     protected internal override void OnEnable() => PhysicsWorld.Instance.Register(this);
     protected internal override void OnDisable() => PhysicsWorld.Instance.Unregister(this);

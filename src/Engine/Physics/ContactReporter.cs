@@ -30,6 +30,7 @@ internal sealed class ContactReporter
         public int IdA, IdB;
         public long Key;
         public bool Trigger, AKnows, BKnows, Removed;
+        public bool Heard;                      // some component on either side listens (found once per step)
         public int Seen;
         public Vec2 Normal;                     // from A toward B
         public int PointCount;
@@ -100,6 +101,22 @@ internal sealed class ContactReporter
 
     static bool Valid(Collider2D c, int id) => c.RegId == id && !c.IsDestroyed;
 
+    /// <summary>Some component would hear about this collider's contacts (its object, or its body's object); once per step.</summary>
+    bool Listens(Collider2D c)
+    {
+        if (c.ListenStep == _step) return c.ListenValue;
+        c.ListenStep = _step;
+        return c.ListenValue = ListensNow(c);
+    }
+
+    static bool ListensNow(Collider2D c)
+    {
+        if (c.OwnerOrNull is not { } o) return false;
+        if (c.Listeners.Listens(o)) return true;
+        var rb = c.Body;
+        return rb is not null && rb.OwnerOrNull is { } ro && ro != o && rb.Listeners.Listens(ro);
+    }
+
     // ---- collecting ----
 
     void CollectSolid()
@@ -111,7 +128,10 @@ internal sealed class ContactReporter
             if (c.FixtureA.Tag is not FixtureData fa || c.FixtureB.Tag is not FixtureData fb) continue;
             var a = fa.Collider; var b = fb.Collider;
             if (!a.InWorld || !b.InWorld || a == b) continue;
+            // a contact nobody hears needs no bookkeeping (a listener added later hears it enter)
+            if (!Listens(a) && !Listens(b)) continue;
             ref var p = ref Touch(a, b, trigger: false, out bool flipped, out bool first);
+            if (!p.Heard || (!first && p.PointCount >= 2)) continue; // nobody reads the contact details
             c.GetWorldManifold(out AVec normal, out FixedArray2<AVec> points);
             int n = c.Manifold.PointCount;
             Vec2 nrm = flipped ? -normal.ToVec() : normal.ToVec();
@@ -134,11 +154,11 @@ internal sealed class ContactReporter
 
     void CollectTriggers()
     {
-        var list = _world.Colliders;
+        var list = _world.Triggers;
         for (int i = 0; i < list.Count; i++)
         {
             var t = list[i];
-            if (!t.BuiltTrigger || t.Fixtures.Count == 0 || !t.InWorld) continue;
+            if (t.Fixtures.Count == 0 || !t.InWorld) continue;
             _trigger = t;
             for (int f = 0; f < t.Fixtures.Count; f++)
             {
@@ -159,6 +179,7 @@ internal sealed class ContactReporter
         var t = _trigger;
         var o = od.Collider;
         if (o == t || !o.InWorld || other.Body == _triggerFixture.Body) return true;
+        if (!Listens(t) && !Listens(o)) return true;
         if (!PhysicsSettings.LayersInteract(t.SceneObject.Layer, o.SceneObject.Layer)) return true;
         if (PhysicsSettings.IgnoredPairs.Count > 0 && PhysicsSettings.IgnoredPairs.Contains(PhysicsSettings.PairKey(t.PermanentId, o.PermanentId))) return true;
         long key = PhysicsSettings.PairKey(t.RegId, o.RegId);
@@ -181,13 +202,14 @@ internal sealed class ContactReporter
             ref var p = ref _pairs[i];
             flipped = p.A != a;
             first = p.Seen != _step;
+            if (first) p.Heard = Listens(p.A) || Listens(p.B);
             p.Seen = _step;
             p.Trigger = trigger || p.Trigger;
             return ref p;
         }
         if (_count == _pairs.Length) Array.Resize(ref _pairs, _pairs.Length * 2);
         i = _count++;
-        _pairs[i] = new Pair { A = a, B = b, IdA = a.RegId, IdB = b.RegId, Key = key, Trigger = trigger, Seen = _step };
+        _pairs[i] = new Pair { A = a, B = b, IdA = a.RegId, IdB = b.RegId, Key = key, Trigger = trigger, Seen = _step, Heard = Listens(a) || Listens(b) };
         _index[key] = i;
         flipped = false;
         first = true;
@@ -203,6 +225,11 @@ internal sealed class ContactReporter
         ref var p = ref _pairs[i];
         if (p.Removed) return;
         bool touching = p.Seen == _step;
+        if (touching && !p.Heard && Valid(p.A, p.IdA) && Valid(p.B, p.IdB))
+        {
+            p.AKnows = p.BKnows = true;
+            return;
+        }
         if (touching && Valid(p.A, p.IdA) && Valid(p.B, p.IdB))
         {
             var phase = p.AKnows ? Phase.Stay : Phase.Enter;
@@ -321,6 +348,7 @@ internal sealed class ContactReporter
 internal sealed class PhysicsCallbacks
 {
     public bool TriggerEnter, TriggerStay, TriggerExit, CollisionEnter, CollisionStay, CollisionExit;
+    public bool Any => TriggerEnter || TriggerStay || TriggerExit || CollisionEnter || CollisionStay || CollisionExit;
     static readonly Dictionary<Type, PhysicsCallbacks> _cache = new();
 
     public static PhysicsCallbacks For(Type type)
@@ -342,5 +370,31 @@ internal sealed class PhysicsCallbacks
         };
         _cache[type] = k;
         return k;
+    }
+}
+
+/// <summary>
+/// Whether an object has a component that overrides a physics notification, remembered until its component
+/// list changes (count or last entry), so objects nobody listens on cost nothing to notify.
+/// </summary>
+internal struct ListenerCache
+{
+    int _count;
+    Component? _last;
+    bool _listens, _known;
+
+    public bool Listens(SceneObject o)
+    {
+        var comps = o.Components;
+        int n = comps.Count;
+        var last = n > 0 ? comps[n - 1] : null;
+        if (_known && n == _count && ReferenceEquals(last, _last)) return _listens;
+        _known = true;
+        _count = n;
+        _last = last;
+        _listens = false;
+        for (int i = 0; i < n; i++)
+            if (PhysicsCallbacks.For(comps[i].GetType()).Any) { _listens = true; break; }
+        return _listens;
     }
 }

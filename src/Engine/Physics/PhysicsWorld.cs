@@ -26,6 +26,8 @@ internal sealed class PhysicsWorld : IEngineSystem
     internal readonly List<Collider2D> Colliders = new(4096);
     internal readonly List<Rigidbody2D> Bodies = new(512);
     internal readonly List<Joint2D> Joints = new(64);
+    /// <summary>Registered colliders built as triggers (the overlap pass walks only these).</summary>
+    internal readonly List<Collider2D> Triggers = new(256);
     readonly List<Collider2D> _pending = new(256);
     readonly List<TileGrid> _grids = new();
     readonly List<Shape> _shapeWork = new(8);
@@ -92,9 +94,9 @@ internal sealed class PhysicsWorld : IEngineSystem
     public void Reset()
     {
         foreach (var c in Colliders) { c.RegId = 0; c.ListIndex = -1; c.Fixtures.Clear(); c.OwnBody = null; c.Body = null; }
-        foreach (var b in Bodies) { b.ForgetBody(); b.ListIndex = -1; }
+        foreach (var b in Bodies) { b.ForgetBody(); b.ListIndex = -1; b.Attached.Clear(); }
         foreach (var j in Joints) { j.Made = null; j.ListIndex = -1; }
-        Colliders.Clear(); Bodies.Clear(); Joints.Clear(); _pending.Clear(); _grids.Clear();
+        Colliders.Clear(); Bodies.Clear(); Joints.Clear(); Triggers.Clear(); _pending.Clear(); _grids.Clear();
         _contacts.Clear();
         PhysicsSettings.Reset();
         PhysicsDebugView.ClearRays();
@@ -149,7 +151,14 @@ internal sealed class PhysicsWorld : IEngineSystem
         if (rb.Body is not { } body) return;
         bool mine = rb.WorldGeneration == Generation;
         // its colliders become static (or join a body further up) at the next sync
-        foreach (var c in Colliders) if (c.Body == rb) { RemoveFixtures(c); c.Body = null; MarkPending(c); }
+        for (int k = rb.Attached.Count - 1; k >= 0; k--)
+        {
+            var c = rb.Attached[k];
+            RemoveFixtures(c);
+            c.Body = null;
+            MarkPending(c);
+        }
+        rb.Attached.Clear();
         rb.ForgetBody();
         if (!mine) return;
         World.Remove(body); // removes its joints too
@@ -237,15 +246,20 @@ internal sealed class PhysicsWorld : IEngineSystem
             if (full) rb.ApplySettings();
             if (rb.Transform.Version != rb.SyncedVersion) rb.Teleport(rb.Body!, rb.Transform);
         }
+        // nothing moved since the last sync (the write-back after a step counts as in sync): poses need no look
+        bool posesMoved = Transform.GlobalVersion != _syncedGlobal;
         for (int i = Colliders.Count - 1; i >= 0; i--)
         {
             if (i >= Colliders.Count) continue;
             var c = Colliders[i];
             if (c.IsDestroyed) { Unregister(c); continue; }
             if (c.Pending) continue;
-            if (full && SettingsChanged(c)) { MarkPending(c); continue; }
-            if (full && c.BuiltLayer != c.SceneObject.Layer) ApplyFilter(c);
-            SyncPose(c);
+            if (full)
+            {
+                if (SettingsChanged(c)) { MarkPending(c); continue; }
+                if (c.BuiltLayer != c.SceneObject.Layer) ApplyFilter(c);
+            }
+            if (posesMoved) SyncPose(c);
         }
         if (_pending.Count > 0)
         {
@@ -300,6 +314,7 @@ internal sealed class PhysicsWorld : IEngineSystem
         {
             if (c.OwnBody is { } old) { World.Remove(old); c.OwnBody = null; }
             c.Body = rb;
+            if (!rb.Attached.Contains(c)) rb.Attached.Add(c);
             if (rb.Transform.Version != rb.SyncedVersion) rb.Teleport(rb.Body!, rb.Transform);
             target = rb.Body!;
             c.Relative = Affine.Of(t, rb.Transform.Position, rb.Transform.Angle);
@@ -334,6 +349,7 @@ internal sealed class PhysicsWorld : IEngineSystem
             c.Fixtures.Add(f);
         }
         _shapeWork.Clear();
+        if (c.isTrigger && c.Fixtures.Count > 0) Triggers.Add(c);
         if (rb is not null) { rb.MarkMassDirty(); rb.ApplySettings(); }
         WakeTouching(target);
     }
@@ -341,6 +357,7 @@ internal sealed class PhysicsWorld : IEngineSystem
     void RemoveFixtures(Collider2D c)
     {
         if (c.Fixtures.Count == 0) return;
+        if (c.BuiltTrigger) Triggers.Remove(c);
         foreach (var f in c.Fixtures)
         {
             var body = f.Body;
@@ -350,7 +367,11 @@ internal sealed class PhysicsWorld : IEngineSystem
             body.Remove(f);
         }
         c.Fixtures.Clear();
-        if (c.Body is { } rb && rb.InWorld) { rb.MarkMassDirty(); rb.ApplySettings(); }
+        if (c.Body is { } rb)
+        {
+            rb.Attached.Remove(c);
+            if (rb.InWorld) { rb.MarkMassDirty(); rb.ApplySettings(); }
+        }
     }
 
     /// <summary>Layer of the object or the layer matrix changed: new filter bits (the library re-checks its contacts).</summary>

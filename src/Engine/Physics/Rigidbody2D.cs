@@ -30,6 +30,9 @@ public sealed partial class Rigidbody2D : Component
     public bool allowSleep = true;
 
     internal ABody? Body;
+    internal ListenerCache Listeners;
+    /// <summary>Colliders built on this body.</summary>
+    internal readonly List<Collider2D> Attached = new(2);
     internal int ListIndex = -1;
     internal int WorldGeneration;
     internal long SyncedVersion = -1;
@@ -161,7 +164,11 @@ public sealed partial class Rigidbody2D : Component
         SyncedVersion = t.Version;
         _writtenPos = p;
         _writtenAngle = t.Angle;
-        _builtMass = float.NaN;
+        // a fresh library body: what it has now
+        _builtType = bodyType;
+        _builtFreeze = false;
+        _builtSleep = true;
+        _builtMass = _builtGravityScale = _builtLinearDamping = _builtAngularDamping = float.NaN;
         _massDirty = true;
         ApplySettings();
         if (bodyType != BodyType2D.Static)
@@ -188,7 +195,7 @@ public sealed partial class Rigidbody2D : Component
     internal void ApplySettings()
     {
         if (Body is not { } b) return;
-        if (_builtType != bodyType || b.BodyType != ToAether(bodyType))
+        if (_builtType != bodyType)
         {
             _builtType = bodyType;
             b.BodyType = ToAether(bodyType);
@@ -202,7 +209,7 @@ public sealed partial class Rigidbody2D : Component
             b.IgnoreGravity = gravityScale != 1f;
             b.Awake = true;
         }
-        if (_builtFreeze != freezeRotation || b.FixedRotation != freezeRotation)
+        if (_builtFreeze != freezeRotation)
         {
             _builtFreeze = freezeRotation;
             b.FixedRotation = freezeRotation;
@@ -210,7 +217,7 @@ public sealed partial class Rigidbody2D : Component
         }
         if (!_builtLinearDamping.Equals(linearDamping)) { _builtLinearDamping = linearDamping; b.LinearDamping = MathF.Max(0, linearDamping); }
         if (!_builtAngularDamping.Equals(angularDamping)) { _builtAngularDamping = angularDamping; b.AngularDamping = MathF.Max(0, angularDamping); }
-        if (_builtSleep != allowSleep || b.SleepingAllowed != allowSleep) { _builtSleep = allowSleep; b.SleepingAllowed = allowSleep; }
+        if (_builtSleep != allowSleep) { _builtSleep = allowSleep; b.SleepingAllowed = allowSleep; }
         if (!_builtMass.Equals(mass)) { _builtMass = mass; _massDirty = true; }
         if (_massDirty) { _massDirty = false; RefreshMass(b); }
     }
@@ -273,8 +280,24 @@ public sealed partial class Rigidbody2D : Component
         float angle = b.Rotation * AetherInterop.Rad2Deg;
         if (p.Equals(_writtenPos) && angle.Equals(_writtenAngle)) return;
         var t = Transform;
-        if (!p.Equals(_writtenPos)) t.Position = new Vec3(p.X, p.Y, t.Position.Z);
-        if (!angle.Equals(_writtenAngle)) t.Angle = angle;
+        // colliders that were up to date stay so: moving the body does not change where they sit on it
+        var attached = Attached;
+        int inSync = 0;
+        for (int i = 0; i < attached.Count && i < 32; i++)
+            if (attached[i].SyncedVersion == attached[i].Transform.Version) inSync |= 1 << i;
+        if (t.Parent is null)
+        {
+            var lp = t.LocalPosition;
+            if (!p.Equals(_writtenPos)) t.LocalPosition = new Vec3(p.X, p.Y, lp.Z);
+            if (!angle.Equals(_writtenAngle)) t.LocalAngle = angle;
+        }
+        else
+        {
+            if (!p.Equals(_writtenPos)) t.Position = new Vec3(p.X, p.Y, t.Position.Z);
+            if (!angle.Equals(_writtenAngle)) t.Angle = angle;
+        }
+        for (int i = 0; i < attached.Count && i < 32; i++)
+            if ((inSync & (1 << i)) != 0) attached[i].SyncedVersion = attached[i].Transform.Version;
         _writtenPos = p;
         _writtenAngle = angle;
         SyncedVersion = t.Version;

@@ -93,6 +93,8 @@ public static class Backgrounds
         var img = new Canvas(W, H);
         var terms = new (int, float, float)[] { (3, 26, 2.2f), (5, 12, 0.4f), (9, 5, 1.3f) };
         var r = new Rng(91);
+        // lighter, slightly cooler greens than the playfield so the backdrop stays behind the action
+        Px light = Px.Hex("#b4e48c"), mid = Px.Hex("#8fd275"), dark = Px.Hex("#72bd6e"), deep = Px.Hex("#5aa56c"), trunk = Px.Hex("#8a6a58");
         // trees on the ridge, behind the hill's top edge
         for (int i = 0; i < 14; i++)
         {
@@ -101,10 +103,10 @@ public static class Backgrounds
             float size = r.Range(9, 15);
             Wrapped(W, x, xx =>
             {
-                img.FillRect((int)xx - 1, h - (int)size, 3, (int)size + 4, Pal.WoodDark);
-                img.FillCircle(xx, h - size - size * 0.5f, size * 0.85f, Pal.GreenDeep);
-                img.FillCircle(xx - 1, h - size - size * 0.6f, size * 0.7f, Pal.GreenDark);
-                img.FillCircle(xx - size * 0.3f, h - size - size * 0.9f, size * 0.3f, Pal.Green);
+                img.FillRect((int)xx - 1, h - (int)size, 3, (int)size + 4, trunk);
+                img.FillCircle(xx, h - size - size * 0.5f, size * 0.85f, deep);
+                img.FillCircle(xx - 1, h - size - size * 0.6f, size * 0.7f, dark);
+                img.FillCircle(xx - size * 0.3f, h - size - size * 0.9f, size * 0.3f, light);
             });
         }
         for (int x = 0; x < W; x++)
@@ -113,10 +115,10 @@ public static class Backgrounds
             for (int y = h; y < H; y++)
             {
                 int d = y - h;
-                Px c = d < 2 ? Pal.GreenLight : d < 5 ? Pal.Green : (d - 5) / 40f > Shapes.Bayer(x, y) + 0.35f ? Pal.GreenDark : Pal.Green;
+                Px c = d < 2 ? light : d < 5 ? mid : (d - 5) / 40f > Shapes.Bayer(x, y) + 0.35f ? dark : mid;
                 img[x, y] = c;
             }
-            img[x, h - 1] = Pal.GreenDeep;
+            img[x, h - 1] = deep;
         }
         // flowers and tufts on the slope
         for (int i = 0; i < 60; i++)
@@ -125,7 +127,7 @@ public static class Backgrounds
             int h = (int)(232 + Periodic(x, terms));
             int y = h + r.Int(8, Math.Max(9, H - h - 4));
             var c = (i % 3) switch { 0 => Pal.White, 1 => Pal.Yellow, _ => Pal.Pink };
-            img[x, y] = c; img[(x + 1) % W, y] = Pal.GreenDark;
+            img[x, y] = c; img[(x + 1) % W, y] = dark;
         }
         return img;
     }

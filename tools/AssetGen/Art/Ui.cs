@@ -49,7 +49,11 @@ public static class Ui
         Shapes.RoundRect(img, 2, 2 + sink, w - 4, h - 10, 14, col.Face);
         Shapes.RoundRect(img, 6, 5 + sink, w - 12, (h - 10) / 2 - 3, 9, Px.Lerp(col.Face, col.Light, 0.45f));
         img.FillRect(14, 7 + sink, 18, 3, Pal.White.WithAlpha((byte)190));
-        if (label != null) PixelFont.Label(img, label, w / 2, h / 2 - 12 + sink, 3, Pal.White, Pal.Cream, col.Rim, 1);
+        if (label != null)
+        {
+            int scale = PixelFont.Measure(label, 4) <= w - 40 ? 4 : 3;
+            PixelFont.Label(img, label, w / 2, (h - 10) / 2 + 2 - PixelFont.GlyphH * scale / 2 + sink, scale, Pal.White, Pal.Cream, col.Rim, 1);
+        }
         img.Outline(Pal.Outline);
         img.Outline(Pal.Outline.WithAlpha((byte)110));
         return img;

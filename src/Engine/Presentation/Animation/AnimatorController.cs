@@ -195,7 +195,8 @@ public sealed class AnimatorController : RuntimeAnimatorController
 
     // ---- content ----
 
-    internal static AnimatorController Parse(JsonNode root, string name, string file)
+    /// <summary>Reads a controller description; throws <see cref="ContentException"/> naming the place on a bad one.</summary>
+    public static AnimatorController Parse(JsonNode root, string name, string file)
     {
         if (root.Kind != JsonKind.Object) throw new ContentException(file, root, "an animator controller must be an object with \"states\"");
         foreach (var kv in root.Members)

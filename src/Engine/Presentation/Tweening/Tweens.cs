@@ -67,8 +67,8 @@ public static class Tweens
         _active.Clear();
     }
 
-    /// <summary>Advances every tween by a frame (called by the presentation system).</summary>
-    internal static void Step(float scaledDelta, float unscaledDelta)
+    /// <summary>Advances every tween by a frame (the presentation system calls it once per frame).</summary>
+    public static void Step(float scaledDelta, float unscaledDelta)
     {
         int n = _active.Count;
         for (int i = 0; i < n && i < _active.Count; i++)

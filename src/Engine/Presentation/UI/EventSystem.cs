@@ -39,6 +39,7 @@ public static class EventSystem
         for (int c = _canvases.Count - 1; c >= 0; c--)
         {
             var canvas = _canvases[c];
+            canvas.UpdateRoot();
             UiTree.Collect(canvas, _graphics);
             var world = canvas.ScreenToWorld(screen);
             for (int i = _graphics.Count - 1; i >= 0; i--)
