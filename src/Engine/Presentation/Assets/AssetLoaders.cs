@@ -44,7 +44,7 @@ internal static class AssetLoaders
         string? text = null, descFile = path + ".json";
         if (!BuiltinImages.IsBuiltin(path))
         {
-            var file = Resources.FindFile(path + ".json");
+            var file = Resources.FindFile(path + ".sheet.json") ?? Resources.FindFile(path + ".json");
             if (file is not null)
             {
                 descFile = Resources.DisplayPath(file);
