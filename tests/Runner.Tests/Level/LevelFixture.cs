@@ -50,6 +50,36 @@ public abstract class LevelTest : EngineTest
         Frames(1);
     }
 
+    /// <summary>Screen point of the settings button (top right of the interface).</summary>
+    protected static readonly Vec2 SettingsButton = new(1280 - 24 - 48, 720 - 24 - 48);
+
+    protected Rigidbody2D Body => Player!.Body!;
+
+    /// <summary>A trigger with a tag placed in the player's way, at an offset from the player's feet.</summary>
+    protected static SceneObject PlaceTrigger(string tag, float ahead, float up = 0.5f, string layer = "Trigger")
+    {
+        var p = Player!.Transform.Position;
+        var o = SceneObject.Create(tag, null, new Vec3(p.X + ahead, p.Y + up, 0));
+        o.Tag = tag;
+        o.Layer = Layers.NameToLayer(layer);
+        var box = o.AddComponent<BoxCollider2D>();
+        box.isTrigger = true;
+        box.size = new Vec2(0.5f, 0.5f);
+        return o;
+    }
+
+    /// <summary>Names of the clips played as effects since the recorder was last cleared.</summary>
+    protected static List<string> PlayedClips() => Audio.Recorder!.Played.Select(c => c.Name).ToList();
+
+    /// <summary>True when a press made with <paramref name="press"/> lifts the player noticeably within 15 frames.</summary>
+    protected bool PressLifts(Action press)
+    {
+        float y0 = Body.Position.Y, top = y0;
+        press();
+        for (int i = 0; i < 15; i++) { Frames(1); top = MathF.Max(top, Body.Position.Y); }
+        return top - y0 > 0.5f;
+    }
+
     /// <summary>Taps to start and runs until the player runs on the ground.</summary>
     protected void StartRun()
     {
