@@ -3,10 +3,11 @@ namespace LevelSolver;
 /// <summary>
 /// Searches the jump frames that win a level. It starts from the level's planned route (press positions
 /// from the generator, turned into frames by one attempt that presses as the player passes them), then
-/// repairs the route where it fails: it moves the presses just before the failure a frame at a time, adds
-/// a missing press or air jump, or drops one, keeping a change as soon as the player gets further than
-/// before. When nothing near the failure helps, it reaches one press further back. Every attempt is a
-/// full run of the real scene from the start, so the number of attempts is what costs.
+/// repairs the route where it fails: it moves the last press before the failure a frame at a time, adds a
+/// missing press or air jump, or drops one; of the first few changes that let the player live longer it
+/// keeps the one that carries the player furthest. When nothing helps, it reaches one press further back,
+/// also moving that press together with all after it (which keeps a rhythm of jumps in step). Every
+/// attempt is a full run of the real scene from the start, so the number of attempts is what costs.
 /// </summary>
 public sealed class JumpSearch
 {
@@ -16,6 +17,7 @@ public sealed class JumpSearch
     public int MaxAttempts = 4000;
     /// <summary>A change is kept when the player lives at least this much longer.</summary>
     const int ProgressFrames = 8;
+    const int MaxDepth = 4, MaxShift = 14, ChoicesPerRepair = 6;
 
     public JumpSearch(LevelSession session, Action<string> log) { _session = session; _log = log; }
 
@@ -46,17 +48,27 @@ public sealed class JumpSearch
     (List<int>, AttemptResult)? Repair(List<int> presses, AttemptResult failed)
     {
         int fail = failed.EndFrame;
-        // reach back over more and more of the presses before the failure
-        for (int depth = 1; depth <= 3; depth++)
+        // reach back over more and more of the presses before the failure; of the first few changes that
+        // help, keep the one that carries the player furthest
+        for (int depth = 1; depth <= MaxDepth; depth++)
         {
             var seen = new HashSet<string>();
+            (List<int> Presses, AttemptResult Result)? best = null;
+            int helped = 0;
             foreach (var candidate in Candidates(presses, fail, depth))
             {
                 if (candidate.SequenceEqual(presses) || !seen.Add(string.Join(",", candidate))) continue;
                 var r = Try(candidate);
-                if (r.Won || (r.Outcome != Outcome.TimedOut && r.EndFrame > fail + ProgressFrames)) return (candidate, r);
-                if (Attempts >= MaxAttempts) return null;
+                if (r.Won) return (candidate, r);
+                if (r.Outcome != Outcome.TimedOut && r.EndFrame > fail + ProgressFrames)
+                {
+                    if (best is null || r.EndFrame > best.Value.Result.EndFrame) best = (candidate, r);
+                    if (++helped >= ChoicesPerRepair) break;
+                }
+                if (Attempts >= MaxAttempts) break;
             }
+            if (best is not null) return best;
+            if (Attempts >= MaxAttempts) return null;
         }
         return null;
     }
@@ -65,6 +77,15 @@ public sealed class JumpSearch
     {
         int before = presses.Count(p => p <= fail);
         int k = before - depth; // the press to change (0-based), counting back from the failure
+        if (k >= 0)
+        {
+            int p = presses[k];
+            for (int d = 1; d <= MaxShift; d++)
+            {
+                yield return Moved(presses, k, p - d);
+                yield return Moved(presses, k, p + d);
+            }
+        }
         if (depth == 1)
         {
             // a missing press shortly before the failure (a jump or an air jump)
@@ -73,21 +94,32 @@ public sealed class JumpSearch
         if (k >= 0)
         {
             int p = presses[k];
-            for (int d = 1; d <= 14; d++)
-            {
-                yield return Moved(presses, k, p - d);
-                yield return Moved(presses, k, p + d);
-            }
+            // the press and all after it together: keeps a rhythm of jumps in step
+            if (depth > 1)
+                for (int d = 1; d <= MaxShift; d++)
+                {
+                    yield return ShiftedFrom(presses, k, -d);
+                    yield return ShiftedFrom(presses, k, d);
+                }
             // an air jump after it
             for (int d = 6; d <= 40; d += 2) yield return With(presses, p + d);
             yield return Without(presses, k);
         }
     }
 
+    static List<int> ShiftedFrom(List<int> presses, int index, int delta)
+    {
+        var l = new List<int>(presses);
+        for (int i = index; i < l.Count; i++) l[i] += delta;
+        if (index > 0 && l[index] - l[index - 1] < 2) return presses;
+        if (l[index] <= LevelSession.TapFrame) return presses;
+        return l;
+    }
+
     static List<int> With(List<int> presses, int frame)
     {
         var l = new List<int>(presses);
-        if (frame <= LevelSession.TapFrame || l.Any(p => Math.Abs(p - frame) < 2)) return l;
+        if (frame <= LevelSession.TapFrame || l.Any(p => Math.Abs(p - frame) < 2)) return presses;
         l.Add(frame);
         l.Sort();
         return l;
@@ -97,7 +129,8 @@ public sealed class JumpSearch
     {
         var l = new List<int>(presses);
         l.RemoveAt(index);
-        return With(l, frame);
+        var moved = With(l, frame);
+        return ReferenceEquals(moved, l) ? presses : moved;
     }
 
     static List<int> Without(List<int> presses, int index)

@@ -8,7 +8,8 @@ namespace LevelSolver;
 /// searches the jump presses that win it, writes the winning input as content/replays/level-N.rec and
 /// plays that recording back through the engine's replay path to confirm the win.
 /// Usage: LevelSolver [--level N]... [--all] [--jobs J] [--root REPO] [--verify]
-///   --verify  only replay the existing recordings and report
+///   --verify   only replay the existing recordings and report
+///   --no-plan  search from no presses at all, without the generator's planned route
 /// Levels run in parallel as separate processes (the engine is one per process).
 /// </summary>
 public static class Program
@@ -18,7 +19,7 @@ public static class Program
         var levels = new List<int>();
         int jobs = Math.Max(1, Environment.ProcessorCount - 1);
         string? root = null;
-        bool verifyOnly = false;
+        bool verifyOnly = false, noPlan = false;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -28,8 +29,9 @@ public static class Program
                 case "--jobs" when i + 1 < args.Length && int.TryParse(args[i + 1], out int j) && j >= 1: jobs = j; i++; break;
                 case "--root" when i + 1 < args.Length: root = args[++i]; break;
                 case "--verify": verifyOnly = true; break;
+                case "--no-plan": noPlan = true; break;
                 default:
-                    Console.Error.WriteLine($"LevelSolver: unknown or incomplete option \"{args[i]}\"\nUsage: LevelSolver [--level N]... [--all] [--jobs J] [--root REPO] [--verify]");
+                    Console.Error.WriteLine($"LevelSolver: unknown or incomplete option \"{args[i]}\"\nUsage: LevelSolver [--level N]... [--all] [--jobs J] [--root REPO] [--verify] [--no-plan]");
                     return 2;
             }
         }
@@ -37,13 +39,13 @@ public static class Program
         if (root is null) { Console.Error.WriteLine("LevelSolver: repository root not found (give --root)"); return 2; }
         if (levels.Count == 0) levels.AddRange(Enumerable.Range(1, 30));
         levels = levels.Distinct().ToList();
-        if (levels.Count > 1 && jobs > 1) return RunChildren(levels, jobs, root, verifyOnly);
+        if (levels.Count > 1 && jobs > 1) return RunChildren(levels, jobs, root, verifyOnly, noPlan);
         int failed = 0;
-        foreach (int level in levels) if (!SolveOne(root, level, verifyOnly)) failed++;
+        foreach (int level in levels) if (!SolveOne(root, level, verifyOnly, noPlan)) failed++;
         return failed == 0 ? 0 : 1;
     }
 
-    static bool SolveOne(string root, int level, bool verifyOnly)
+    static bool SolveOne(string root, int level, bool verifyOnly, bool noPlan)
     {
         string content = Path.Combine(root, "content");
         string recPath = Path.Combine(content, "replays", $"level-{level}.rec");
@@ -58,7 +60,7 @@ public static class Program
             Say($"without jumping: {noJump}");
             if (noJump.Won) { Say("FAILED: the level can be won without jumping"); return false; }
             var search = new JumpSearch(session, Say);
-            var result = search.Solve(plan.Presses);
+            var result = search.Solve(noPlan ? Array.Empty<float>() : plan.Presses);
             if (result is null) { Say($"FAILED: no winning input found ({search.Attempts} attempts, {sw.Elapsed.TotalSeconds:0} s)"); return false; }
             // keep a second of the win on the recording, so a replay shows the win window
             var recording = session.Record(result.Presses, result.EndFrame + 61);
@@ -72,7 +74,7 @@ public static class Program
         return outcome == "won";
     }
 
-    static int RunChildren(List<int> levels, int jobs, string root, bool verifyOnly)
+    static int RunChildren(List<int> levels, int jobs, string root, bool verifyOnly, bool noPlan)
     {
         string self = typeof(Program).Assembly.Location;
         var pending = new Queue<int>(levels);
@@ -88,6 +90,7 @@ public static class Program
                 psi.ArgumentList.Add("--level"); psi.ArgumentList.Add(level.ToString());
                 psi.ArgumentList.Add("--root"); psi.ArgumentList.Add(root);
                 if (verifyOnly) psi.ArgumentList.Add("--verify");
+                if (noPlan) psi.ArgumentList.Add("--no-plan");
                 running.Add((level, Process.Start(psi)!));
             }
             Thread.Sleep(100);

@@ -32,6 +32,7 @@ public sealed class SectionBuilder
         var mark = _l.Save();
         _l.ExtendTo(s + 40);
         var presses = new List<float>();
+        _p.AllowAirJumps = kind == SectionKind.DoublePit;
         int end = kind switch
         {
             SectionKind.Pit => Pit(s, presses),
@@ -115,7 +116,8 @@ public sealed class SectionBuilder
     int Rhythm(int s, List<float> presses)
     {
         int groups = 2 + (int)MathF.Round(2 * D + _rng.Range(0, 1f));
-        float run = Difficulty.Lerp(4.5f, 1.2f, D) + _rng.Range(0, 1.5f);
+        // ground run between landing and the next take-off
+        float run = Difficulty.Lerp(3f, 0.8f, D) + _rng.Range(0, 1f);
         float x = s + 4;
         float start = s;
         for (int g = 0; g < groups; g++)
@@ -126,7 +128,7 @@ public sealed class SectionBuilder
             _p.Refresh();
             float lo = g == 0 ? col - 5 : Math.Max(presses[^1] + 1f, col - 5);
             if (_p.PlanPress(presses, start, lo, col + 0.5f, col + n + 1.2f, Window) == 0) return -1;
-            x = col + n + _m.JumpLength * 0.55f + run;
+            x = col + n + _m.JumpLength * 0.75f + run;
         }
         int end = (int)MathF.Ceiling(x) - (int)MathF.Floor(run) + 2;
         _l.ExtendTo(end + 40);

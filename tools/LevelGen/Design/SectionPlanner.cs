@@ -14,6 +14,9 @@ public sealed class SectionPlanner
     readonly JumpModel _model;
     RunSimulator? _sim;
 
+    /// <summary>Whether planned routes may use the air jump (only sections built around it do).</summary>
+    public bool AllowAirJumps;
+
     public SectionPlanner(LevelLayout layout, JumpModel model) { _layout = layout; _model = model; }
 
     float FrameStep => _model.RunSpeed / 60f;
@@ -42,7 +45,7 @@ public sealed class SectionPlanner
             {
                 trial[^1] = lo + i * FrameStep;
                 var r = Run(startX, clearX, trial);
-                ok = r.Ok && r.PressesUsed == trial.Count - CountBefore(trial, startX);
+                ok = r.Ok && r.PressesUsed == trial.Count - CountBefore(trial, startX) && (AllowAirJumps || r.AirJumps == 0);
             }
             if (ok) { if (runStart < 0) runStart = i; }
             else if (runStart >= 0)

@@ -3,7 +3,7 @@ namespace LevelGen.Model;
 /// <summary>How a simulated run ended.</summary>
 public enum RunEnd { Reached, Died, Stuck }
 
-public readonly record struct RunResult(RunEnd End, float X, float Y, int PressesUsed)
+public readonly record struct RunResult(RunEnd End, float X, float Y, int PressesUsed, int AirJumps = 0)
 {
     public bool Ok => End == RunEnd.Reached;
 }
@@ -42,7 +42,7 @@ public sealed class RunSimulator
         bool onGround = true, doubleJump = false, pendingJump = false;
         int next = 0, stuckFrames = 0;
         while (next < presses.Count && presses[next] < startX - 1e-4f) next++;
-        int used = 0;
+        int used = 0, air = 0;
         for (int frame = 0; frame < 60 * 150; frame++)
         {
             acc += JumpModel.FrameTime;
@@ -62,20 +62,20 @@ public sealed class RunSimulator
                 y = ny;
                 trace?.Add((x, y));
                 if (x - oldX < 0.01f) stuckFrames++; else stuckFrames = 0;
-                if (Deadly(x, y)) return new RunResult(RunEnd.Died, x, y, used);
-                if (x >= endX) return new RunResult(RunEnd.Reached, x, y, used);
+                if (Deadly(x, y)) return new RunResult(RunEnd.Died, x, y, used, air);
+                if (x >= endX) return new RunResult(RunEnd.Reached, x, y, used, air);
             }
-            if (stuckFrames > 30) return new RunResult(RunEnd.Stuck, x, y, used);
+            if (stuckFrames > 30) return new RunResult(RunEnd.Stuck, x, y, used, air);
             // frame update: a press at or past its x position
             if (next < presses.Count && x >= presses[next])
             {
                 next++;
                 used++;
                 if (onGround && !doubleJump) { vy = 0; pendingJump = true; }
-                else if (!onGround && !doubleJump) { vy = 0; pendingJump = true; doubleJump = true; }
+                else if (!onGround && !doubleJump) { vy = 0; pendingJump = true; doubleJump = true; air++; }
             }
         }
-        return new RunResult(RunEnd.Stuck, x, y, used);
+        return new RunResult(RunEnd.Stuck, x, y, used, air);
     }
 
     bool FeetOnGround(float x, float y)
