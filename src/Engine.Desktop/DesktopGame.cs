@@ -51,7 +51,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _target = new RenderTarget2D(GraphicsDevice, Engine.Screen.Width, Engine.Screen.Height, false, SurfaceFormat.Color, DepthFormat.None);
         _present = new SpriteBatch(GraphicsDevice);
         _store = new TextureStore(GraphicsDevice);
-        _fonts = new FontLibrary(GraphicsDevice);
+        _fonts = new FontLibrary(_store);
         TextMetrics.Measurer = _fonts;
         _drawer = new SceneDrawer(GraphicsDevice, _store, _fonts);
         _audio = new DesktopAudioOutput();

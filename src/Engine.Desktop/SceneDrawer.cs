@@ -1,5 +1,4 @@
 using Engine;
-using FontStashSharp;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using XColor = Microsoft.Xna.Framework.Color;
@@ -90,6 +89,7 @@ internal sealed class SceneDrawer
     void Prepare()
     {
         _store.Want(_store.White); _store.Want(_store.Glow); _store.Want(_store.Circle);
+        _fonts.Prepare();
         foreach (var r in _renderers)
         {
             switch (r)
@@ -205,16 +205,12 @@ internal sealed class SceneDrawer
         SpritesDrawn++;
     }
 
+    static Vector2 AlignOf(TextAnchor anchor) => new(((int)anchor % 3) * 0.5f, ((int)anchor / 3) * 0.5f);
+
     void DrawTextAnchored(string text, float pixelSize, Vec2 screen, float angle, TextAnchor anchor, XColor color)
     {
-        var font = _fonts.Get(pixelSize);
-        if (font is null) return;
         Use(Mode.Alpha);
-        float k = _fonts.ScaleFor(pixelSize);
-        var size = font.MeasureString(text);
-        float ox = ((int)anchor % 3) * 0.5f * size.X, oy = ((int)anchor / 3) * 0.5f * size.Y;
-        font.DrawText(_batch, text, ToTarget(screen), color, -angle * Mathf.Deg2Rad, new Vector2(ox, oy), new Vector2(k, k));
-        SpritesDrawn++;
+        if (_fonts.Draw(_batch, text, pixelSize, ToTarget(screen), color, -angle * Mathf.Deg2Rad, AlignOf(anchor))) SpritesDrawn++;
     }
 
     // ---- UI ----
@@ -269,19 +265,15 @@ internal sealed class SceneDrawer
         var sc = t.LossyScale;
         float px = txt.fontSize * MathF.Abs(sc.Y) * f;
         if (px < 1) return;
-        var font = _fonts.Get(px);
-        if (font is null) return;
-        float k = _fonts.ScaleFor(px);
         var rect = txt.RectTransform.LocalRect;
         int col = (int)txt.alignment % 3, row = (int)txt.alignment / 3;
         // the anchor point in the rectangle, local space (y up)
         var anchorLocal = new Vec2(rect.X + col * 0.5f * rect.Width, rect.YMax - row * 0.5f * rect.Height);
         var screen = canvas.WorldToScreen(t.TransformPoint(anchorLocal));
-        var size = font.MeasureString(txt.text);
         Use(Mode.Alpha);
-        font.DrawText(_batch, txt.text, ToTarget(screen), Premul(color), -t.Angle * Mathf.Deg2Rad,
-            new Vector2(col * 0.5f * size.X, row * 0.5f * size.Y), new Vector2(k * MathF.Abs(sc.X) / MathF.Max(1e-4f, MathF.Abs(sc.Y)), k));
-        SpritesDrawn++;
+        if (_fonts.Draw(_batch, txt.text, px, ToTarget(screen), Premul(color), -t.Angle * Mathf.Deg2Rad,
+                AlignOf(txt.alignment), MathF.Abs(sc.X) / MathF.Max(1e-4f, MathF.Abs(sc.Y))))
+            SpritesDrawn++;
     }
 
     void DrawGuiLabels()
@@ -289,14 +281,10 @@ internal sealed class SceneDrawer
         foreach (ref readonly var l in Gui.Labels)
         {
             if (string.IsNullOrEmpty(l.Text)) continue;
-            var font = _fonts.Get(l.FontSize);
-            if (font is null) return;
-            float k = _fonts.ScaleFor(l.FontSize);
-            var size = font.MeasureString(l.Text) * k;
-            int col = (int)l.Alignment % 3, row = (int)l.Alignment / 3;
-            var pos = new Vector2(l.Rect.X + col * 0.5f * (l.Rect.Width - size.X), l.Rect.Y + row * 0.5f * (l.Rect.Height - size.Y));
+            var align = AlignOf(l.Alignment);
+            var pos = new Vector2(l.Rect.X + align.X * l.Rect.Width, l.Rect.Y + align.Y * l.Rect.Height);
             Use(Mode.Alpha);
-            font.DrawText(_batch, l.Text, pos, Premul(l.Color), 0, Vector2.Zero, new Vector2(k, k));
+            if (!_fonts.Draw(_batch, l.Text, l.FontSize, pos, Premul(l.Color), 0, align)) return;
         }
     }
 
@@ -312,12 +300,8 @@ internal sealed class SceneDrawer
 
     void Label(string text, float px, Vector2 centre, XColor color)
     {
-        var font = _fonts.Get(px);
-        if (font is null) return;
-        float k = _fonts.ScaleFor(px);
-        var size = font.MeasureString(text);
         Use(Mode.Alpha);
-        font.DrawText(_batch, text, centre, color, 0, size / 2, new Vector2(k, k));
+        _fonts.Draw(_batch, text, px, centre, color, 0, new Vector2(0.5f, 0.5f));
     }
 
     void DrawAdverts()
@@ -369,11 +353,8 @@ internal sealed class SceneDrawer
         if (lines == 0) return;
         const float px = 16, lh = 19;
         FillRect(4, 4, 420, lines * lh + 8, new XColor(0, 0, 0, 170));
-        var font = _fonts.Get(px);
-        if (font is null) return;
-        float k = _fonts.ScaleFor(px);
         for (int i = 0; i < lines; i++)
-            font.DrawText(_batch, DebugDraw.TextLine(i), new Vector2(10, 8 + i * lh), XColor.White, 0, Vector2.Zero, new Vector2(k, k));
+            if (!_fonts.Draw(_batch, DebugDraw.TextLine(i), px, new Vector2(10, 8 + i * lh), XColor.White, 0, Vector2.Zero)) return;
     }
 
     void Line(Vec2 a, Vec2 b, XColor c)

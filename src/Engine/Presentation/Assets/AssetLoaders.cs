@@ -10,6 +10,7 @@ internal static class AssetLoaders
         Assets.RegisterLoader(LoadTexture);
         Assets.RegisterLoader(LoadSheet);
         Assets.RegisterLoader(LoadSprite);
+        Assets.RegisterLoader(BitmapFont.LoadFromContent);
         Assets.RegisterLoader(AudioClip.LoadFromContent);
         Assets.RegisterLoader(AnimationClip.LoadFromContent);
         Assets.RegisterLoader(RuntimeAnimatorController.LoadFromContent);
