@@ -7,12 +7,16 @@ namespace FontGen;
 /// Lays the glyphs out on one image, each in a cell with a one-pixel empty border so that smooth
 /// scaling never picks up a neighbour, and writes the metrics beside it. A cell is as tall as a line:
 /// its top border row is the line's top, so every glyph is drawn at the pen position moved one pixel left.
+/// Each font pixel is written as a block of <see cref="Scale"/> × <see cref="Scale"/> image pixels, so that
+/// the smooth filtering of a large size blurs a fraction of a font pixel instead of a whole one; all
+/// metrics are in image pixels.
 /// </summary>
 public sealed class FontSheet
 {
-    public const int MaxGlyphWidth = 5, Columns = 16;
+    public const int MaxGlyphWidth = 5, Columns = 16, Scale = 4;
+    /// <summary>A cell in font pixels: the widest glyph or the line height, with a border.</summary>
     public const int CellWidth = MaxGlyphWidth + 2, CellHeight = Glyphs.Rows + 2;
-    /// <summary>The font's nominal size (em) in pixels: a drawn size of N pixels scales it by N / Size.</summary>
+    /// <summary>The font's nominal size (em) in font pixels: a drawn size of N pixels scales it by N / (Size × Scale).</summary>
     public const int Size = 10;
 
     public readonly record struct Placed(int Code, int X, int Y, int Width, int Advance);
@@ -28,8 +32,8 @@ public sealed class FontSheet
         var codes = Enumerable.Range(32, 95).ToList();
         int count = codes.Count + 1;
         int rows = (count + Columns - 1) / Columns;
-        Width = Columns * CellWidth;
-        Height = rows * CellHeight;
+        Width = Columns * CellWidth * Scale;
+        Height = rows * CellHeight * Scale;
         Pixels = new byte[Width * Height * 4];
         int index = 0;
         foreach (int code in codes)
@@ -54,11 +58,15 @@ public sealed class FontSheet
                 char p = glyph[r][c];
                 if (p != '#' && p != '.') throw new InvalidOperationException($"glyph {code}: '{p}' is neither '#' nor '.'");
                 if (p != '#') continue;
-                int o = ((cy + 1 + r) * Width + cx + 1 + c) * 4;
-                Pixels[o] = Pixels[o + 1] = Pixels[o + 2] = Pixels[o + 3] = 255;
+                for (int sy = 0; sy < Scale; sy++)
+                    for (int sx = 0; sx < Scale; sx++)
+                    {
+                        int o = (((cy + 1 + r) * Scale + sy) * Width + (cx + 1 + c) * Scale + sx) * 4;
+                        Pixels[o] = Pixels[o + 1] = Pixels[o + 2] = Pixels[o + 3] = 255;
+                    }
             }
         }
-        return new Placed(code, cx, cy, w + 2, w + 1);
+        return new Placed(code, cx * Scale, cy * Scale, (w + 2) * Scale, (w + 1) * Scale);
     }
 
     /// <summary>The metrics file: sizes, then [x, y, width, height, offsetX, offsetY, advance] per character.</summary>
@@ -67,9 +75,9 @@ public sealed class FontSheet
         var sb = new StringBuilder();
         sb.Append("{\n");
         sb.Append($"  \"image\": \"{imageName}\",\n");
-        sb.Append($"  \"size\": {Size},\n");
-        sb.Append($"  \"lineHeight\": {CellHeight},\n");
-        sb.Append($"  \"baseline\": {1 + Glyphs.Ascent},\n");
+        sb.Append($"  \"size\": {Size * Scale},\n");
+        sb.Append($"  \"lineHeight\": {CellHeight * Scale},\n");
+        sb.Append($"  \"baseline\": {(1 + Glyphs.Ascent) * Scale},\n");
         sb.Append("  \"glyphs\": {\n");
         for (int i = 0; i < Placements.Count; i++)
         {
@@ -83,7 +91,7 @@ public sealed class FontSheet
         return sb.ToString();
     }
 
-    static string Entry(Placed p) => string.Create(CultureInfo.InvariantCulture, $"[{p.X}, {p.Y}, {p.Width}, {CellHeight}, -1, 0, {p.Advance}]");
+    static string Entry(Placed p) => string.Create(CultureInfo.InvariantCulture, $"[{p.X}, {p.Y}, {p.Width}, {CellHeight * Scale}, {-Scale}, 0, {p.Advance}]");
 
     static string Escape(char c) => c switch { '"' => "\\\"", '\\' => "\\\\", _ => c.ToString() };
 }

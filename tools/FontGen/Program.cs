@@ -25,7 +25,7 @@ Console.WriteLine($"Wrote {png} ({sheet.Width}x{sheet.Height}, {sheet.Placements
 
 if (preview is not null)
 {
-    Preview.Write(sheet, preview, "The quick brown fox jumps over the lazy dog.\nTHE QUICK BROWN FOX JUMPS OVER THE LAZY DOG!\n0123456789 +-*/=<>()[]{} #$%&@ ?:;,._'\"`^~|\\", 4);
+    Preview.Write(sheet, preview, "The quick brown fox jumps over the lazy dog.\nTHE QUICK BROWN FOX JUMPS OVER THE LAZY DOG!\n0123456789 +-*/=<>()[]{} #$%&@ ?:;,._'\"`^~|\\", 1);
     Console.WriteLine("Wrote " + preview);
 }
 return 0;
