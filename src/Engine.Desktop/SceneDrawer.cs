@@ -27,6 +27,7 @@ internal sealed class SceneDrawer
     readonly List<Renderer> _renderers = new(1024);
     readonly List<Canvas> _canvases = new();
     readonly List<Graphic> _graphics = new(256);
+    readonly ImageSlice[] _slices = new ImageSlice[9];
     Mode _mode;
     int _w, _h;
     public int SpritesDrawn;
@@ -234,6 +235,7 @@ internal sealed class SceneDrawer
     {
         var color = img.DrawColor;
         if (color.A <= 0) return;
+        if (img.IsSliced) { DrawSlicedImage(canvas, img, f, color); return; }
         img.GetDrawnArea(out var local, out var uv);
         if (local.Width <= 0 || local.Height <= 0) return;
         var t = img.Transform;
@@ -253,6 +255,33 @@ internal sealed class SceneDrawer
         var effects = (sc.X < 0 ? SpriteEffects.FlipHorizontally : 0) | (sc.Y < 0 ? SpriteEffects.FlipVertically : 0);
         _batch.Draw(gi.Texture, ToTarget(center), src, Premul(color), -t.Angle * Mathf.Deg2Rad, new Vector2(src.Width / 2f, src.Height / 2f),
             new Vector2(dw / src.Width, dh / src.Height), effects, 0);
+        SpritesDrawn++;
+    }
+
+    void DrawSlicedImage(Canvas canvas, Image img, float f, Rgba color)
+    {
+        var sprite = img.sprite!;
+        var t = img.Transform;
+        var sc = t.LossyScale;
+        if (sc.X == 0 || sc.Y == 0) return;
+        var gi = _store.Get(sprite.Texture);
+        if (gi is null) return;
+        int n = img.GetSlices(_slices);
+        if (n == 0) return;
+        Use(Mode.Alpha);
+        var tint = Premul(color);
+        var effects = (sc.X < 0 ? SpriteEffects.FlipHorizontally : 0) | (sc.Y < 0 ? SpriteEffects.FlipVertically : 0);
+        float rotation = -t.Angle * Mathf.Deg2Rad;
+        for (int i = 0; i < n; i++)
+        {
+            var (local, source) = _slices[i];
+            var src = new XRect(gi.X + (int)(sprite.Rect.X + source.X), gi.Y + (int)(sprite.Rect.Y + source.Y),
+                Math.Max(1, (int)MathF.Round(source.Width)), Math.Max(1, (int)MathF.Round(source.Height)));
+            var centre = canvas.WorldToScreen(t.TransformPoint(local.Center));
+            float dw = local.Width * MathF.Abs(sc.X) * f, dh = local.Height * MathF.Abs(sc.Y) * f;
+            _batch.Draw(gi.Texture, ToTarget(centre), src, tint, rotation, new Vector2(src.Width / 2f, src.Height / 2f),
+                new Vector2(dw / src.Width, dh / src.Height), effects, 0);
+        }
         SpritesDrawn++;
     }
 
