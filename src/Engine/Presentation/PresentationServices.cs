@@ -60,7 +60,7 @@ internal sealed class PresentationSystem : IEngineSystem
         AudioSource.Step(unscaledDeltaTime);
         try { Audio.Output.Update(); } catch (Exception e) { Log.Error("Audio output failed: " + e.Message); }
         Adverts.Step(unscaledDeltaTime);
-        foreach (var c in Canvas.AllEnabled) c.UpdateRoot();
+        Canvas.UpdateRoots();
         Gui.RunPass();
     }
 
