@@ -51,7 +51,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _target = new RenderTarget2D(GraphicsDevice, Engine.Screen.Width, Engine.Screen.Height, false, SurfaceFormat.Color, DepthFormat.None);
         _present = new SpriteBatch(GraphicsDevice);
         _store = new TextureStore(GraphicsDevice);
-        _fonts = new FontLibrary(GraphicsDevice);
+        _fonts = new FontLibrary(_store);
         TextMetrics.Measurer = _fonts;
         _drawer = new SceneDrawer(GraphicsDevice, _store, _fonts);
         _audio = new DesktopAudioOutput();
@@ -121,17 +121,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _driver.Step(_input.Frame, real);
         if (real > 0) _fps = _fps <= 0 ? 1 / real : _fps + (1 / real - _fps) * 0.1;
 
-        long t0 = Stopwatch.GetTimestamp();
-        GraphicsDevice.SetRenderTarget(_target);
-        if (DebugDraw.Enabled) AddOverlayLines();
-        _drawer!.Draw(DebugDraw.Enabled);
-        GraphicsDevice.SetRenderTarget(null);
-        Present(bounds);
-        DebugDraw.Clear();
-        _drawMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-        RenderStats.DrawCalls = (int)GraphicsDevice.Metrics.DrawCount;
-        RenderStats.SpritesDrawn = _drawer.SpritesDrawn;
-        RenderStats.DrawMilliseconds = _drawMs;
+        RenderFrame(bounds);
         base.Draw(gameTime);
 
         if (_driver.Finished)
@@ -140,6 +130,28 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             Exit();
         }
     }
+
+    /// <summary>
+    /// The draw step: the frame into the game-sized target, then letterboxed into the window; fills
+    /// <see cref="RenderStats"/>. Allocates nothing in steady state.
+    /// </summary>
+    internal void RenderFrame(Rectangle bounds)
+    {
+        long t0 = Stopwatch.GetTimestamp();
+        long calls0 = GraphicsDevice.Metrics.DrawCount;
+        GraphicsDevice.SetRenderTarget(_target);
+        if (DebugDraw.Enabled) AddOverlayLines();
+        _drawer!.Draw(DebugDraw.Enabled);
+        GraphicsDevice.SetRenderTarget(null);
+        Present(bounds);
+        DebugDraw.Clear();
+        _drawMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        RenderStats.DrawCalls = (int)(GraphicsDevice.Metrics.DrawCount - calls0);
+        RenderStats.SpritesDrawn = _drawer.SpritesDrawn;
+        RenderStats.DrawMilliseconds = _drawMs;
+    }
+
+    internal void RenderFrame() => RenderFrame(Window.ClientBounds);
 
     void AddOverlayLines()
     {

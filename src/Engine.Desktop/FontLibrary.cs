@@ -1,29 +1,41 @@
 using Engine;
 using FontStashSharp;
+using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
+using XColor = Microsoft.Xna.Framework.Color;
+using XRect = Microsoft.Xna.Framework.Rectangle;
 
 namespace Engine.Desktop;
 
 /// <summary>
 /// The text font: a system TrueType font found at run time (the repository ships none), else our own
-/// bitmap font in content/Fonts (made by tools/FontGen). Text sizes are in pixels.
+/// bitmap font "Fonts/fallback" (made by tools/FontGen), scaled to the size asked for. Setting the
+/// environment variable GAME_NO_SYSTEM_FONT=1 skips the system search (to see or test the fallback).
+/// Text sizes are in pixels; the bitmap font's image shares the sprite atlases, so its text joins the
+/// sprites' draw calls.
 /// </summary>
 internal sealed class FontLibrary : ITextMeasurer
 {
+    public const string FallbackFont = "Fonts/fallback";
+    public const string SkipSystemFontsVariable = "GAME_NO_SYSTEM_FONT";
+
     static readonly string[] Preferred =
     {
         "DejaVuSans.ttf", "LiberationSans-Regular.ttf", "NotoSans-Regular.ttf", "FreeSans.ttf", "Ubuntu-R.ttf",
         "OpenSans-Regular.ttf", "Arial.ttf", "arial.ttf", "segoeui.ttf", "Helvetica.ttc", "Roboto-Regular.ttf",
     };
 
+    readonly TextureStore _store;
     readonly FontSystem? _system;
-    readonly StaticSpriteFont? _bitmap;
     readonly Dictionary<int, SpriteFontBase> _sizes = new();
+    public BitmapFont? Bitmap { get; }
     public string Source { get; }
 
-    public FontLibrary(GraphicsDevice device)
+    public FontLibrary(TextureStore store)
     {
-        string? ttf = FindSystemFont();
+        _store = store;
+        bool skip = SkipSystemFonts;
+        string? ttf = skip ? null : FindSystemFont();
         if (ttf is not null)
         {
             try
@@ -35,50 +47,83 @@ internal sealed class FontLibrary : ITextMeasurer
             }
             catch (Exception e) { Log.Warning($"Could not use the font {ttf}: {e.Message}"); _system = null; }
         }
-        var fnt = Resources.FindFile("Fonts/Fallback.fnt");
-        if (fnt is not null)
+        Bitmap = Resources.Load<BitmapFont>(FallbackFont);
+        if (Bitmap is not null)
         {
-            try
-            {
-                string dir = Path.GetDirectoryName(fnt)!;
-                _bitmap = StaticSpriteFont.FromBMFont(File.ReadAllText(fnt), name => File.OpenRead(Path.Combine(dir, Path.GetFileName(name))), device);
-                Source = Resources.DisplayPath(fnt);
-                Log.Info("No system font found: using the built-in bitmap font");
-                return;
-            }
-            catch (Exception e) { Log.Warning($"Could not read the bitmap font {fnt}: {e.Message}"); }
+            Source = FallbackFont;
+            Log.Info(skip ? $"System fonts skipped ({SkipSystemFontsVariable}): using the built-in bitmap font"
+                          : "No system font found: using the built-in bitmap font");
+            return;
         }
         Source = "none";
         Log.Warning("No font available: text is not drawn");
     }
 
-    public bool Available => _system is not null || _bitmap is not null;
+    static bool SkipSystemFonts => Environment.GetEnvironmentVariable(SkipSystemFontsVariable) is { Length: > 0 } v && v != "0"
+        && !v.Equals("false", StringComparison.OrdinalIgnoreCase);
 
-    /// <summary>The font at a pixel size (bitmap fonts are scaled: see <see cref="ScaleFor"/>).</summary>
-    public SpriteFontBase? Get(float pixelSize)
+    public bool Available => _system is not null || Bitmap is not null;
+
+    /// <summary>Textures to have on the GPU before drawing (the bitmap font's image).</summary>
+    public void Prepare() { if (Bitmap is not null) _store.Want(Bitmap.Texture); }
+
+    SpriteFontBase? SystemFont(float pixelSize, out float scale)
     {
-        if (_bitmap is not null) return _bitmap;
-        if (_system is null) return null;
         int s = Math.Clamp((int)MathF.Round(pixelSize), 4, 256);
+        scale = pixelSize / s;
+        if (_system is null) return null;
         if (!_sizes.TryGetValue(s, out var f)) { f = _system.GetFont(s); _sizes[s] = f; }
         return f;
     }
 
-    /// <summary>Extra scale for the font returned by <see cref="Get"/> to reach the pixel size.</summary>
-    public float ScaleFor(float pixelSize)
-    {
-        if (_bitmap is not null) return pixelSize / MathF.Max(1, _bitmap.FontSize);
-        int s = Math.Clamp((int)MathF.Round(pixelSize), 4, 256);
-        return pixelSize / s;
-    }
-
     public Vec2 Measure(string text, float fontSize)
     {
-        var f = Get(fontSize);
-        if (f is null || string.IsNullOrEmpty(text)) return Vec2.Zero;
+        if (string.IsNullOrEmpty(text)) return Vec2.Zero;
+        if (Bitmap is not null) return Bitmap.Measure(text, fontSize);
+        var f = SystemFont(fontSize, out float k);
+        if (f is null) return Vec2.Zero;
         var m = f.MeasureString(text);
-        float k = ScaleFor(fontSize);
         return new Vec2(m.X * k, m.Y * k);
+    }
+
+    /// <summary>
+    /// Draws text at a pixel size. <paramref name="align"/> picks the point of the text's box placed at
+    /// <paramref name="position"/> (0,0 top-left, 1,1 bottom-right), which is also the point it turns about;
+    /// <paramref name="stretchX"/> widens or narrows it. Returns false when there is no font.
+    /// </summary>
+    public bool Draw(SpriteBatch batch, string text, float pixelSize, Vector2 position, XColor color, float rotation, Vector2 align, float stretchX = 1f)
+    {
+        if (string.IsNullOrEmpty(text) || pixelSize <= 0) return true;
+        if (Bitmap is not null) return DrawBitmap(batch, Bitmap, text, pixelSize, position, color, rotation, align, stretchX);
+        var f = SystemFont(pixelSize, out float k);
+        if (f is null) return false;
+        var size = f.MeasureString(text);
+        f.DrawText(batch, text, position, color, rotation, new Vector2(align.X * size.X, align.Y * size.Y), new Vector2(k * stretchX, k));
+        return true;
+    }
+
+    bool DrawBitmap(SpriteBatch batch, BitmapFont font, string text, float pixelSize, Vector2 position, XColor color, float rotation, Vector2 align, float stretchX)
+    {
+        if (_store.Get(font.Texture) is not { } gi) return false;
+        float k = font.ScaleFor(pixelSize);
+        var scale = new Vector2(k * stretchX, k);
+        var size = font.MeasureUnits(text);
+        // every glyph turns about the same point: the aligned point of the whole text, in image pixels
+        float ox = align.X * size.X, oy = align.Y * size.Y;
+        int penX = 0, penY = 0;
+        foreach (char c in text)
+        {
+            if (c == '\n') { penX = 0; penY += font.LineHeight; continue; }
+            if (c is '\r' or '\t' or ' ') { penX += font.AdvanceOf(c); continue; }
+            var g = font.Get(c);
+            if (g.Width > 0 && g.Height > 0)
+            {
+                var origin = new Vector2(ox - (penX + g.OffsetX), oy - (penY + g.OffsetY));
+                batch.Draw(gi.Texture, position, new XRect(gi.X + g.X, gi.Y + g.Y, g.Width, g.Height), color, rotation, origin, scale, SpriteEffects.None, 0);
+            }
+            penX += g.Advance;
+        }
+        return true;
     }
 
     static string? FindSystemFont()

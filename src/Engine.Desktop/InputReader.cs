@@ -75,24 +75,30 @@ internal sealed class InputReader
         GamePadState s;
         try { s = GamePad.GetState((PlayerIndex)p); }
         catch (Exception) { return; }
+        FillPad(Frame, p, s);
+    }
+
+    /// <summary>One gamepad's state into the frame (pad index from 0).</summary>
+    internal static void FillPad(InputFrame frame, int p, GamePadState s)
+    {
         if (!s.IsConnected) return;
-        Frame.PadConnected[p] = true;
+        frame.PadConnected[p] = true;
         float dx = (s.DPad.Right == ButtonState.Pressed ? 1 : 0) - (s.DPad.Left == ButtonState.Pressed ? 1 : 0);
         float dy = (s.DPad.Up == ButtonState.Pressed ? 1 : 0) - (s.DPad.Down == ButtonState.Pressed ? 1 : 0);
         var l = s.ThumbSticks.Left;
-        Frame.SetPadAxis(p, 0, MathF.Abs(l.X) >= MathF.Abs(dx) ? l.X : dx);
-        Frame.SetPadAxis(p, 1, MathF.Abs(l.Y) >= MathF.Abs(dy) ? l.Y : dy);
-        Frame.SetPadAxis(p, 2, s.Triggers.Right - s.Triggers.Left);
-        Frame.SetPadAxis(p, 3, s.ThumbSticks.Right.X);
-        Frame.SetPadAxis(p, 4, s.ThumbSticks.Right.Y);
-        Frame.SetPadAxis(p, 5, dx);
-        Frame.SetPadAxis(p, 6, dy);
-        Frame.SetPadAxis(p, 7, s.Triggers.Left);
+        frame.SetPadAxis(p, 0, MathF.Abs(l.X) >= MathF.Abs(dx) ? l.X : dx);
+        frame.SetPadAxis(p, 1, MathF.Abs(l.Y) >= MathF.Abs(dy) ? l.Y : dy);
+        frame.SetPadAxis(p, 2, s.Triggers.Right - s.Triggers.Left);
+        frame.SetPadAxis(p, 3, s.ThumbSticks.Right.X);
+        frame.SetPadAxis(p, 4, s.ThumbSticks.Right.Y);
+        frame.SetPadAxis(p, 5, dx);
+        frame.SetPadAxis(p, 6, dy);
+        frame.SetPadAxis(p, 7, s.Triggers.Left);
         for (int b = 0; b < PadButtons.Length; b++)
         {
             if (!s.IsButtonDown(PadButtons[b])) continue;
-            Frame.SetKey(KeyId.JoystickButton0 + b, true);
-            Frame.SetKey(KeyId.Joystick1Button0 + p * 20 + b, true);
+            frame.SetKey(KeyId.JoystickButton0 + b, true);
+            frame.SetKey(KeyId.Joystick1Button0 + p * 20 + b, true);
         }
     }
 }

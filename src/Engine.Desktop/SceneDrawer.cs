@@ -1,5 +1,4 @@
 using Engine;
-using FontStashSharp;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using XColor = Microsoft.Xna.Framework.Color;
@@ -28,6 +27,7 @@ internal sealed class SceneDrawer
     readonly List<Renderer> _renderers = new(1024);
     readonly List<Canvas> _canvases = new();
     readonly List<Graphic> _graphics = new(256);
+    readonly ImageSlice[] _slices = new ImageSlice[9];
     Mode _mode;
     int _w, _h;
     public int SpritesDrawn;
@@ -90,6 +90,7 @@ internal sealed class SceneDrawer
     void Prepare()
     {
         _store.Want(_store.White); _store.Want(_store.Glow); _store.Want(_store.Circle);
+        _fonts.Prepare();
         foreach (var r in _renderers)
         {
             switch (r)
@@ -205,16 +206,12 @@ internal sealed class SceneDrawer
         SpritesDrawn++;
     }
 
+    static Vector2 AlignOf(TextAnchor anchor) => new(((int)anchor % 3) * 0.5f, ((int)anchor / 3) * 0.5f);
+
     void DrawTextAnchored(string text, float pixelSize, Vec2 screen, float angle, TextAnchor anchor, XColor color)
     {
-        var font = _fonts.Get(pixelSize);
-        if (font is null) return;
         Use(Mode.Alpha);
-        float k = _fonts.ScaleFor(pixelSize);
-        var size = font.MeasureString(text);
-        float ox = ((int)anchor % 3) * 0.5f * size.X, oy = ((int)anchor / 3) * 0.5f * size.Y;
-        font.DrawText(_batch, text, ToTarget(screen), color, -angle * Mathf.Deg2Rad, new Vector2(ox, oy), new Vector2(k, k));
-        SpritesDrawn++;
+        if (_fonts.Draw(_batch, text, pixelSize, ToTarget(screen), color, -angle * Mathf.Deg2Rad, AlignOf(anchor))) SpritesDrawn++;
     }
 
     // ---- UI ----
@@ -238,6 +235,7 @@ internal sealed class SceneDrawer
     {
         var color = img.DrawColor;
         if (color.A <= 0) return;
+        if (img.IsSliced) { DrawSlicedImage(canvas, img, f, color); return; }
         img.GetDrawnArea(out var local, out var uv);
         if (local.Width <= 0 || local.Height <= 0) return;
         var t = img.Transform;
@@ -260,6 +258,33 @@ internal sealed class SceneDrawer
         SpritesDrawn++;
     }
 
+    void DrawSlicedImage(Canvas canvas, Image img, float f, Rgba color)
+    {
+        var sprite = img.sprite!;
+        var t = img.Transform;
+        var sc = t.LossyScale;
+        if (sc.X == 0 || sc.Y == 0) return;
+        var gi = _store.Get(sprite.Texture);
+        if (gi is null) return;
+        int n = img.GetSlices(_slices);
+        if (n == 0) return;
+        Use(Mode.Alpha);
+        var tint = Premul(color);
+        var effects = (sc.X < 0 ? SpriteEffects.FlipHorizontally : 0) | (sc.Y < 0 ? SpriteEffects.FlipVertically : 0);
+        float rotation = -t.Angle * Mathf.Deg2Rad;
+        for (int i = 0; i < n; i++)
+        {
+            var (local, source) = _slices[i];
+            var src = new XRect(gi.X + (int)(sprite.Rect.X + source.X), gi.Y + (int)(sprite.Rect.Y + source.Y),
+                Math.Max(1, (int)MathF.Round(source.Width)), Math.Max(1, (int)MathF.Round(source.Height)));
+            var centre = canvas.WorldToScreen(t.TransformPoint(local.Center));
+            float dw = local.Width * MathF.Abs(sc.X) * f, dh = local.Height * MathF.Abs(sc.Y) * f;
+            _batch.Draw(gi.Texture, ToTarget(centre), src, tint, rotation, new Vector2(src.Width / 2f, src.Height / 2f),
+                new Vector2(dw / src.Width, dh / src.Height), effects, 0);
+        }
+        SpritesDrawn++;
+    }
+
     void DrawText(Canvas canvas, Text txt, float f)
     {
         if (string.IsNullOrEmpty(txt.text)) return;
@@ -269,19 +294,15 @@ internal sealed class SceneDrawer
         var sc = t.LossyScale;
         float px = txt.fontSize * MathF.Abs(sc.Y) * f;
         if (px < 1) return;
-        var font = _fonts.Get(px);
-        if (font is null) return;
-        float k = _fonts.ScaleFor(px);
         var rect = txt.RectTransform.LocalRect;
         int col = (int)txt.alignment % 3, row = (int)txt.alignment / 3;
         // the anchor point in the rectangle, local space (y up)
         var anchorLocal = new Vec2(rect.X + col * 0.5f * rect.Width, rect.YMax - row * 0.5f * rect.Height);
         var screen = canvas.WorldToScreen(t.TransformPoint(anchorLocal));
-        var size = font.MeasureString(txt.text);
         Use(Mode.Alpha);
-        font.DrawText(_batch, txt.text, ToTarget(screen), Premul(color), -t.Angle * Mathf.Deg2Rad,
-            new Vector2(col * 0.5f * size.X, row * 0.5f * size.Y), new Vector2(k * MathF.Abs(sc.X) / MathF.Max(1e-4f, MathF.Abs(sc.Y)), k));
-        SpritesDrawn++;
+        if (_fonts.Draw(_batch, txt.text, px, ToTarget(screen), Premul(color), -t.Angle * Mathf.Deg2Rad,
+                AlignOf(txt.alignment), MathF.Abs(sc.X) / MathF.Max(1e-4f, MathF.Abs(sc.Y))))
+            SpritesDrawn++;
     }
 
     void DrawGuiLabels()
@@ -289,14 +310,10 @@ internal sealed class SceneDrawer
         foreach (ref readonly var l in Gui.Labels)
         {
             if (string.IsNullOrEmpty(l.Text)) continue;
-            var font = _fonts.Get(l.FontSize);
-            if (font is null) return;
-            float k = _fonts.ScaleFor(l.FontSize);
-            var size = font.MeasureString(l.Text) * k;
-            int col = (int)l.Alignment % 3, row = (int)l.Alignment / 3;
-            var pos = new Vector2(l.Rect.X + col * 0.5f * (l.Rect.Width - size.X), l.Rect.Y + row * 0.5f * (l.Rect.Height - size.Y));
+            var align = AlignOf(l.Alignment);
+            var pos = new Vector2(l.Rect.X + align.X * l.Rect.Width, l.Rect.Y + align.Y * l.Rect.Height);
             Use(Mode.Alpha);
-            font.DrawText(_batch, l.Text, pos, Premul(l.Color), 0, Vector2.Zero, new Vector2(k, k));
+            if (!_fonts.Draw(_batch, l.Text, l.FontSize, pos, Premul(l.Color), 0, align)) return;
         }
     }
 
@@ -312,12 +329,8 @@ internal sealed class SceneDrawer
 
     void Label(string text, float px, Vector2 centre, XColor color)
     {
-        var font = _fonts.Get(px);
-        if (font is null) return;
-        float k = _fonts.ScaleFor(px);
-        var size = font.MeasureString(text);
         Use(Mode.Alpha);
-        font.DrawText(_batch, text, centre, color, 0, size / 2, new Vector2(k, k));
+        _fonts.Draw(_batch, text, px, centre, color, 0, new Vector2(0.5f, 0.5f));
     }
 
     void DrawAdverts()
@@ -369,11 +382,8 @@ internal sealed class SceneDrawer
         if (lines == 0) return;
         const float px = 16, lh = 19;
         FillRect(4, 4, 420, lines * lh + 8, new XColor(0, 0, 0, 170));
-        var font = _fonts.Get(px);
-        if (font is null) return;
-        float k = _fonts.ScaleFor(px);
         for (int i = 0; i < lines; i++)
-            font.DrawText(_batch, DebugDraw.TextLine(i), new Vector2(10, 8 + i * lh), XColor.White, 0, Vector2.Zero, new Vector2(k, k));
+            if (!_fonts.Draw(_batch, DebugDraw.TextLine(i), px, new Vector2(10, 8 + i * lh), XColor.White, 0, Vector2.Zero)) return;
     }
 
     void Line(Vec2 a, Vec2 b, XColor c)

@@ -60,7 +60,7 @@ internal sealed class PresentationSystem : IEngineSystem
         AudioSource.Step(unscaledDeltaTime);
         try { Audio.Output.Update(); } catch (Exception e) { Log.Error("Audio output failed: " + e.Message); }
         Adverts.Step(unscaledDeltaTime);
-        { var canvases = Canvas.AllEnabled; for (int ci = 0; ci < canvases.Count; ci++) canvases[ci].UpdateRoot(); }
+        Canvas.UpdateRoots();
         Gui.RunPass();
     }
 

@@ -7,7 +7,8 @@ public enum WrapMode { Default, Once, Loop, PingPong, ClampForever }
 /// <summary>
 /// A sprite-frame animation: frames shown at <see cref="FrameRate"/> frames per second, once or looping.
 /// A content file (content/Animations/NAME.json) reads { "frames": ["Sprites/Hero#0", ...], "fps": 10,
-/// "loop": true } or { "sheet": "Sprites/Hero", "first": 0, "count": 4, "fps": 10 }.
+/// "loop": true } or { "sheet": "Sprites/Hero", "first": 0, "count": 4, "fps": 10 }; "Sprites/Hero#run" is
+/// the clip "run" of the sheet's sidecar.
 /// </summary>
 public sealed class AnimationClip
 {
@@ -41,8 +42,18 @@ public sealed class AnimationClip
         return i < 0 ? null : Frames[i];
     }
 
+    /// <summary>"Animations/Run" (a clip file) or "Sprites/Runner/player#run" (a clip of a sheet's sidecar).</summary>
     internal static AnimationClip? LoadFromContent(string path)
     {
+        int hash = path.IndexOf('#');
+        if (hash >= 0)
+        {
+            var sheet = Assets.Load<SpriteSheet>(path[..hash]);
+            if (sheet is null) return null;
+            var clip = sheet.GetAnimation(path[(hash + 1)..]);
+            if (clip is null) Log.Error($"Sprite sheet \"{path[..hash]}\" has no animation \"{path[(hash + 1)..]}\"");
+            return clip;
+        }
         var file = Resources.FindFile(path, ".json") ?? Resources.FindFile("Animations/" + path, ".json");
         if (file is null) return null;
         string display = Resources.DisplayPath(file);

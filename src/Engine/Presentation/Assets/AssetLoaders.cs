@@ -10,6 +10,7 @@ internal static class AssetLoaders
         Assets.RegisterLoader(LoadTexture);
         Assets.RegisterLoader(LoadSheet);
         Assets.RegisterLoader(LoadSprite);
+        Assets.RegisterLoader(BitmapFont.LoadFromContent);
         Assets.RegisterLoader(AudioClip.LoadFromContent);
         Assets.RegisterLoader(AnimationClip.LoadFromContent);
         Assets.RegisterLoader(RuntimeAnimatorController.LoadFromContent);
@@ -36,21 +37,25 @@ internal static class AssetLoaders
         return new Texture(path, file, w, h);
     }
 
+    /// <summary>The image with its description: the art's sidecar "X.sheet.json", else "X.json", else the whole image.</summary>
     static SpriteSheet? LoadSheet(string path)
     {
         path = StripExtension(path);
         var tex = Assets.Load<Texture>(path);
         if (tex is null) return null;
-        string? text = null, descFile = path + ".json";
-        if (!BuiltinImages.IsBuiltin(path))
+        if (BuiltinImages.IsBuiltin(path))
         {
-            var file = Resources.FindFile(path + ".sheet.json") ?? Resources.FindFile(path + ".json");
-            if (file is not null)
-            {
-                descFile = Resources.DisplayPath(file);
-                try { text = File.ReadAllText(file); }
-                catch (IOException e) { Log.Error($"Could not read {descFile}: {e.Message}"); return null; }
-            }
+            var sheet = new SpriteSheet(tex);
+            sheet.Add(new Sprite(path, tex, new Rect(0, 0, tex.Width, tex.Height), new Vec2(0.5f, 0.5f), Sprite.DefaultPixelsPerUnit, BuiltinImages.BorderOf(path)));
+            return sheet;
+        }
+        string? text = null, descFile = path + ".json";
+        var file = Resources.FindFile(path + ".sheet.json") ?? Resources.FindFile(path + ".json");
+        if (file is not null)
+        {
+            descFile = Resources.DisplayPath(file);
+            try { text = File.ReadAllText(file); }
+            catch (IOException e) { Log.Error($"Could not read {descFile}: {e.Message}"); return null; }
         }
         try { return SpriteSheet.Build(tex, text, descFile); }
         catch (ContentException e) { Log.Error(e.Message); return null; }

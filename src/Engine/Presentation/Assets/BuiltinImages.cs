@@ -35,6 +35,9 @@ public static class BuiltinImages
         return new Texture(path, null, Size, Size, px);
     }
 
+    /// <summary>Nine-slice borders of a built-in image: the rounded box keeps its corners when sliced.</summary>
+    public static SpriteBorder BorderOf(string path) => path == Prefix + "RoundedBox" ? new SpriteBorder(16, 16, 16, 16) : default;
+
     // soft one-pixel edge for a signed distance in image units
     static float Edge(float distance) => Mathf.Clamp01(distance * Size + 0.5f);
 }

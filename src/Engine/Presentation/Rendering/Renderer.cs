@@ -37,8 +37,8 @@ public abstract class Renderer : Component
 public static class RenderRegistry
 {
     static readonly List<Renderer> _all = new(1024);
-    sealed class DrawOrder : IComparer<Renderer> { public int Compare(Renderer? a, Renderer? b) => CompareForDrawing(a!, b!); }
-    static readonly DrawOrder _order = new();
+    // a cached delegate: sorting through an IComparer makes a new delegate on every sort
+    static readonly Comparison<Renderer> _order = CompareForDrawing;
 
     public static IReadOnlyList<Renderer> All => _all;
 

@@ -20,6 +20,12 @@ public sealed class Canvas : Component
     static readonly List<Canvas> _enabled = new();
     public static IReadOnlyList<Canvas> AllEnabled => _enabled;
 
+    /// <summary>Re-places every enabled root canvas (an indexed loop: no enumerator is boxed per frame).</summary>
+    internal static void UpdateRoots()
+    {
+        for (int i = 0; i < _enabled.Count; i++) _enabled[i].UpdateRoot();
+    }
+
     /// <summary>Screen pixels per canvas unit.</summary>
     public float ScaleFactor
     {

@@ -112,7 +112,7 @@ public static class EventSystem
     internal static void Process()
     {
         PressTakenByUi = false;
-        { var canvases = Canvas.AllEnabled; for (int ci = 0; ci < canvases.Count; ci++) canvases[ci].UpdateRoot(); }
+        Canvas.UpdateRoots();
 
         bool hasTouch = InputState.TouchCount > 0;
         var touch = InputState.GetTouch(0);

@@ -42,10 +42,14 @@ public abstract class Graphic : Component
     public void CrossFadeAlpha(float target, float duration, bool ignoreTimeScale) => CrossFadeColor(color.WithAlpha(target), duration, ignoreTimeScale, true);
 }
 
-public enum ImageType { Simple, Filled }
+public enum ImageType { Simple, Filled, Sliced }
 public enum FillMethod { Horizontal, Vertical }
 
-/// <summary>A sprite (or a plain coloured rectangle) stretched over its rectangle; optionally partly filled.</summary>
+/// <summary>
+/// A sprite (or a plain coloured rectangle) stretched over its rectangle; optionally partly filled, or
+/// sliced: a sprite with borders (its sheet's "slice") keeps its edges and corners at their size and
+/// stretches only the centre.
+/// </summary>
 public sealed class Image : Graphic
 {
     public Sprite? sprite;
@@ -54,6 +58,10 @@ public sealed class Image : Graphic
     /// <summary>0 fills from the left (or bottom), 1 from the right (or top).</summary>
     public int fillOrigin;
     public bool preserveAspect;
+    /// <summary>Sliced: draw the centre patch (false leaves a frame).</summary>
+    public bool fillCenter = true;
+    /// <summary>Sliced: sprite pixels per canvas unit of border (2 draws the borders at half size, 0.5 at double).</summary>
+    public float pixelsPerUnitMultiplier = 1f;
 
     float _fill = 1f;
 
@@ -70,6 +78,43 @@ public sealed class Image : Graphic
     {
         if (sprite is null) return;
         RectTransform.SetSizeWithCurrentAnchors(new Vec2(sprite.Rect.Width, sprite.Rect.Height));
+    }
+
+    /// <summary>True when the image draws as nine slices (sliced type and a sprite with borders).</summary>
+    public bool IsSliced => imageType == ImageType.Sliced && sprite is { HasBorder: true };
+
+    /// <summary>
+    /// The patches of a sliced image: each a part of the local rectangle and the part of the sprite
+    /// (pixels from the sprite rectangle's top-left) drawn into it. Borders shrink evenly when the rectangle
+    /// is smaller than they are. Returns the number written (up to 9; 0 when not sliced).
+    /// </summary>
+    public int GetSlices(Span<ImageSlice> into)
+    {
+        if (!IsSliced) return 0;
+        var s = sprite!;
+        var b = s.Border;
+        var local = RectTransform.LocalRect;
+        float m = pixelsPerUnitMultiplier > 0 ? pixelsPerUnitMultiplier : 1f;
+        float l = b.Left / m, r = b.Right / m, top = b.Top / m, bottom = b.Bottom / m;
+        if (l + r > local.Width && l + r > 0) { float k = local.Width / (l + r); l *= k; r *= k; }
+        if (top + bottom > local.Height && top + bottom > 0) { float k = local.Height / (top + bottom); top *= k; bottom *= k; }
+        float w = s.Rect.Width, h = s.Rect.Height;
+        Span<float> lx = stackalloc float[] { local.X, local.X + l, local.XMax - r, local.XMax };
+        Span<float> sx = stackalloc float[] { 0, b.Left, w - b.Right, w };
+        // rows from the bottom in local space; the sprite's rows count from its top
+        Span<float> ly = stackalloc float[] { local.Y, local.Y + bottom, local.YMax - top, local.YMax };
+        Span<float> sy = stackalloc float[] { h, h - b.Bottom, b.Top, 0 };
+        int n = 0;
+        for (int row = 0; row < 3; row++)
+            for (int col = 0; col < 3; col++)
+            {
+                if (row == 1 && col == 1 && !fillCenter) continue;
+                float lw = lx[col + 1] - lx[col], lh = ly[row + 1] - ly[row];
+                float sw = sx[col + 1] - sx[col], sh = sy[row] - sy[row + 1];
+                if (lw <= 0 || lh <= 0 || sw <= 0 || sh <= 0 || n >= into.Length) continue;
+                into[n++] = new ImageSlice(new Rect(lx[col], ly[row], lw, lh), new Rect(sx[col], sy[row + 1], sw, sh));
+            }
+        return n;
     }
 
     /// <summary>The part of the local rectangle drawn and the matching 0..1 part of the sprite (v from the bottom).</summary>
@@ -97,6 +142,9 @@ public sealed class Image : Graphic
         }
     }
 }
+
+/// <summary>One patch of a sliced image: where it goes (local rectangle, y up) and what it shows (sprite pixels, y down).</summary>
+public readonly record struct ImageSlice(Rect Local, Rect Source);
 
 /// <summary>A text label laid out in its rectangle.</summary>
 public sealed class Text : Graphic
