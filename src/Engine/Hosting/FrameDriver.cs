@@ -9,6 +9,8 @@ namespace Engine;
 public sealed class FrameDriver
 {
     const int WarmUpFrames = 120;
+    /// <summary>Errors logged before this run began (by earlier runs in the same process) are not this run's.</summary>
+    readonly int _errorsAtStart;
     readonly RunOptions _options;
     readonly InputFrame _frame = new();
     readonly InputRecording? _replay;
@@ -23,6 +25,7 @@ public sealed class FrameDriver
     public FrameDriver(RunOptions options)
     {
         _options = options;
+        _errorsAtStart = Log.ErrorCount;
         if (options.Replay is not null)
         {
             _replay = InputRecording.Load(options.Replay, out string? err);
@@ -73,7 +76,7 @@ public sealed class FrameDriver
         {
             ["frames"] = FramesRun,
             ["scene"] = Scenes.ActiveName,
-            ["errors"] = Log.ErrorCount,
+            ["errors"] = Log.ErrorCount - _errorsAtStart,
         };
         if (_options.Stats)
         {

@@ -13,45 +13,42 @@ public sealed class TileLevelSession : Component
     public string levelName = "";
     public int levelNumber;
 
-    bool _recorded, _labelMade, _handedOver;
+    bool _recorded, _labelMade, _started;
+    GameController? _level;
 
     /// <summary>Stars of the last win recorded (0 before any).</summary>
     public int LastStars { get; private set; }
 
-    protected override void OnCreate()
-    {
-        SceneObject.KeepAcrossScenes();
-        Scenes.Loaded += OnSceneLoaded;
-    }
-
-    protected override void OnDestroy() => Scenes.Loaded -= OnSceneLoaded;
+    protected override void OnCreate() => SceneObject.KeepAcrossScenes();
 
     protected override void Start()
     {
         StoredSettings.SetInt(FrontEndKeys.PlayedLevel, levelNumber);
         HelperScript.currentLevelNumber = levelNumber;
-        _handedOver = true;
+        _started = true;
         Scenes.Load(FrontEndKeys.GamePlayScene);
-    }
-
-    void OnSceneLoaded(string scene)
-    {
-        if (scene == FrontEndKeys.GamePlayScene && _handedOver)
-        {
-            _recorded = false;
-            _labelMade = false;
-            return;
-        }
-        if (scene != levelName) Destroy(SceneObject);
     }
 
     protected override void Update()
     {
-        if (Scenes.ActiveName != FrontEndKeys.GamePlayScene) return;
-        if (!_labelMade) MakeLevelLabel();
-        if (_recorded) return;
+        string scene = Scenes.ActiveName;
+        if (scene != FrontEndKeys.GamePlayScene)
+        {
+            // still on the way in, or the player has left the level: the session is over
+            if (scene != levelName && _started) Destroy(SceneObject);
+            return;
+        }
         var gc = GameController.instance;
-        if (!gc.Alive() || gc.Window is null || gc.Window.Length < 2) return;
+        if (!gc.Alive()) return;
+        if (gc != _level)
+        {
+            // a new start of the level scene (the first, or a restart)
+            _level = gc;
+            _recorded = false;
+            _labelMade = false;
+        }
+        if (!_labelMade) MakeLevelLabel();
+        if (_recorded || gc.Window is null || gc.Window.Length < 2) return;
         var win = gc.Window[1];
         if (win.Alive() && win.ActiveSelf) RecordWin(gc.coins / 100, RemainingCoins(gc.Level));
     }
