@@ -60,7 +60,7 @@ internal sealed class PresentationSystem : IEngineSystem
         AudioSource.Step(unscaledDeltaTime);
         try { Audio.Output.Update(); } catch (Exception e) { Log.Error("Audio output failed: " + e.Message); }
         Adverts.Step(unscaledDeltaTime);
-        foreach (var c in Canvas.AllEnabled) c.UpdateRoot();
+        { var canvases = Canvas.AllEnabled; for (int ci = 0; ci < canvases.Count; ci++) canvases[ci].UpdateRoot(); }
         Gui.RunPass();
     }
 

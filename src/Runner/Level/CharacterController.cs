@@ -178,15 +178,12 @@ public sealed class CharacterController : Component
 
     void CollectCoin(SceneObject coin)
     {
-        GameController.instance.OrNull()?.AddCoins(100);
+        var gc = GameController.instance.OrNull();
+        gc?.AddCoins(100);
         var p = coin.Transform.Position;
         Destroy(coin);
         SoundManager.PlayEffect(SoundEffect.Coin);
-        var proto = Resources.LoadTemplate(PickupEffectPath);
-        if (proto is null) return;
-        var fx = SceneObject.Instantiate(proto, new Vec3(p.X, p.Y, 0));
-        fx.GetComponentInChildren<ParticleSystem>()?.Play();
-        Destroy(fx, PickupEffectSeconds);
+        gc?.ShowPickupEffect(new Vec2(p.X, p.Y), PickupEffectSeconds);
     }
 
     void Finish()

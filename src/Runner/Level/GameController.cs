@@ -48,6 +48,8 @@ public sealed class GameController : Component, ISoundSwitchHost, IRunReporter
 
     bool _startPressed;
     bool _resumeOnClose;
+    PickupEffectPool? _pickups;
+    string[] _labels = Array.Empty<string>();
 
     /// <summary>Number of the level that was created (0 before the scene starts).</summary>
     public int PlayedLevelNumber { get; private set; }
@@ -97,6 +99,37 @@ public sealed class GameController : Component, ISoundSwitchHost, IRunReporter
         PlayedLevelNumber = n;
         Level = SceneObject.Instantiate(proto, Vec3.Zero);
         PlaceAnchor();
+        PrepareForRun();
+    }
+
+    /// <summary>Everything a pickup needs, made before the run so that the run allocates nothing.</summary>
+    void PrepareForRun()
+    {
+        int pickups = 0;
+        var items = new List<SceneObject>();
+        Find.AllWithTag(RunnerKeys.CoinTag, items);
+        pickups += items.Count;
+        items.Clear();
+        Find.AllWithTag(RunnerKeys.GemTag, items);
+        pickups = Math.Max(pickups, items.Count);
+        _labels = new string[pickups + 1];
+        for (int i = 0; i < _labels.Length; i++) _labels[i] = (i * 100).ToString(CultureInfo.InvariantCulture);
+        var effect = Resources.LoadTemplate(CharacterController.PickupEffectPath);
+        if (effect is not null) _pickups = new PickupEffectPool(effect, 6);
+    }
+
+    string Label(int value) =>
+        value >= 0 && value % 100 == 0 && value / 100 < _labels.Length ? _labels[value / 100] : value.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Shows the coin pickup effect at a point for a while.</summary>
+    public void ShowPickupEffect(Vec2 at, float seconds)
+    {
+        if (_pickups is not null) { _pickups.Spawn(at, seconds); return; }
+        var proto = Resources.LoadTemplate(CharacterController.PickupEffectPath);
+        if (proto is null) return;
+        var fx = SceneObject.Instantiate(proto, new Vec3(at.X, at.Y, 0));
+        fx.GetComponentInChildren<ParticleSystem>()?.Play();
+        Destroy(fx, seconds);
     }
 
     /// <summary>Moves the level's first child to the world point shown at screen pixel (width / 18, height / 15).</summary>
@@ -117,6 +150,7 @@ public sealed class GameController : Component, ISoundSwitchHost, IRunReporter
 
     protected override void Update()
     {
+        _pickups?.Step();
         var player = CharacterController.instance;
         if (!GameStarted || !player.Alive() || !player.CanMove || Mat is null) return;
         offSet += Time.DeltaTime * scrollSpeed / 10f;
@@ -300,13 +334,13 @@ public sealed class GameController : Component, ISoundSwitchHost, IRunReporter
     public void AddCoins(int amount)
     {
         coins += amount;
-        if (Coins.Alive()) Coins.text = coins.ToString(CultureInfo.InvariantCulture);
+        if (Coins.Alive()) Coins.text = Label(coins);
     }
 
     public void AddGems(int amount)
     {
         gems += amount;
-        if (Gems.Alive()) Gems.text = gems.ToString(CultureInfo.InvariantCulture);
+        if (Gems.Alive()) Gems.text = Label(gems);
     }
 
     // ---- state as seen from outside ----

@@ -44,19 +44,12 @@ internal static class AssetLoaders
         string? text = null, descFile = path + ".json";
         if (!BuiltinImages.IsBuiltin(path))
         {
-            var file = Resources.FindFile(path + ".json");
-            var sidecar = file is null ? Resources.FindFile(path + SheetSidecar.Extension) : null;
-            if (file is null) file = sidecar;
+            var file = Resources.FindFile(path + ".sheet.json") ?? Resources.FindFile(path + ".json");
             if (file is not null)
             {
                 descFile = Resources.DisplayPath(file);
                 try { text = File.ReadAllText(file); }
                 catch (IOException e) { Log.Error($"Could not read {descFile}: {e.Message}"); return null; }
-            }
-            if (sidecar is not null && text is not null)
-            {
-                try { return SheetSidecar.Build(tex, text, descFile); }
-                catch (ContentException e) { Log.Error(e.Message); return null; }
             }
         }
         try { return SpriteSheet.Build(tex, text, descFile); }

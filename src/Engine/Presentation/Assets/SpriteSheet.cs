@@ -6,7 +6,10 @@ namespace Engine;
 /// The sprites cut from one image. Described by a JSON file beside the image ("Sprites/Hero.json" for
 /// "Sprites/Hero.png"): { "pixelsPerUnit": 100, "pivot": [0.5, 0], "grid": [32, 32] } cuts equal cells
 /// row by row from the top-left; "frames": { "idle": [x, y, w, h], ... } names rectangles; "wrap": true
-/// makes the image repeat. Without a description the whole image is one sprite.
+/// makes the image repeat. The generators' sidecars ("Sprites/Hero.sheet.json") are read too:
+/// { "frameWidth": 24, "frameHeight": 24, "columns": 8, "pixelsPerUnit": 32, "pivot": [0.5, 0],
+/// "frames": ["run0", ...], "animations": {...}, "slice": [l, t, r, b], "wrap": "repeat" } names equal cells
+/// left to right, then top to bottom. Without a description the whole image is one sprite.
 /// </summary>
 public sealed class SpriteSheet
 {
@@ -45,13 +48,14 @@ public sealed class SpriteSheet
                     ppu = (float)kv.Value.NumberValue; break;
                 case "pivot": pivot = Vec(kv.Value, descriptionFile, "pivot"); break;
                 case "wrap":
-                    if (kv.Value.Kind != JsonKind.Bool) throw new ContentException(descriptionFile, kv.Value, "\"wrap\" must be true or false");
+                    if (kv.Value.Kind == JsonKind.String) { texture.Wrap = kv.Value.StringValue == "repeat"; break; }
+                    if (kv.Value.Kind != JsonKind.Bool) throw new ContentException(descriptionFile, kv.Value, "\"wrap\" must be true, false or \"repeat\"");
                     texture.Wrap = kv.Value.BoolValue; break;
                 case "smooth":
                     if (kv.Value.Kind != JsonKind.Bool) throw new ContentException(descriptionFile, kv.Value, "\"smooth\" must be true or false");
                     texture.Smooth = kv.Value.BoolValue; break;
-                case "grid": case "frames": case "comment": break;
-                default: throw new ContentException(descriptionFile, kv.Value, $"unknown sprite sheet member \"{kv.Key}\" (expected pixelsPerUnit, pivot, grid, frames, wrap, smooth)");
+                case "grid": case "frames": case "comment": case "frameWidth": case "frameHeight": case "columns": case "animations": case "slice": break;
+                default: throw new ContentException(descriptionFile, kv.Value, $"unknown sprite sheet member \"{kv.Key}\" (expected pixelsPerUnit, pivot, grid, frames, frameWidth, frameHeight, columns, animations, slice, wrap, smooth)");
             }
         }
         if (root["grid"] is { } grid)
@@ -64,6 +68,26 @@ public sealed class SpriteSheet
             for (int r = 0; r < rows; r++)
                 for (int c = 0; c < cols; c++)
                     sheet.Add(new Sprite($"{stem}_{r * cols + c}", texture, new Rect(c * cw, r * ch, cw, ch), pivot, ppu));
+        }
+        if (root["frameWidth"] is { } fwNode)
+        {
+            // equal cells named by the "frames" array, left to right then top to bottom
+            int fw = (int)fwNode.NumberValue;
+            int fh = root["frameHeight"] is { Kind: JsonKind.Number } fhNode ? (int)fhNode.NumberValue : fw;
+            if (fw <= 0 || fh <= 0) throw new ContentException(descriptionFile, fwNode, "\"frameWidth\" and \"frameHeight\" must be at least 1 pixel");
+            int cols = root["columns"] is { Kind: JsonKind.Number } cn ? Math.Max(1, (int)cn.NumberValue) : Math.Max(1, texture.Width / fw);
+            var names = root["frames"];
+            int count = names is { Kind: JsonKind.Array } ? names.Items.Count : cols * Math.Max(1, texture.Height / fh);
+            string stem = System.IO.Path.GetFileName(texture.Path);
+            for (int i = 0; i < count; i++)
+            {
+                var rect = new Rect(i % cols * fw, i / cols * fh, fw, fh);
+                if (rect.XMax > texture.Width || rect.YMax > texture.Height)
+                    throw new ContentException(descriptionFile, names ?? fwNode, $"frame {i} lies outside the {texture.Width}x{texture.Height} image");
+                string name = names is { Kind: JsonKind.Array } && names.Items[i].Kind == JsonKind.String ? names.Items[i].StringValue : $"{stem}_{i}";
+                sheet.Add(new Sprite(name, texture, rect, pivot, ppu));
+            }
+            return sheet;
         }
         if (root["frames"] is { } frames)
         {

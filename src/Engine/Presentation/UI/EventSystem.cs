@@ -112,7 +112,7 @@ public static class EventSystem
     internal static void Process()
     {
         PressTakenByUi = false;
-        foreach (var c in Canvas.AllEnabled) c.UpdateRoot();
+        { var canvases = Canvas.AllEnabled; for (int ci = 0; ci < canvases.Count; ci++) canvases[ci].UpdateRoot(); }
 
         bool hasTouch = InputState.TouchCount > 0;
         var touch = InputState.GetTouch(0);
