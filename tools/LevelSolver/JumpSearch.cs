@@ -104,6 +104,11 @@ public sealed class JumpSearch
             // an air jump after it
             for (int d = 6; d <= 40; d += 2) yield return With(presses, p + d);
             yield return Without(presses, k);
+            // a jump and an air jump in its place (a gap too wide for one jump)
+            if (depth == 1)
+                for (int a = 0; a <= 24; a += 3)
+                    for (int b = 8; b <= 44; b += 4)
+                        yield return With(Moved(presses, k, p - a), p - a + b);
         }
     }
 

@@ -7,9 +7,10 @@ namespace LevelSolver;
 /// Proves levels winnable: plays each level headless through the real GamePlay scene and physics,
 /// searches the jump presses that win it, writes the winning input as content/replays/level-N.rec and
 /// plays that recording back through the engine's replay path to confirm the win.
-/// Usage: LevelSolver [--level N]... [--all] [--jobs J] [--root REPO] [--verify]
+/// Usage: LevelSolver [--level N]... [--all] [--jobs J] [--root REPO] [--verify] [--no-plan] [--out DIR]
 ///   --verify   only replay the existing recordings and report
 ///   --no-plan  search from no presses at all, without the generator's planned route
+///   --out DIR  write the recordings into DIR instead of content/replays
 /// Levels run in parallel as separate processes (the engine is one per process).
 /// </summary>
 public static class Program
@@ -20,6 +21,7 @@ public static class Program
         int jobs = Math.Max(1, Environment.ProcessorCount - 1);
         string? root = null;
         bool verifyOnly = false, noPlan = false;
+        string? outDir = null;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -30,8 +32,9 @@ public static class Program
                 case "--root" when i + 1 < args.Length: root = args[++i]; break;
                 case "--verify": verifyOnly = true; break;
                 case "--no-plan": noPlan = true; break;
+                case "--out" when i + 1 < args.Length: outDir = Path.GetFullPath(args[++i]); break;
                 default:
-                    Console.Error.WriteLine($"LevelSolver: unknown or incomplete option \"{args[i]}\"\nUsage: LevelSolver [--level N]... [--all] [--jobs J] [--root REPO] [--verify] [--no-plan]");
+                    Console.Error.WriteLine($"LevelSolver: unknown or incomplete option \"{args[i]}\"\nUsage: LevelSolver [--level N]... [--all] [--jobs J] [--root REPO] [--verify] [--no-plan] [--out DIR]");
                     return 2;
             }
         }
@@ -39,16 +42,16 @@ public static class Program
         if (root is null) { Console.Error.WriteLine("LevelSolver: repository root not found (give --root)"); return 2; }
         if (levels.Count == 0) levels.AddRange(Enumerable.Range(1, 30));
         levels = levels.Distinct().ToList();
-        if (levels.Count > 1 && jobs > 1) return RunChildren(levels, jobs, root, verifyOnly, noPlan);
+        if (levels.Count > 1 && jobs > 1) return RunChildren(levels, jobs, root, verifyOnly, noPlan, outDir);
         int failed = 0;
-        foreach (int level in levels) if (!SolveOne(root, level, verifyOnly, noPlan)) failed++;
+        foreach (int level in levels) if (!SolveOne(root, level, verifyOnly, noPlan, outDir)) failed++;
         return failed == 0 ? 0 : 1;
     }
 
-    static bool SolveOne(string root, int level, bool verifyOnly, bool noPlan)
+    static bool SolveOne(string root, int level, bool verifyOnly, bool noPlan, string? outDir)
     {
         string content = Path.Combine(root, "content");
-        string recPath = Path.Combine(content, "replays", $"level-{level}.rec");
+        string recPath = Path.Combine(outDir ?? Path.Combine(content, "replays"), $"level-{level}.rec");
         Log.ConsoleLevel = LogLevel.Error;
         var sw = Stopwatch.StartNew();
         void Say(string s) => Console.WriteLine($"[level {level}] {s}");
@@ -74,7 +77,7 @@ public static class Program
         return outcome == "won";
     }
 
-    static int RunChildren(List<int> levels, int jobs, string root, bool verifyOnly, bool noPlan)
+    static int RunChildren(List<int> levels, int jobs, string root, bool verifyOnly, bool noPlan, string? outDir)
     {
         string self = typeof(Program).Assembly.Location;
         var pending = new Queue<int>(levels);
@@ -91,6 +94,7 @@ public static class Program
                 psi.ArgumentList.Add("--root"); psi.ArgumentList.Add(root);
                 if (verifyOnly) psi.ArgumentList.Add("--verify");
                 if (noPlan) psi.ArgumentList.Add("--no-plan");
+                if (outDir is not null) { psi.ArgumentList.Add("--out"); psi.ArgumentList.Add(outDir); }
                 running.Add((level, Process.Start(psi)!));
             }
             Thread.Sleep(100);

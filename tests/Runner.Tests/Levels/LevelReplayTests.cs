@@ -42,7 +42,7 @@ public sealed class LevelReplayTests : EngineTest
         var summary = Replay(n, rec);
         Assert.Equal(n, summary.GetProperty("level").GetInt32());
         Assert.Equal("won", summary.GetProperty("outcome").GetString());
-        Assert.Equal(0, summary.GetProperty("errors").GetInt32());
+        Assert.Empty(LogCapture.Messages(LogLevel.Error));
         Assert.InRange(rec.FrameCount / 60f, 20f, 100f);
     }
 
