@@ -47,6 +47,7 @@ public static class GameStartup
             return 2;
         }
         options.Scene = scene;
+        if (options.Level is int level) StoredSettings.SetInt("PlayedLevel", level);
 
         var driver = new FrameDriver(options);
         if (driver.Error is not null)

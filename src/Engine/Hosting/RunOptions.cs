@@ -15,6 +15,8 @@ public sealed class RunOptions
     /// <summary>Turns the advert placeholder off.</summary>
     public bool NoAds;
     public bool Help;
+    /// <summary>Level number to play (stored as "PlayedLevel" before the first scene starts), or none.</summary>
+    public int? Level;
 
     public const string Usage =
 @"Usage: Game [options]
@@ -58,6 +60,10 @@ public sealed class RunOptions
                     if (!int.TryParse(Next(), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int s))
                     { error = "--seed needs a whole number"; return null; }
                     o.Seed = s; break;
+                case "--level":
+                    if (!int.TryParse(Next(), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int lv) || lv < 1)
+                    { error = "--level needs a level number, 1 or more"; return null; }
+                    o.Level = lv; break;
                 case "--screenshot": o.Screenshot = Next(); if (o.Screenshot is null) { error = "--screenshot needs a file name"; return null; } break;
                 case "--data-dir": o.DataDir = Next(); if (o.DataDir is null) { error = "--data-dir needs a folder"; return null; } break;
                 case "--record": o.Record = Next(); if (o.Record is null) { error = "--record needs a file name"; return null; } break;

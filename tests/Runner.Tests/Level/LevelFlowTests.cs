@@ -1,0 +1,152 @@
+using Engine;
+using Runner;
+
+namespace Runner.Tests.Level;
+
+/// <summary>Trigger tags, counters, the start sequence, death and finish, and what the run reports.</summary>
+public sealed class LevelFlowTests : LevelTest
+{
+    [Fact]
+    public void Tags_raise_counters_labels_and_flags()
+    {
+        LoadLevel();
+        StartRun();
+        PlaceTrigger(RunnerKeys.CoinTag, 0.6f, layer: "Collectable");
+        PlaceTrigger(RunnerKeys.CoinTag, 0.9f, layer: "Collectable");
+        PlaceTrigger(RunnerKeys.CoinTag, 1.2f, layer: "Collectable");
+        var gem = PlaceTrigger(RunnerKeys.GemTag, 1.5f, layer: "Collectable");
+        PlaceTrigger(RunnerKeys.CloseToFinishTag, 1.8f);
+        PlaceTrigger(RunnerKeys.StopCameraTag, 2.1f);
+        PlaceTrigger("Ground", 1.0f, layer: "Collectable"); // any other tag is ignored
+        Frames(20);
+
+        Assert.Equal(300, Controller.coins);
+        Assert.Equal("300", Controller.Coins!.text);
+        Assert.Equal(100, Controller.gems);
+        Assert.Equal("100", Controller.Gems!.text);
+        Assert.True(gem.Alive(), "a gem stays where it is");
+        Assert.Empty(CoinsLeft());
+        Assert.True(CharacterController.closeToFinish);
+        Assert.True(CharacterController.stopCameraMark);
+        Assert.False(Player!.Dead);
+    }
+
+    List<SceneObject> CoinsLeft()
+    {
+        var all = new List<SceneObject>();
+        Find.AllWithTag(RunnerKeys.CoinTag, all);
+        all.RemoveAll(c => c.Transform.Position.X > Player!.Transform.Position.X); // the level's own coins ahead
+        return all;
+    }
+
+    [Fact]
+    public void Two_deadly_contacts_make_one_death_one_fade_and_one_lose_window()
+    {
+        LoadLevel();
+        StartRun();
+        Audio.Recorder!.Clear();
+        PlaceTrigger(RunnerKeys.KillerTag, 0.6f, layer: "Hazard");
+        PlaceTrigger(RunnerKeys.KillerTag, 0.6f, up: 0.2f, layer: "Hazard");
+        Frames(10);
+        Assert.True(Player!.Dead);
+        Assert.False(Player.CanMove);
+        Assert.Equal("lost", Controller.Outcome);
+        Assert.True(Controller.Damage!.SceneObject.ActiveSelf);
+        Frames(60);
+        Assert.False(Controller.Damage.SceneObject.ActiveSelf);
+        Assert.True(Controller.Window[2]!.ActiveSelf);
+        Frames(60);
+        var played = PlayedClips();
+        Assert.Single(played, n => n.EndsWith("die", StringComparison.Ordinal));
+        Assert.Single(played, n => n.EndsWith("lose", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Finish_deactivates_the_player_and_opens_the_win_window()
+    {
+        LoadLevel();
+        StartRun();
+        PlaceTrigger(RunnerKeys.FinishTag, 0.8f);
+        Frames(10);
+        Assert.False(Player!.SceneObject.ActiveSelf);
+        Assert.True(Controller.Window[1]!.ActiveSelf);
+        Assert.Equal("won", Controller.Outcome);
+        // the back key lives on the player: after the finish it does nothing
+        LogCapture.Clear();
+        FrameWithKeys(KeyId.Escape);
+        Assert.DoesNotContain(LogCapture.Messages(LogLevel.Error), m => m.Contains("Menu"));
+    }
+
+    [Fact]
+    public void Start_runs_once_hides_the_prompt_and_never_revives()
+    {
+        LoadLevel();
+        Assert.Equal("waiting", Controller.Outcome);
+        Assert.False(Controller.Player!.ActiveSelf);
+        Tap(ScreenCentre);
+        Assert.False(Controller.TapToStart!.ActiveSelf);
+        Assert.True(Controller.Vfx!.ActiveSelf);
+        Frames(60);
+        Assert.Equal("waiting", Controller.Outcome); // the start effect plays for 1.4 s of real time
+        Frames(40);
+        Assert.Equal("running", Controller.Outcome);
+        PlaceTrigger(RunnerKeys.KillerTag, 0.5f, layer: "Hazard");
+        Frames(5);
+        Assert.True(Player!.Dead);
+        Controller.GameBtns("TapToStart");
+        Frames(120);
+        Assert.False(Player.CanMove);
+        Assert.Equal("lost", Controller.Outcome);
+    }
+
+    [Fact]
+    public void Start_effect_ignores_the_pause_but_the_run_waits_for_the_window_to_close()
+    {
+        LoadLevel();
+        Tap(ScreenCentre);
+        Controller.ShowWindow("SettingsWindow");
+        Frames(100);
+        Assert.Equal(0, Time.TimeScale);
+        Assert.True(Controller.Player!.ActiveSelf);
+        Assert.False(Player!.CanMove);
+        Controller.ShowWindow("SettingsWindow");
+        Frames(20);
+        Assert.True(Player.CanMove);
+        Assert.Equal("running", Controller.Outcome);
+    }
+
+    [Fact]
+    public void Summary_reports_level_outcome_and_counters()
+    {
+        LoadLevel();
+        StartRun();
+        Controller.AddCoins(100);
+        var summary = new FrameDriver(new RunOptions()).SummaryJson();
+        Assert.Contains("\"level\":1", summary);
+        Assert.Contains("\"outcome\":\"running\"", summary);
+        Assert.Contains("\"coins\":100", summary);
+        Assert.Contains("\"gems\":0", summary);
+    }
+
+    [Fact]
+    public void A_missing_level_falls_back_to_a_level_that_exists()
+    {
+        LoadLevel(level: 0);
+        int n = Controller.PlayedLevelNumber;
+        Assert.InRange(n, 1, GameController.FallbackLevelCount);
+        Assert.True(GameController.LevelExists(n));
+        Assert.True(Controller.Level.Alive());
+        Assert.Equal(Controller.pos, Controller.Level!.Transform.GetChild(0).Position);
+        if (LogCapture.Contains(LogLevel.Error, "does not exist either")) Assert.Equal(1, n);
+    }
+
+    [Fact]
+    public void Anchor_is_placed_at_the_lower_left_screen_point()
+    {
+        LoadLevel();
+        var expected = Camera.Main!.ScreenToWorldPoint(new Vec3(1280 / 18, 720 / 15, 0));
+        Assert.Equal(expected.X, Controller.pos.X, 4);
+        Assert.Equal(expected.Y, Controller.pos.Y, 4);
+        Assert.Equal(0f, Controller.pos.Z);
+    }
+}
