@@ -51,9 +51,9 @@ internal sealed class SceneDrawer
         _mode = m;
         switch (m)
         {
-            case Mode.Alpha: _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone); break;
+            case Mode.Alpha: _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone); break;
             case Mode.Additive: _batch.Begin(SpriteSortMode.Deferred, Glow, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone); break;
-            case Mode.Wrap: _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearWrap, DepthStencilState.None, RasterizerState.CullNone); break;
+            case Mode.Wrap: _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.PointWrap, DepthStencilState.None, RasterizerState.CullNone); break;
         }
     }
 

@@ -73,12 +73,17 @@ public sealed class DemoFrameLabel : Component, IGuiDrawer
     readonly GuiStyle _style = new() { fontSize = 18, alignment = TextAnchor.UpperRight, textColor = new Rgba(1, 1, 1, 0.8f) };
     float _dt = 1f / 60f;
     string _text = "";
-    int _frame;
+    int _frame, _shownTenths = -1;
 
     protected override void Update()
     {
         _dt += (Time.UnscaledDeltaTime - _dt) * 0.1f;
-        if (++_frame % 15 == 0) _text = $"{_dt * 1000f:0.0} ms ({1f / _dt:0.} fps)";
+        if (++_frame % 15 != 0) return;
+        // a new string only when the shown value changes: steady frame times allocate nothing
+        int tenths = (int)MathF.Round(_dt * 10000f);
+        if (tenths == _shownTenths) return;
+        _shownTenths = tenths;
+        _text = $"{_dt * 1000f:0.0} ms ({1f / _dt:0.} fps)";
     }
 
     public void OnGui() => Gui.Label(new Rect(0, 6, Screen.Width - 10, 24), _text, _style);
