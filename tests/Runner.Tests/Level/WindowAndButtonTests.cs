@@ -64,6 +64,9 @@ public sealed class WindowAndButtonTests : LevelTest
         Assert.Equal(offset, Controller.offSet);
     }
 
+    /// <summary>The menu scene was loaded (or, without one in the content, asked for).</summary>
+    bool MenuRequested() => Scenes.ActiveName == RunnerKeys.MenuScene || LogCapture.Contains(LogLevel.Error, "\"Menu\"");
+
     [Theory]
     [InlineData(3, 3, 4)]
     [InlineData(2, 3, 3)]
@@ -78,7 +81,7 @@ public sealed class WindowAndButtonTests : LevelTest
         Assert.Equal(1, StoredSettings.GetInt(RunnerKeys.Win, 0));
         Assert.Equal(1, Time.TimeScale);
         Frames(1);
-        Assert.True(LogCapture.Contains(LogLevel.Error, "\"Menu\""), "the menu is asked for");
+        Assert.True(MenuRequested(), "the menu is asked for");
     }
 
     [Theory]
@@ -93,7 +96,7 @@ public sealed class WindowAndButtonTests : LevelTest
         Assert.Equal(1, Time.TimeScale);
         Frames(2);
         if (button == "RestartBtn") Assert.NotSame(before, GameController.instance);
-        else Assert.True(LogCapture.Contains(LogLevel.Error, "\"Menu\""));
+        else Assert.True(MenuRequested());
     }
 
     [Fact]
@@ -107,7 +110,7 @@ public sealed class WindowAndButtonTests : LevelTest
         FrameWithKeys(KeyId.Escape);
         Assert.Equal(1, Time.TimeScale);
         Frames(1);
-        Assert.True(LogCapture.Contains(LogLevel.Error, "\"Menu\""));
+        Assert.True(MenuRequested());
     }
 
     [Fact]
