@@ -33,7 +33,9 @@ public sealed class ContentLoaderTests : EngineTest
         public RayConfig[] rays = Array.Empty<RayConfig>();
         public Sample? other;
         public SceneObject? target;
+#pragma warning disable CS0649 // set by the content loader
         [Serialized] int _hidden;
+#pragma warning restore CS0649
         public int Hidden => _hidden;
     }
 
