@@ -15,6 +15,7 @@ public sealed class FrameDriver
     readonly InputRecording? _recording;
     readonly List<double> _updateMs = new();
     long _allocatedAfterWarmUp = -1;
+    long _allocatedAtLastFrame;
     long _framesAfterWarmUp;
 
     public int FramesRun { get; private set; }
@@ -29,7 +30,8 @@ public sealed class FrameDriver
             if (_replay is null) Error = err;
         }
         if (options.Record is not null) _recording = new InputRecording { Seed = Rng.Seed, Scene = options.Scene ?? "" };
-        if (options.Stats) _updateMs.Capacity = Math.Max(1024, options.Frames);
+        // sized up front so that the statistics do not allocate while they are measured
+        if (options.Stats) _updateMs.Capacity = FrameLimit >= 0 ? Math.Clamp(FrameLimit + 1, 1024, 1 << 20) : 1 << 16;
     }
 
     public InputRecording? Replay => _replay;
@@ -50,7 +52,13 @@ public sealed class FrameDriver
         if (_options.Stats && FramesRun == WarmUpFrames) { _allocatedAfterWarmUp = GC.GetAllocatedBytesForCurrentThread(); _framesAfterWarmUp = 0; }
         GameLoop.Tick(input, realDelta);
         FramesRun++;
-        if (_options.Stats && _allocatedAfterWarmUp >= 0) { _updateMs.Add(GameLoop.LastUpdateMilliseconds); _framesAfterWarmUp++; }
+        if (_options.Stats && _allocatedAfterWarmUp >= 0)
+        {
+            _updateMs.Add(GameLoop.LastUpdateMilliseconds);
+            _framesAfterWarmUp++;
+            // read after each frame: building the summary allocates, and that is no frame's cost
+            _allocatedAtLastFrame = GC.GetAllocatedBytesForCurrentThread();
+        }
     }
 
     /// <summary>Writes the recording, if any.</summary>
@@ -83,7 +91,7 @@ public sealed class FrameDriver
                 Array.Sort(sorted);
                 fields["updateP50Ms"] = Math.Round(Percentile(sorted, 0.50), 4);
                 fields["updateP99Ms"] = Math.Round(Percentile(sorted, 0.99), 4);
-                long bytes = GC.GetAllocatedBytesForCurrentThread() - _allocatedAfterWarmUp;
+                long bytes = _allocatedAtLastFrame - _allocatedAfterWarmUp;
                 fields["allocatedBytesPerFrame"] = _framesAfterWarmUp > 0 ? Math.Round((double)bytes / _framesAfterWarmUp, 1) : 0;
             }
             else fields["stats"] = $"too few frames: statistics start after {WarmUpFrames} warm-up frames";
