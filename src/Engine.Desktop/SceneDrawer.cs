@@ -96,7 +96,7 @@ internal sealed class SceneDrawer
             switch (r)
             {
                 case SpriteRenderer s: _store.Want(s.sprite?.Texture); break;
-                case MeshRenderer m: if (m.material?.mainTexture is { } t) { t.Wrap = true; _store.Want(t); } break;
+                case MeshRenderer m: if (m.material?.mainTexture is { } t) { t.Wrap = true; _store.WantWrapped(t); } break;
                 case ParticleSystem p: _store.Want(p.sprite?.Texture); break;
             }
         }
@@ -123,7 +123,7 @@ internal sealed class SceneDrawer
                 }
             case MeshRenderer m when m.material?.mainTexture is { } tex:
                 {
-                    var gi = _store.Get(tex);
+                    var gi = _store.GetWrapped(tex);
                     if (gi is null) break;
                     Use(Mode.Wrap);
                     var t = m.Transform;
