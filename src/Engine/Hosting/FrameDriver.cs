@@ -36,6 +36,12 @@ public sealed class FrameDriver
 
     public InputRecording? Replay => _replay;
 
+    /// <summary>What the host adds to the summary (the window's drawing figures), or none.</summary>
+    public IRunReporter? HostReporter { get; set; }
+
+    /// <summary>Frames run before the statistics start.</summary>
+    public static int StatsWarmUpFrames => WarmUpFrames;
+
     /// <summary>Frames to run: --frames, else the replay's length, else unlimited (-1).</summary>
     public int FrameLimit => _options.Frames >= 0 ? _options.Frames : _replay?.FrameCount ?? -1;
 
@@ -72,6 +78,11 @@ public sealed class FrameDriver
     public string SummaryJson()
     {
         var report = new RunReport();
+        if (HostReporter is { } host)
+        {
+            try { host.Report(report); }
+            catch (Exception e) { Log.Error($"{host.GetType().Name}.Report failed: {e.Message}"); }
+        }
         foreach (var r in Find.All<IRunReporter>())
         {
             try { r.Report(report); }
