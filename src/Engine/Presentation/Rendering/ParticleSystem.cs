@@ -249,7 +249,7 @@ public sealed class ParticleSystem : Renderer
 /// <summary>Every particle system that exists, for the per-frame simulation.</summary>
 internal static class ParticleRegistry
 {
-    internal static readonly List<ParticleSystem> All = new();
+    internal static readonly List<ParticleSystem> All = new(64);
     public static void Add(ParticleSystem p) { if (!All.Contains(p)) All.Add(p); }
     public static void Remove(ParticleSystem p) => All.Remove(p);
     public static void Step(float dt, float unscaled)
