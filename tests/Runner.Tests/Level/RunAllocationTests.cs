@@ -49,5 +49,26 @@ public sealed class RunAllocationTests : LevelTest
         Assert.Equal(0, allocated);
     }
 
+    [Theory]
+    [InlineData("levelFinished", 1, "won")]
+    [InlineData("killerObject", 2, "lost")]
+    public void Finishing_or_dying_and_the_result_window_opening_allocate_nothing(string tag, int window, string outcome)
+    {
+        LoadLevel();
+        StartRun();
+        PlaceTrigger(RunnerKeys.CoinTag, 1.0f, layer: "Collectable");
+        PlaceTrigger(tag, 3.0f, layer: tag == RunnerKeys.KillerTag ? "Hazard" : "Trigger");
+        for (int i = 0; i < 5; i++) Tick(NoInput);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 150; i++) Tick(NoInput);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(outcome, Controller.Outcome);
+        Assert.True(Controller.Window[window]!.ActiveSelf);
+        Assert.Equal(Vec3.One, Controller.Window[window]!.Transform.GetChild(0).LocalScale);
+        Assert.Equal(0, allocated);
+    }
+
     static string Label(int v) => v.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }
