@@ -10,7 +10,10 @@ namespace Engine.Desktop;
 internal sealed class DesktopAudioOutput : IAudioOutput
 {
     readonly Dictionary<AudioSource, SoundEffectInstance> _voices = new();
-    readonly List<SoundEffectInstance> _oneShots = new();
+    readonly List<(SoundEffectInstance Voice, SoundEffect Sound)> _oneShots = new();
+    /// <summary>Finished one-shot voices kept for the next play of the same sound: effects allocate nothing once warm.</summary>
+    readonly Dictionary<SoundEffect, Stack<SoundEffectInstance>> _idleOneShots = new();
+    const int MaxIdlePerSound = 8;
     bool _silent;
 
     void GoSilent(Exception e)
@@ -65,10 +68,10 @@ internal sealed class DesktopAudioOutput : IAudioOutput
         {
             var fx = EffectOf(clip);
             if (fx is null) return;
-            var inst = fx.CreateInstance();
+            var inst = _idleOneShots.TryGetValue(fx, out var idle) && idle.TryPop(out var reused) ? reused : fx.CreateInstance();
             inst.Volume = Math.Clamp(volume, 0, 1);
             inst.Play();
-            _oneShots.Add(inst);
+            _oneShots.Add((inst, fx));
         }
         catch (Exception e) { GoSilent(e); }
     }
@@ -76,14 +79,23 @@ internal sealed class DesktopAudioOutput : IAudioOutput
     public void Update()
     {
         for (int i = _oneShots.Count - 1; i >= 0; i--)
-            if (_oneShots[i].State == SoundState.Stopped) { _oneShots[i].Dispose(); _oneShots.RemoveAt(i); }
+        {
+            var (voice, sound) = _oneShots[i];
+            if (voice.State != SoundState.Stopped) continue;
+            _oneShots.RemoveAt(i);
+            if (!_idleOneShots.TryGetValue(sound, out var idle)) _idleOneShots[sound] = idle = new Stack<SoundEffectInstance>(MaxIdlePerSound);
+            if (idle.Count < MaxIdlePerSound && !voice.IsDisposed) idle.Push(voice);
+            else voice.Dispose();
+        }
     }
 
     public void StopAll()
     {
         foreach (var v in _voices.Values) { try { v.Stop(); v.Dispose(); } catch (Exception) { } }
         _voices.Clear();
-        foreach (var v in _oneShots) { try { v.Stop(); v.Dispose(); } catch (Exception) { } }
+        foreach (var (v, _) in _oneShots) { try { v.Stop(); v.Dispose(); } catch (Exception) { } }
         _oneShots.Clear();
+        foreach (var idle in _idleOneShots.Values) foreach (var v in idle) { try { v.Dispose(); } catch (Exception) { } }
+        _idleOneShots.Clear();
     }
 }

@@ -28,12 +28,14 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     double _fps, _drawMs;
     int _appliedRate = int.MinValue;
     bool _appliedVSync;
+    readonly DrawCallStats _drawStats = new();
     public int ExitCode { get; private set; }
 
     public DesktopGame(RunOptions options, FrameDriver driver)
     {
         _options = options;
         _driver = driver;
+        if (options.Stats) driver.HostReporter = _drawStats;
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = Engine.Screen.Width,
@@ -149,6 +151,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         RenderStats.DrawCalls = (int)(GraphicsDevice.Metrics.DrawCount - calls0);
         RenderStats.SpritesDrawn = _drawer.SpritesDrawn;
         RenderStats.DrawMilliseconds = _drawMs;
+        if (_options.Stats && _driver.FramesRun > FrameDriver.StatsWarmUpFrames) _drawStats.Add(RenderStats.DrawCalls);
     }
 
     internal void RenderFrame() => RenderFrame(Window.ClientBounds);

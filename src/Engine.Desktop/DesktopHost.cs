@@ -30,6 +30,8 @@ public static class DesktopHost
             Audio.Output = new RecordingAudioOutput();
         }
         driver.Finish();
+        // a window run with --stats ends with the same summary line as a headless one, drawing figures included
+        if (options.Stats && code == 0) Console.WriteLine(driver.SummaryJson());
         return code;
     }
 }

@@ -36,6 +36,29 @@ internal sealed class SceneDrawer
     {
         _device = device; _store = store; _fonts = fonts;
         _batch = new SpriteBatch(device);
+        Scenes.Loaded += _ => _sweepFrames = SweepFramesAfterLoad;
+        _sweepFrames = SweepFramesAfterLoad;
+    }
+
+    // the first frames of a scene build its content (a level made in Start, effect pools): during them the
+    // textures of hidden objects are uploaded too, so that a window, an effect or a sprite shown later in
+    // the run needs no decoding and no upload then
+    const int SweepFramesAfterLoad = 3;
+    int _sweepFrames;
+    readonly List<SpriteRenderer> _allSprites = new(1024);
+    readonly List<Image> _allImages = new(256);
+    readonly List<ParticleSystem> _allParticles = new(64);
+
+    void WantHiddenTextures()
+    {
+        _allSprites.Clear(); _allImages.Clear(); _allParticles.Clear();
+        Find.All(_allSprites, includeInactive: true);
+        Find.All(_allImages, includeInactive: true);
+        Find.All(_allParticles, includeInactive: true);
+        foreach (var s in _allSprites) _store.Want(s.sprite?.Texture);
+        foreach (var i in _allImages) _store.Want(i.sprite?.Texture);
+        foreach (var p in _allParticles) _store.Want(p.sprite?.Texture);
+        _allSprites.Clear(); _allImages.Clear(); _allParticles.Clear();
     }
 
     static XColor Premul(Rgba c)
@@ -91,12 +114,13 @@ internal sealed class SceneDrawer
     {
         _store.Want(_store.White); _store.Want(_store.Glow); _store.Want(_store.Circle);
         _fonts.Prepare();
+        if (_sweepFrames > 0) { _sweepFrames--; WantHiddenTextures(); }
         foreach (var r in _renderers)
         {
             switch (r)
             {
                 case SpriteRenderer s: _store.Want(s.sprite?.Texture); break;
-                case MeshRenderer m: if (m.material?.mainTexture is { } t) { t.Wrap = true; _store.Want(t); } break;
+                case MeshRenderer m: if (m.material?.mainTexture is { } t) { t.Wrap = true; _store.WantWrapped(t); } break;
                 case ParticleSystem p: _store.Want(p.sprite?.Texture); break;
             }
         }
@@ -123,7 +147,7 @@ internal sealed class SceneDrawer
                 }
             case MeshRenderer m when m.material?.mainTexture is { } tex:
                 {
-                    var gi = _store.Get(tex);
+                    var gi = _store.GetWrapped(tex);
                     if (gi is null) break;
                     Use(Mode.Wrap);
                     var t = m.Transform;

@@ -15,17 +15,23 @@ internal sealed class GpuImage
 }
 
 /// <summary>
-/// Decodes PNG files at run time and packs every texture that shows up into 2048 × 2048 atlas pages,
-/// a batch at a time, so that a scene's sprites share a few textures. Wrapping textures and ones too
-/// big for a page get their own texture.
+/// Decodes PNG files at run time and packs every texture that shows up into 2048 × 2048 atlas pages.
+/// A page keeps its free space: textures that first show up in a later frame join it rather than start
+/// a page of their own, so a scene's sprites, interface images and the bitmap font share one texture
+/// and draw in one call. Textures too big for a page get their own texture, and so does the copy of a
+/// texture that a material repeats (<see cref="WantWrapped"/>).
 /// </summary>
 internal sealed class TextureStore : IDisposable
 {
     public const int PageSize = 2048, Padding = 2;
     readonly GraphicsDevice _device;
     readonly List<Texture> _pending = new();
+    readonly List<Texture> _pendingWrapped = new();
+    readonly Dictionary<Texture, GpuImage> _wrapped = new();
     readonly List<Texture2D> _owned = new();
     readonly HashSet<string> _failed = new(StringComparer.Ordinal);
+    /// <summary>Atlas pages with their free space; textures that show up later fill the last page before a new one is made.</summary>
+    readonly List<(Texture2D Texture, AtlasShelf Shelf)> _pages = new();
     public int AtlasPages { get; private set; }
 
     public TextureStore(GraphicsDevice device) { _device = device; }
@@ -34,18 +40,40 @@ internal sealed class TextureStore : IDisposable
     public Texture Glow { get; } = BuiltinImages.Create("Builtin/Glow")!;
     public Texture Circle { get; } = BuiltinImages.Create("Builtin/Circle")!;
 
-    /// <summary>Notes a texture to upload before drawing.</summary>
+    /// <summary>Notes a texture to upload before drawing (into an atlas page when it fits).</summary>
     public void Want(Texture? t)
     {
         if (t is null || t.HostHandle is not null || _pending.Contains(t)) return;
         _pending.Add(t);
     }
 
+    /// <summary>Notes a texture to upload as a texture of its own, for drawing that repeats it (a scrolling material).</summary>
+    public void WantWrapped(Texture? t)
+    {
+        if (t is null || _wrapped.ContainsKey(t) || _pendingWrapped.Contains(t)) return;
+        _pendingWrapped.Add(t);
+    }
+
     public GpuImage? Get(Texture t) => t.HostHandle as GpuImage;
 
-    /// <summary>Uploads every noted texture: decodes, packs the small ones into fresh atlas pages.</summary>
+    /// <summary>The texture's own copy for repeating it (see <see cref="WantWrapped"/>).</summary>
+    public GpuImage? GetWrapped(Texture t) => _wrapped.TryGetValue(t, out var g) ? g : null;
+
+    /// <summary>Uploads every noted texture: decodes, packs the small ones into the atlas pages.</summary>
     public void Flush()
     {
+        if (_pendingWrapped.Count > 0)
+        {
+            foreach (var t in _pendingWrapped)
+            {
+                if (t.HostHandle is GpuImage { Standalone: true } own) { _wrapped[t] = own; continue; }
+                var px = Decode(t, out int w, out int h);
+                if (px is null) { _wrapped[t] = new GpuImage { Texture = Upload(White.Pixels!, White.Width, White.Height), Standalone = true }; continue; }
+                Premultiply(px);
+                _wrapped[t] = new GpuImage { Texture = Upload(px, w, h), Standalone = true };
+            }
+            _pendingWrapped.Clear();
+        }
         if (_pending.Count == 0) return;
         var images = new List<(Texture Tex, byte[] Px, int W, int H)>();
         foreach (var t in _pending)
@@ -53,39 +81,37 @@ internal sealed class TextureStore : IDisposable
             var px = Decode(t, out int w, out int h);
             if (px is null) { t.HostHandle = new GpuImage { Texture = Upload(White.Pixels!, White.Width, White.Height), Standalone = true }; continue; }
             Premultiply(px);
-            if (t.Wrap || w + 2 * Padding > PageSize || h + 2 * Padding > PageSize)
+            // repeat-flagged images drawn as sprites never sample outside their own rectangle: they join the atlas too
+            if (!AtlasShelf.Fits(w, h, PageSize, Padding))
                 t.HostHandle = new GpuImage { Texture = Upload(px, w, h), Standalone = true };
             else images.Add((t, px, w, h));
         }
         _pending.Clear();
         if (images.Count == 0) return;
-        var sizes = images.Select(i => (i.W, i.H)).ToList();
-        var places = AtlasPacker.Pack(sizes, PageSize, Padding, out int pages);
-        for (int page = 0; page < pages; page++)
+        // tallest first keeps the shelves tight
+        images.Sort(static (a, b) => a.H != b.H ? b.H.CompareTo(a.H) : b.W.CompareTo(a.W));
+        foreach (var (t, px, w, h) in images)
         {
-            int used = 0;
-            foreach (var p in places) if (p.Page == page) used = Math.Max(used, 1);
-            int maxX = 0, maxY = 0;
-            for (int i = 0; i < images.Count; i++)
-                if (places[i].Page == page) { maxX = Math.Max(maxX, places[i].X + images[i].W + Padding); maxY = Math.Max(maxY, places[i].Y + images[i].H + Padding); }
-            int pw = NextPow2(maxX), ph = NextPow2(maxY);
-            var data = new byte[pw * ph * 4];
-            var tex = new Texture2D(_device, pw, ph, false, SurfaceFormat.Color);
-            _owned.Add(tex);
-            for (int i = 0; i < images.Count; i++)
+            if (_pages.Count == 0 || !_pages[^1].Shelf.TryPlace(w, h, out int x, out int y))
             {
-                var pl = places[i];
-                if (pl.Page != page) continue;
-                var (t, px, w, h) = images[i];
-                for (int row = 0; row < h; row++) Buffer.BlockCopy(px, row * w * 4, data, ((pl.Y + row) * pw + pl.X) * 4, w * 4);
-                t.HostHandle = new GpuImage { Texture = tex, X = pl.X, Y = pl.Y };
+                _pages.Add(NewPage());
+                _pages[^1].Shelf.TryPlace(w, h, out x, out y);
             }
-            tex.SetData(data);
-            AtlasPages++;
+            var page = _pages[^1].Texture;
+            page.SetData(0, new Rectangle(x, y, w, h), px, 0, px.Length);
+            t.HostHandle = new GpuImage { Texture = page, X = x, Y = y };
         }
     }
 
-    static int NextPow2(int v) { int p = 64; while (p < v) p <<= 1; return Math.Min(p, PageSize); }
+    (Texture2D Texture, AtlasShelf Shelf) NewPage()
+    {
+        var tex = new Texture2D(_device, PageSize, PageSize, false, SurfaceFormat.Color);
+        // cleared so that the gaps between images are transparent
+        tex.SetData(new byte[PageSize * PageSize * 4]);
+        _owned.Add(tex);
+        AtlasPages++;
+        return (tex, new AtlasShelf(PageSize, Padding));
+    }
 
     byte[]? Decode(Texture t, out int w, out int h)
     {

@@ -185,7 +185,8 @@ public sealed class SceneObject
         if (o.IsDestroyed) return;
         if (!includeInactive && !o.ActiveInHierarchy && !isRoot) return;
         o.GetComponents(results);
-        foreach (var ch in o.Transform.Children) Collect(ch.SceneObject, results, includeInactive, false);
+        var children = o.Transform.Children;
+        for (int i = 0; i < children.Count; i++) Collect(children[i].SceneObject, results, includeInactive, false);
     }
 
     public void GetComponentsInParent<T>(List<T> results) where T : class

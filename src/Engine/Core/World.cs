@@ -14,8 +14,17 @@ internal static class World
     internal static readonly CallbackList LateList = new(SlotLate);
     static readonly List<Component> _startQueue = new(256);
     static readonly List<Component> _startWork = new(256);
-    static readonly List<SceneObject> _destroyObjects = new();
-    static readonly List<Component> _destroyComponents = new();
+    static readonly List<SceneObject> _destroyObjects = new(64);
+    static readonly List<Component> _destroyComponents = new(64);
+    // the destroys being finished (kept between frames so that destroying allocates nothing); a finish that
+    // destroys again while they are in use takes a copy instead
+    static readonly List<SceneObject> _finishingObjects = new(64);
+    static readonly List<Component> _finishingComponents = new(64);
+    static bool _finishing;
+    // made with the type, not at a call site's first use: the first destroy of a run allocates nothing either
+    static readonly Action<Component> CallOnCreate = static x => x.OnCreate(), CallOnEnable = static x => x.OnEnable(),
+        CallOnDisable = static x => x.OnDisable(), CallOnDestroy = static x => x.OnDestroy(), CallStart = static x => x.Start();
+    static readonly Predicate<SceneObject> IsDestroyedObject = static o => o.IsDestroyed;
     static readonly List<(object Target, float Due)> _delayedDestroy = new();
     static long _sequence;
     static int _batchDepth;
@@ -91,7 +100,7 @@ internal static class World
     {
         if (c.Created) return;
         c.Created = true;
-        if (c.Callbacks.OnCreate) Guard.Call(c, static x => x.OnCreate(), "OnCreate");
+        if (c.Callbacks.OnCreate) Guard.Call(c, CallOnCreate, "OnCreate");
     }
 
     static void Enable(Component c)
@@ -101,14 +110,14 @@ internal static class World
         if (c.Callbacks.Update) UpdateList.Add(c);
         if (c.Callbacks.LateUpdate) LateList.Add(c);
         if (!c.Started && !c.StartQueued) { c.StartQueued = true; _startQueue.Add(c); }
-        if (c.Callbacks.OnEnable) Guard.Call(c, static x => x.OnEnable(), "OnEnable");
+        if (c.Callbacks.OnEnable) Guard.Call(c, CallOnEnable, "OnEnable");
     }
 
     static void Disable(Component c)
     {
         c.EnabledState = false;
         FixedList.Remove(c); UpdateList.Remove(c); LateList.Remove(c);
-        if (c.Callbacks.OnDisable) Guard.Call(c, static x => x.OnDisable(), "OnDisable");
+        if (c.Callbacks.OnDisable) Guard.Call(c, CallOnDisable, "OnDisable");
     }
 
     /// <summary>Brings a component's enabled state in line with its flag and its object's activity.</summary>
@@ -183,7 +192,8 @@ internal static class World
             c.IsDestroyed = true;
             FixedList.Remove(c); UpdateList.Remove(c); LateList.Remove(c);
         }
-        foreach (var ch in o.Transform.Children) MarkDestroyed(ch.SceneObject);
+        var children = o.Transform.Children;
+        for (int i = 0; i < children.Count; i++) MarkDestroyed(children[i].SceneObject);
     }
 
     /// <summary>Runs due delayed destroys and finishes every destroy of this frame.</summary>
@@ -206,20 +216,38 @@ internal static class World
         {
             if (_destroyComponents.Count > 0)
             {
-                var comps = _destroyComponents.ToArray();
-                _destroyComponents.Clear();
-                foreach (var c in comps) FinishComponent(c, detach: true);
+                if (_finishing) { var comps = _destroyComponents.ToArray(); _destroyComponents.Clear(); foreach (var c in comps) FinishComponent(c, detach: true); }
+                else
+                {
+                    _finishing = true;
+                    try
+                    {
+                        _finishingComponents.AddRange(_destroyComponents);
+                        _destroyComponents.Clear();
+                        for (int i = 0; i < _finishingComponents.Count; i++) FinishComponent(_finishingComponents[i], detach: true);
+                    }
+                    finally { _finishingComponents.Clear(); _finishing = false; }
+                }
             }
             if (_destroyObjects.Count > 0)
             {
-                var objs = _destroyObjects.ToArray();
-                _destroyObjects.Clear();
-                foreach (var o in objs) FinishObject(o);
+                if (_finishing) { var objs = _destroyObjects.ToArray(); _destroyObjects.Clear(); foreach (var o in objs) FinishObject(o); }
+                else
+                {
+                    _finishing = true;
+                    try
+                    {
+                        _finishingObjects.AddRange(_destroyObjects);
+                        _destroyObjects.Clear();
+                        for (int i = 0; i < _finishingObjects.Count; i++) FinishObject(_finishingObjects[i]);
+                    }
+                    finally { _finishingObjects.Clear(); _finishing = false; }
+                }
             }
         }
         if (_objectsNeedCompact)
         {
-            Objects.RemoveAll(static o => o.IsDestroyed);
+            Objects.RemoveAll(IsDestroyedObject);
             _objectsNeedCompact = false;
         }
     }
@@ -229,9 +257,9 @@ internal static class World
         if (c.EnabledState)
         {
             c.EnabledState = false;
-            if (c.Callbacks.OnDisable) Guard.Call(c, static x => x.OnDisable(), "OnDisable");
+            if (c.Callbacks.OnDisable) Guard.Call(c, CallOnDisable, "OnDisable");
         }
-        if (c.Created && c.Callbacks.OnDestroy) Guard.Call(c, static x => x.OnDestroy(), "OnDestroy");
+        if (c.Created && c.Callbacks.OnDestroy) Guard.Call(c, CallOnDestroy, "OnDestroy");
         c.Created = false;
         Routines.StopAll(c);
         DelayedCalls.Cancel(c, null);
@@ -284,7 +312,7 @@ internal static class World
                 if (c.Started || c.IsDestroyed) continue;
                 if (!c.EnabledState) continue; // starts when next enabled
                 c.Started = true;
-                if (c.Callbacks.Start) Guard.Call(c, static x => x.Start(), "Start");
+                if (c.Callbacks.Start) Guard.Call(c, CallStart, "Start");
             }
         }
         _startWork.Clear();

@@ -17,6 +17,7 @@ public sealed class FrameDriver
     readonly InputRecording? _recording;
     readonly List<double> _updateMs = new();
     long _allocatedAfterWarmUp = -1;
+    long _allocatedAtLastFrame;
     long _framesAfterWarmUp;
 
     public int FramesRun { get; private set; }
@@ -32,10 +33,17 @@ public sealed class FrameDriver
             if (_replay is null) Error = err;
         }
         if (options.Record is not null) _recording = new InputRecording { Seed = Rng.Seed, Scene = options.Scene ?? "" };
-        if (options.Stats) _updateMs.Capacity = Math.Max(1024, options.Frames);
+        // sized up front so that the statistics do not allocate while they are measured
+        if (options.Stats) _updateMs.Capacity = FrameLimit >= 0 ? Math.Clamp(FrameLimit + 1, 1024, 1 << 20) : 1 << 16;
     }
 
     public InputRecording? Replay => _replay;
+
+    /// <summary>What the host adds to the summary (the window's drawing figures), or none.</summary>
+    public IRunReporter? HostReporter { get; set; }
+
+    /// <summary>Frames run before the statistics start.</summary>
+    public static int StatsWarmUpFrames => WarmUpFrames;
 
     /// <summary>Frames to run: --frames, else the replay's length, else unlimited (-1).</summary>
     public int FrameLimit => _options.Frames >= 0 ? _options.Frames : _replay?.FrameCount ?? -1;
@@ -53,7 +61,13 @@ public sealed class FrameDriver
         if (_options.Stats && FramesRun == WarmUpFrames) { _allocatedAfterWarmUp = GC.GetAllocatedBytesForCurrentThread(); _framesAfterWarmUp = 0; }
         GameLoop.Tick(input, realDelta);
         FramesRun++;
-        if (_options.Stats && _allocatedAfterWarmUp >= 0) { _updateMs.Add(GameLoop.LastUpdateMilliseconds); _framesAfterWarmUp++; }
+        if (_options.Stats && _allocatedAfterWarmUp >= 0)
+        {
+            _updateMs.Add(GameLoop.LastUpdateMilliseconds);
+            _framesAfterWarmUp++;
+            // read after each frame: building the summary allocates, and that is no frame's cost
+            _allocatedAtLastFrame = GC.GetAllocatedBytesForCurrentThread();
+        }
     }
 
     /// <summary>Writes the recording, if any.</summary>
@@ -67,6 +81,11 @@ public sealed class FrameDriver
     public string SummaryJson()
     {
         var report = new RunReport();
+        if (HostReporter is { } host)
+        {
+            try { host.Report(report); }
+            catch (Exception e) { Log.Error($"{host.GetType().Name}.Report failed: {e.Message}"); }
+        }
         foreach (var r in Find.All<IRunReporter>())
         {
             try { r.Report(report); }
@@ -86,7 +105,7 @@ public sealed class FrameDriver
                 Array.Sort(sorted);
                 fields["updateP50Ms"] = Math.Round(Percentile(sorted, 0.50), 4);
                 fields["updateP99Ms"] = Math.Round(Percentile(sorted, 0.99), 4);
-                long bytes = GC.GetAllocatedBytesForCurrentThread() - _allocatedAfterWarmUp;
+                long bytes = _allocatedAtLastFrame - _allocatedAfterWarmUp;
                 fields["allocatedBytesPerFrame"] = _framesAfterWarmUp > 0 ? Math.Round((double)bytes / _framesAfterWarmUp, 1) : 0;
             }
             else fields["stats"] = $"too few frames: statistics start after {WarmUpFrames} warm-up frames";

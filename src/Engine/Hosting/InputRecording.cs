@@ -85,26 +85,28 @@ public sealed class InputRecording
         return sb.ToString();
     }
 
+    // parsed on spans: playing a recording back allocates nothing per frame
     static bool TryDecode(string line, InputFrame f)
     {
         f.Clear();
-        foreach (var part in line.Split(';'))
+        ReadOnlySpan<char> text = line;
+        foreach (var range in text.Split(';'))
         {
+            var part = text[range];
             if (part.Length < 2 || part[1] != '=') return false;
-            string v = part[2..];
+            var v = part[2..];
             switch (part[0])
             {
                 case 'k':
                     if (v.Length == 0) break;
-                    foreach (var k in v.Split(','))
+                    foreach (var r in v.Split(','))
                     {
-                        if (!int.TryParse(k, NumberStyles.Integer, Inv, out int id) || id <= 0 || id >= InputFrame.KeyCount) return false;
+                        if (!int.TryParse(v[r], NumberStyles.Integer, Inv, out int id) || id <= 0 || id >= InputFrame.KeyCount) return false;
                         f.Held[id] = true;
                     }
                     break;
                 case 'p':
-                    var xy = v.Split(',');
-                    if (xy.Length != 2 || !float.TryParse(xy[0], NumberStyles.Float, Inv, out float px) || !float.TryParse(xy[1], NumberStyles.Float, Inv, out float py)) return false;
+                    if (!TryFields(v, ',', out var xy, 2) || !float.TryParse(v[xy[0]], NumberStyles.Float, Inv, out float px) || !float.TryParse(v[xy[1]], NumberStyles.Float, Inv, out float py)) return false;
                     f.Pointer = new Vec2(px, py);
                     break;
                 case 'c':
@@ -112,22 +114,22 @@ public sealed class InputRecording
                     break;
                 case 'a':
                     if (v.Length == 0) break;
-                    foreach (var e in v.Split(','))
+                    foreach (var r in v.Split(','))
                     {
-                        var q = e.Split(':');
-                        if (q.Length != 3 || !int.TryParse(q[0], NumberStyles.Integer, Inv, out int pad) || !int.TryParse(q[1], NumberStyles.Integer, Inv, out int ax)
-                            || !float.TryParse(q[2], NumberStyles.Float, Inv, out float val) || pad < 0 || pad >= InputFrame.MaxPads || ax < 0 || ax >= InputFrame.AxesPerPad) return false;
+                        var e = v[r];
+                        if (!TryFields(e, ':', out var q, 3) || !int.TryParse(e[q[0]], NumberStyles.Integer, Inv, out int pad) || !int.TryParse(e[q[1]], NumberStyles.Integer, Inv, out int ax)
+                            || !float.TryParse(e[q[2]], NumberStyles.Float, Inv, out float val) || pad < 0 || pad >= InputFrame.MaxPads || ax < 0 || ax >= InputFrame.AxesPerPad) return false;
                         f.SetPadAxis(pad, ax, val);
                     }
                     break;
                 case 't':
                     if (v.Length == 0) break;
-                    foreach (var e in v.Split(','))
+                    foreach (var r in v.Split(','))
                     {
-                        var q = e.Split(':');
-                        if (q.Length != 4 || f.TouchCount >= InputFrame.MaxTouches || !int.TryParse(q[0], NumberStyles.Integer, Inv, out int id)
-                            || !float.TryParse(q[1], NumberStyles.Float, Inv, out float tx) || !float.TryParse(q[2], NumberStyles.Float, Inv, out float ty)
-                            || !int.TryParse(q[3], NumberStyles.Integer, Inv, out int ph) || ph < 0 || ph > 4) return false;
+                        var e = v[r];
+                        if (!TryFields(e, ':', out var q, 4) || f.TouchCount >= InputFrame.MaxTouches || !int.TryParse(e[q[0]], NumberStyles.Integer, Inv, out int id)
+                            || !float.TryParse(e[q[1]], NumberStyles.Float, Inv, out float tx) || !float.TryParse(e[q[2]], NumberStyles.Float, Inv, out float ty)
+                            || !int.TryParse(e[q[3]], NumberStyles.Integer, Inv, out int ph) || ph < 0 || ph > 4) return false;
                         f.Touches[f.TouchCount++] = new Touch { FingerId = id, Position = new Vec2(tx, ty), Phase = (TouchPhase)ph };
                     }
                     break;
@@ -136,4 +138,20 @@ public sealed class InputRecording
         }
         return true;
     }
+
+    /// <summary>Splits a span into exactly <paramref name="count"/> fields (at most four).</summary>
+    static bool TryFields(ReadOnlySpan<char> s, char separator, out Fields fields, int count)
+    {
+        fields = default;
+        int n = 0;
+        foreach (var r in s.Split(separator))
+        {
+            if (n == count) return false;
+            fields[n++] = r;
+        }
+        return n == count;
+    }
+
+    [System.Runtime.CompilerServices.InlineArray(4)]
+    struct Fields { Range _first; }
 }

@@ -359,8 +359,13 @@ public static partial class Physics2D
     internal static void ForgetIgnoredPairs(Collider2D c)
     {
         if (PhysicsSettings.IgnoredPairs.Count == 0) return;
-        PhysicsSettings.IgnoredPairs.RemoveWhere(k => (int)(k >> 32) == c.PermanentId || (int)k == c.PermanentId);
+        // the id goes through a field: a capturing predicate would allocate on every destroyed collider
+        _forgetId = c.PermanentId;
+        PhysicsSettings.IgnoredPairs.RemoveWhere(PairOfForgotten);
     }
+
+    static int _forgetId;
+    static readonly Predicate<long> PairOfForgotten = static k => (int)(k >> 32) == _forgetId || (int)k == _forgetId;
 
     internal static void ForgetGoneIgnoredPairs() { /* pairs are dropped as their colliders are destroyed */ }
 }

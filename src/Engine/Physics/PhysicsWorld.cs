@@ -115,6 +115,8 @@ internal sealed class PhysicsWorld : IEngineSystem
         Colliders.Add(c);
         c.SyncedVersion = -1;
         MarkPending(c);
+        // which notifications its components take is found now (by reflection, once per type), not at its first contact
+        if (c.OwnerOrNull is { } o) c.Listeners.Listens(o);
     }
 
     public void Unregister(Collider2D c)

@@ -39,6 +39,8 @@ public sealed class CharacterController : Component
 
     Rigidbody2D? _body;
     Animator? _animator;
+    // made once: dying allocates nothing
+    Action? _afterDeathFade;
 
     /// <summary>Reached the finish.</summary>
     public bool Finished { get; private set; }
@@ -48,6 +50,7 @@ public sealed class CharacterController : Component
     protected override void OnCreate()
     {
         instance = this;
+        _afterDeathFade = AfterDeathFade;
         _animator = GetComponent<Animator>();
         _body = GetComponent<Rigidbody2D>();
     }
@@ -169,11 +172,16 @@ public sealed class CharacterController : Component
         var overlay = gc.Damage;
         if (!overlay.Alive()) { gc.ShowWindow("LoseWindow"); return; }
         overlay.SceneObject.SetActive(true);
-        overlay.TweenAlpha(1f, DeathFadeSeconds).OnComplete(() =>
-        {
-            if (overlay.Alive()) overlay.SceneObject.SetActive(false);
-            GameController.instance.OrNull()?.ShowWindow("LoseWindow");
-        });
+        overlay.TweenAlpha(1f, DeathFadeSeconds).OnComplete(_afterDeathFade!).SetRecyclable();
+    }
+
+    /// <summary>The damage overlay has faded in: it hides and the lose window opens.</summary>
+    static void AfterDeathFade()
+    {
+        var gc = GameController.instance.OrNull();
+        var overlay = gc?.Damage;
+        if (overlay.Alive()) overlay.SceneObject.SetActive(false);
+        gc?.ShowWindow("LoseWindow");
     }
 
     void CollectCoin(SceneObject coin)

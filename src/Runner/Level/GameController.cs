@@ -57,7 +57,15 @@ public sealed class GameController : Component, ISoundSwitchHost, IRunReporter
     public static string LevelPath(int n) => "Levels/" + n.ToString(CultureInfo.InvariantCulture);
     public static bool LevelExists(int n) => Resources.TemplateExists(LevelPath(n));
 
-    protected override void OnCreate() => instance = this;
+    // made once: opening and closing the windows during a run allocates nothing
+    Action? _closeSettings;
+    static readonly Action PauseTime = static () => Time.TimeScale = 0;
+
+    protected override void OnCreate()
+    {
+        instance = this;
+        _closeSettings = () => CloseSettings(Window.Length > 0 ? Window[0] : null);
+    }
 
     protected override void OnDestroy()
     {
@@ -116,6 +124,8 @@ public sealed class GameController : Component, ISoundSwitchHost, IRunReporter
         for (int i = 0; i < _labels.Length; i++) _labels[i] = (i * 100).ToString(CultureInfo.InvariantCulture);
         var effect = Resources.LoadTemplate(CharacterController.PickupEffectPath);
         if (effect is not null) _pickups = new PickupEffectPool(effect, 6);
+        // the window, overlay and death tweens of a run come from the pool
+        Tweens.Reserve(4);
     }
 
     string Label(int value) =>
@@ -287,7 +297,7 @@ public sealed class GameController : Component, ISoundSwitchHost, IRunReporter
             // a close still running must not finish over the opening window
             panel.KillTweens();
             panel.LocalScale = Vec3.Zero;
-            panel.TweenScale(Vec3.One, WindowOpenSeconds).SetEase(Ease.OutBack).OnComplete(() => Time.TimeScale = 0);
+            panel.TweenScale(Vec3.One, WindowOpenSeconds).SetEase(Ease.OutBack).OnComplete(PauseTime).SetRecyclable();
         }
         else
         {
@@ -295,11 +305,11 @@ public sealed class GameController : Component, ISoundSwitchHost, IRunReporter
             if (panel is null) { CloseSettings(w); return; }
             // a second press while the window opens: its completion must not pause the game after this close
             panel.KillTweens();
-            panel.TweenScale(Vec3.Zero, WindowCloseSeconds).OnComplete(() => CloseSettings(w));
+            panel.TweenScale(Vec3.Zero, WindowCloseSeconds).OnComplete(_closeSettings!).SetRecyclable();
         }
     }
 
-    void CloseSettings(SceneObject w)
+    void CloseSettings(SceneObject? w)
     {
         if (w.Alive()) w.SetActive(false);
         bool resume = _resumeOnClose;
@@ -318,7 +328,7 @@ public sealed class GameController : Component, ISoundSwitchHost, IRunReporter
         if (panel is null) return;
         panel.KillTweens();
         panel.LocalScale = Vec3.Zero;
-        panel.TweenScale(Vec3.One, WindowOpenSeconds).SetEase(Ease.OutBack);
+        panel.TweenScale(Vec3.One, WindowOpenSeconds).SetEase(Ease.OutBack).SetRecyclable();
     }
 
     /// <summary>Shows the damage overlay at once (fades it in over 0.1 s).</summary>
@@ -326,7 +336,7 @@ public sealed class GameController : Component, ISoundSwitchHost, IRunReporter
     {
         if (!Damage.Alive()) return;
         Damage.SceneObject.SetActive(true);
-        Damage.TweenAlpha(1f, 0.1f);
+        Damage.TweenAlpha(1f, 0.1f).SetRecyclable();
     }
 
     // ---- counters ----

@@ -49,6 +49,45 @@ public sealed class ReplayTests : EngineTest
         Assert.NotEqual(0f, recorded.Item2);
     }
 
+    [Fact]
+    public void Recorded_frames_read_back_with_keys_pointer_pads_and_touches_and_bad_lines_are_refused()
+    {
+        var f = new InputFrame { Pointer = new Vec2(12.5f, -3.25f) };
+        f.SetKey(KeyId.Space, true);
+        f.SetKey(KeyId.RightArrow, true);
+        f.PadConnected[1] = true;
+        f.SetPadAxis(1, 3, -0.75f);
+        f.Touches[0] = new Touch { FingerId = 0, Position = new Vec2(1, 2), Phase = TouchPhase.Began };
+        f.Touches[1] = new Touch { FingerId = 4, Position = new Vec2(300.5f, 9), Phase = TouchPhase.Moved };
+        f.TouchCount = 2;
+        string dir = Directory.CreateTempSubdirectory().FullName;
+        var rec = new InputRecording { Seed = 5, Scene = "S" };
+        rec.Append(f);
+        rec.Append(new InputFrame());
+        rec.Save(Path.Combine(dir, "a.rec"));
+
+        var back = InputRecording.Load(Path.Combine(dir, "a.rec"), out var error)!;
+        Assert.Null(error);
+        var g = new InputFrame();
+        back.Fill(0, g);
+        Assert.True(g.Held[(int)KeyId.Space] && g.Held[(int)KeyId.RightArrow]);
+        Assert.Equal(f.Pointer, g.Pointer);
+        Assert.True(g.PadConnected[1] && !g.PadConnected[0]);
+        Assert.Equal(f.PadAxes, g.PadAxes);
+        Assert.Equal(2, g.TouchCount);
+        Assert.Equal((4, new Vec2(300.5f, 9), TouchPhase.Moved), (g.Touches[1].FingerId, g.Touches[1].Position, g.Touches[1].Phase));
+        back.Fill(1, g);
+        Assert.False(g.Held[(int)KeyId.Space]);
+        Assert.Equal(0, g.TouchCount);
+
+        foreach (var bad in new[] { "k=x;p=0,0;c=0000;a=;t=", "k=;p=0;c=0000;a=;t=", "k=;p=0,0,0;c=0000;a=;t=", "k=;p=0,0;c=0000;a=1:2;t=", "k=;p=0,0;c=0000;a=;t=0:1:2:9", "k=;p=0,0;q=1" })
+        {
+            File.WriteAllText(Path.Combine(dir, "b.rec"), $"{InputRecording.Magic}\nseed 1\nscene S\n{bad}\n");
+            Assert.Null(InputRecording.Load(Path.Combine(dir, "b.rec"), out var why));
+            Assert.Contains("b.rec:4: bad frame", why);
+        }
+    }
+
     [Theory]
     [InlineData(new[] { "--frames" }, "--frames needs")]
     [InlineData(new[] { "--frames", "-3" }, "--frames needs")]

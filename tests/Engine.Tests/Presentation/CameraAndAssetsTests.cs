@@ -51,6 +51,33 @@ public sealed class CameraAndAssetsTests : EngineTest
     }
 
     [Fact]
+    public void An_atlas_shelf_keeps_its_free_space_between_uploads_and_never_overlaps_with_padding()
+    {
+        // uploads arrive in small groups over time (images first seen in later frames), each group tallest first
+        var rnd = new Random(11);
+        var shelf = new AtlasShelf(512, 2);
+        var placed = new List<Rect>();
+        int refused = 0;
+        for (int group = 0; group < 40; group++)
+        {
+            var sizes = Enumerable.Range(0, rnd.Next(1, 6)).Select(_ => (W: rnd.Next(4, 90), H: rnd.Next(4, 90))).OrderByDescending(s => s.H).ToList();
+            foreach (var (w, h) in sizes)
+            {
+                if (!shelf.TryPlace(w, h, out int x, out int y)) { refused++; continue; }
+                Assert.True(x >= 2 && y >= 2 && x + w <= 510 && y + h <= 510, $"{w}x{h} at ({x}, {y}) leaves the page or its margin");
+                // grown by the padding: neighbours keep a gap of at least 2 pixels
+                var r = new Rect(x - 1, y - 1, w + 2, h + 2);
+                foreach (var other in placed) Assert.False(r.Overlaps(other), $"{w}x{h} at ({x}, {y}) touches another image");
+                placed.Add(new Rect(x - 1, y - 1, w + 2, h + 2));
+            }
+        }
+        Assert.True(placed.Count > 40, "later groups share the page instead of each starting one");
+        Assert.True(refused > 0, "a full page refuses");
+        Assert.False(new AtlasShelf(512, 2).TryPlace(509, 10, out _, out _), "an image wider than the page with its margins never fits");
+        Assert.False(shelf.TryPlace(0, 10, out _, out _));
+    }
+
+    [Fact]
     public void Sprite_sheets_cut_frames_and_bad_descriptions_name_the_place()
     {
         var tex = new Texture("Sprites/Test", null, 64, 32);

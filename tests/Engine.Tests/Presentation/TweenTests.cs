@@ -185,4 +185,36 @@ public sealed class TweenTests : EngineTest
         for (int i = 0; i < 50; i++) Tweens.Step(1f / 60, 1f / 60);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void Recyclable_tweens_are_reused_once_ended_as_new_ones_and_others_never()
+    {
+        var t = new SceneObject("Panel").Transform;
+        int completed = 0;
+        var first = t.TweenScale(Vec3.One * 2, 0.1f).SetEase(Ease.OutBack).SetLoops(2, LoopType.Yoyo).OnComplete(() => completed++).SetRecyclable();
+        var kept = t.TweenMoveX(3, 0.1f); // not recyclable
+        var sequence = Tweens.Sequence().Append(t.TweenMoveY(1, 0.05f).SetRecyclable()).SetRecyclable();
+        Frames(20);
+        Assert.Equal(1, completed);
+        Assert.Equal(1, Tweens.PooledCount); // only the first: never the plain tween, the sequence or one inside it
+
+        // the next tween is the same object, with none of the old settings or callbacks
+        var second = t.TweenScale(Vec3.One, 0.1f);
+        Assert.Same(first, second);
+        Assert.NotSame(kept, second);
+        Assert.Equal(Ease.OutQuad, second.Ease);
+        Assert.Equal(1, second.Loops);
+        Frames(20);
+        Assert.Equal(1, completed);
+        Assert.Equal(Vec3.One, t.LocalScale);
+
+        // a killed recyclable tween comes back too, and making tweens again and again then allocates nothing
+        t.TweenScale(Vec3.One * 3, 1f).SetRecyclable().Kill();
+        Frames(1);
+        for (int i = 0; i < 3; i++) { t.TweenScale(Vec3.One, 0.05f).SetRecyclable(); Frames(5); }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 5; i++) { t.TweenScale(Vec3.One * 2, 0.05f).SetEase(Ease.OutBack).SetRecyclable(); Frames(5); }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(Vec3.One * 2, t.LocalScale);
+    }
 }

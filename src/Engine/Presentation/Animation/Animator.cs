@@ -253,8 +253,9 @@ public sealed class Animator : Component
 /// <summary>Every enabled animator and clip player, for the per-frame evaluation.</summary>
 internal static class AnimatorRegistry
 {
-    internal static readonly List<Animator> Animators = new();
-    internal static readonly List<ClipPlayer> ClipPlayers = new();
+    // room for a level's worth up front: effects shown and hidden during a run do not grow the lists
+    internal static readonly List<Animator> Animators = new(256);
+    internal static readonly List<ClipPlayer> ClipPlayers = new(1024);
 
     public static void Add(Animator a) { if (a.RegistryIndex < 0) { a.RegistryIndex = Animators.Count; Animators.Add(a); } }
 

@@ -92,7 +92,7 @@ public sealed class ParticleSystem : Renderer
         EnsureBuffer();
         if (!_playing || !_emitting) { _time = 0; _emitAccumulator = 0; _nextBurst = 0; }
         _playing = true; _emitting = true; _paused = false;
-        if (withChildren) ForChildren(static p => p.Play(false));
+        if (withChildren) ForChildren(ChildCall.Play);
     }
 
     /// <summary>Stops emitting; living particles finish unless <paramref name="clear"/>.</summary>
@@ -100,19 +100,19 @@ public sealed class ParticleSystem : Renderer
     {
         _emitting = false; _paused = false;
         if (clear) { _count = 0; _playing = false; }
-        if (withChildren) ForChildren(p => p.Stop(false, clear));
+        if (withChildren) ForChildren(clear ? ChildCall.StopAndClear : ChildCall.Stop);
     }
 
     public void Pause(bool withChildren = true)
     {
         if (_playing) _paused = true;
-        if (withChildren) ForChildren(static p => p.Pause(false));
+        if (withChildren) ForChildren(ChildCall.Pause);
     }
 
     public void Clear(bool withChildren = true)
     {
         _count = 0;
-        if (withChildren) ForChildren(static p => p.Clear(false));
+        if (withChildren) ForChildren(ChildCall.Clear);
     }
 
     /// <summary>Emits particles at once, playing or not.</summary>
@@ -123,22 +123,45 @@ public sealed class ParticleSystem : Renderer
         if (count > 0 && !_playing) { _playing = true; _emitting = false; }
     }
 
-    void ForChildren(Action<ParticleSystem> action)
+    enum ChildCall : byte { Play, Stop, StopAndClear, Pause, Clear }
+
+    static void Call(ParticleSystem p, ChildCall call)
+    {
+        switch (call)
+        {
+            case ChildCall.Play: p.Play(false); break;
+            case ChildCall.Stop: p.Stop(false); break;
+            case ChildCall.StopAndClear: p.Stop(false, clear: true); break;
+            case ChildCall.Pause: p.Pause(false); break;
+            case ChildCall.Clear: p.Clear(false); break;
+        }
+    }
+
+    /// <summary>
+    /// Passes a call on to the systems of the children: a child's own system, else every system further
+    /// down that child. Walks the hierarchy in place (no list, no delegate), so effects replayed from a pool
+    /// allocate nothing.
+    /// </summary>
+    void ForChildren(ChildCall call)
     {
         var ch = Transform.Children;
         for (int i = 0; i < ch.Count; i++)
         {
             var o = ch[i].SceneObject;
             var p = o.GetComponent<ParticleSystem>();
-            if (p is not null) action(p);
-            else
-            {
-                // systems deeper down
-                var list = new List<ParticleSystem>();
-                o.GetComponentsInChildren(list, true);
-                foreach (var q in list) action(q);
-            }
+            if (p is not null) Call(p, call);
+            else CallAllBelow(o, call);
         }
+    }
+
+    static void CallAllBelow(SceneObject o, ChildCall call)
+    {
+        if (o.IsDestroyed) return;
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is ParticleSystem p && !p.IsDestroyed) Call(p, call);
+        var ch = o.Transform.Children;
+        for (int i = 0; i < ch.Count; i++) CallAllBelow(ch[i].SceneObject, call);
     }
 
     void Spawn()
@@ -226,7 +249,7 @@ public sealed class ParticleSystem : Renderer
 /// <summary>Every particle system that exists, for the per-frame simulation.</summary>
 internal static class ParticleRegistry
 {
-    internal static readonly List<ParticleSystem> All = new();
+    internal static readonly List<ParticleSystem> All = new(64);
     public static void Add(ParticleSystem p) { if (!All.Contains(p)) All.Add(p); }
     public static void Remove(ParticleSystem p) => All.Remove(p);
     public static void Step(float dt, float unscaled)

@@ -61,6 +61,8 @@ public class Tween
     internal Action? OnCompleteAction, OnUpdateAction, OnStepCompleteAction, OnKillAction, OnStartAction;
     internal Sequence? Parent;
     internal bool Queued;
+    /// <summary>Goes back to the engine's pool when it ends (see <see cref="TweenSettings.SetRecyclable{T}"/>).</summary>
+    internal bool Recyclable;
     float _elapsed;
     int _completedLoops;
     bool _started, _killed;
@@ -196,6 +198,21 @@ public class Tween
     }
 
     internal bool Started => _started;
+
+    /// <summary>Back to a new tween's state, for reuse from the pool.</summary>
+    internal void ResetForReuse()
+    {
+        Kind = TweenKind.None; Target = null; Link = null;
+        From = To = Start = default; HasFrom = false;
+        Getter = null; Setter = null;
+        Strength = default; Vibrato = 10; Elasticity = 1f; Randomness = 90f; FadeOut = true;
+        _shakeSegment = -1; _shakePrev = _shakeNext = default; _shakeAngle = 0;
+        Duration = 0; Delay = 0; Loops = 1; LoopType = default; Ease = Ease.OutQuad; Overshoot = Easing.DefaultOvershoot;
+        IgnoreTimeScale = false; IsPaused = false; IsComplete = false;
+        OnCompleteAction = OnUpdateAction = OnStepCompleteAction = OnKillAction = OnStartAction = null;
+        Parent = null; Queued = false; Recyclable = false;
+        _elapsed = 0; _completedLoops = 0; _started = false; _killed = false;
+    }
 
     static void Safe(Action a, string what)
     {

@@ -7,6 +7,26 @@ namespace Engine;
 public static class Tweens
 {
     static readonly List<Tween> _active = new(256);
+    // ended tweens marked recyclable, reused by the next tween made: opening a window or fading an overlay allocates nothing
+    static readonly Stack<Tween> _free = new(32);
+    const int MaxFree = 64;
+
+    /// <summary>A tween for a target: a recycled one when there is one, else a new one.</summary>
+    internal static Tween Take()
+    {
+        if (_free.TryPop(out var t)) return t;
+        return new Tween();
+    }
+
+    /// <summary>Makes sure at least this many tweens wait in the pool (a scene prepares the recyclable tweens it will make).</summary>
+    public static void Reserve(int count)
+    {
+        count = Math.Min(count, MaxFree);
+        while (_free.Count < count) _free.Push(new Tween());
+    }
+
+    /// <summary>Recycled tweens waiting for reuse (tests).</summary>
+    public static int PooledCount => _free.Count;
 
     /// <summary>Tweens running (not those inside sequences).</summary>
     public static int ActiveCount { get { int n = 0; foreach (var t in _active) if (t.IsActive) n++; return n; } }
@@ -27,7 +47,11 @@ public static class Tweens
 
     /// <summary>A tween of any float through a getter and a setter.</summary>
     public static Tween To(Func<float> getter, Action<float> setter, float endValue, float duration)
-        => Add(new Tween { Kind = TweenKind.Float, Getter = getter, Setter = setter, To = new TweenValue(endValue), Duration = duration });
+    {
+        var t = Take();
+        t.Kind = TweenKind.Float; t.Getter = getter; t.Setter = setter; t.To = new TweenValue(endValue); t.Duration = duration;
+        return Add(t);
+    }
 
     /// <summary>An empty sequence to fill with Append, Join, Insert and callbacks.</summary>
     public static Sequence Sequence() => Add(new Sequence());
@@ -82,7 +106,11 @@ public static class Tweens
         {
             var t = _active[r];
             if (t.IsActive) _active[w++] = t;
-            else t.Queued = false;
+            else
+            {
+                t.Queued = false;
+                if (t.Recyclable && t.Parent is null && t.GetType() == typeof(Tween) && _free.Count < MaxFree) { t.ResetForReuse(); _free.Push(t); }
+            }
         }
         if (w < _active.Count) _active.RemoveRange(w, _active.Count - w);
     }
@@ -91,6 +119,7 @@ public static class Tweens
     {
         foreach (var t in _active) { t.MarkKilled(fireKill: false); t.Queued = false; }
         _active.Clear();
+        _free.Clear();
     }
 }
 
@@ -115,6 +144,13 @@ public static class TweenSettings
     public static T From<T>(this T t, float from) where T : Tween { t.From = new TweenValue(from); t.HasFrom = true; return t; }
     public static T From<T>(this T t, Rgba from) where T : Tween { t.From = from; t.HasFrom = true; return t; }
     public static T OnComplete<T>(this T t, Action action) where T : Tween { t.OnCompleteAction = action; return t; }
+    /// <summary>
+    /// Lets the engine reuse this tween for a later one once it has ended (completed or killed), so that
+    /// tweens made again and again allocate nothing. Only for tweens whose maker keeps no reference to them
+    /// after they end: a kept reference would then act on whichever tween reuses the object. Sequences
+    /// and tweens placed in sequences are never reused.
+    /// </summary>
+    public static T SetRecyclable<T>(this T t, bool recyclable = true) where T : Tween { t.Recyclable = recyclable; return t; }
     public static T OnUpdate<T>(this T t, Action action) where T : Tween { t.OnUpdateAction = action; return t; }
     public static T OnStepComplete<T>(this T t, Action action) where T : Tween { t.OnStepCompleteAction = action; return t; }
     public static T OnStart<T>(this T t, Action action) where T : Tween { t.OnStartAction = action; return t; }
@@ -124,8 +160,12 @@ public static class TweenSettings
 /// <summary>Tweens of images, renderers, transforms, audio and lights.</summary>
 public static class TweenExtensions
 {
-    static Tween Make(TweenKind kind, object target, TweenValue to, float duration) =>
-        Tweens.Add(new Tween { Kind = kind, Target = target, To = to, Duration = MathF.Max(0, duration) });
+    static Tween Make(TweenKind kind, object target, TweenValue to, float duration)
+    {
+        var t = Tweens.Take();
+        t.Kind = kind; t.Target = target; t.To = to; t.Duration = MathF.Max(0, duration);
+        return Tweens.Add(t);
+    }
 
     // colours and alpha
     public static Tween TweenAlpha(this Graphic g, float to, float duration) => Make(TweenKind.GraphicAlpha, g, new TweenValue(to), duration);
