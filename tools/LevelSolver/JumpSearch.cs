@@ -18,6 +18,8 @@ public sealed class JumpSearch
     /// <summary>A change is kept when the player lives at least this much longer.</summary>
     const int ProgressFrames = 8;
     const int MaxDepth = 4, MaxShift = 14, ChoicesPerRepair = 6;
+    /// <summary>Frames from a press to a failure beyond which the press is taken to serve an earlier obstacle.</summary>
+    const int OwnPressFrames = 75;
 
     public JumpSearch(LevelSession session, Action<string> log) { _session = session; _log = log; }
 
@@ -77,6 +79,10 @@ public sealed class JumpSearch
     {
         int before = presses.Count(p => p <= fail);
         int k = before - depth; // the press to change (0-based), counting back from the failure
+        // a press long before the failure belongs to an earlier obstacle: first try a press of its own
+        bool missingFirst = depth == 1 && (k < 0 || fail - presses[k] > OwnPressFrames);
+        if (missingFirst)
+            for (int d = 4; d <= 45; d += 2) yield return With(presses, fail - d);
         if (k >= 0)
         {
             int p = presses[k];
@@ -86,7 +92,7 @@ public sealed class JumpSearch
                 yield return Moved(presses, k, p + d);
             }
         }
-        if (depth == 1)
+        if (depth == 1 && !missingFirst)
         {
             // a missing press shortly before the failure (a jump or an air jump)
             for (int d = 4; d <= 45; d += 2) yield return With(presses, fail - d);
