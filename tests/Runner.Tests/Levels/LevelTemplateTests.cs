@@ -35,16 +35,25 @@ public sealed class LevelTemplateTests : EngineTest
         var grids = anchor.SceneObject.GetComponentsInChildren<TileGrid>();
         Assert.Contains(grids, g => g.SceneObject.Name == "Ground" && g.SceneObject.Layer == Layers.NameToLayer("Ground"));
 
-        // move the anchor as the level scene does: everything must follow it
-        var before = Colliders(level).Select(c => c.Bounds.Center).ToArray();
+        // move the anchor as the level scene does: everything must follow it (a swinging pendulum's ball
+        // keeps moving by itself, so it must stay on its arm under its mount instead)
+        var before = Colliders(level).Where(c => !Swings(c)).Select(c => c.Bounds.Center).ToArray();
         anchor.Position = new Vec3(-5, -2, 0);
         Frames(1);
-        var after = Colliders(level).Select(c => c.Bounds.Center).ToArray();
+        var after = Colliders(level).Where(c => !Swings(c)).Select(c => c.Bounds.Center).ToArray();
         Assert.Equal(before.Length, after.Length);
         for (int i = 0; i < before.Length; i++)
         {
             Assert.Equal(before[i].X - 5, after[i].X, 3);
             Assert.Equal(before[i].Y - 2, after[i].Y, 3);
+        }
+        foreach (var ball in Colliders(level).Where(Swings))
+        {
+            var mount = ball.GetComponentInParent<HingeJoint2D>()!.connectedBody!.Transform.Position;
+            var c = ball.Bounds.Center;
+            float arm = MathF.Sqrt((c.X - mount.X) * (c.X - mount.X) + (c.Y - mount.Y) * (c.Y - mount.Y));
+            Assert.InRange(arm, 3.4f, 3.6f);
+            Assert.True(c.Y < mount.Y, $"level {n}: a pendulum's ball at {c} is not below its mount {mount}");
         }
 
         var byTag = Colliders(level).Where(c => c.isTrigger).GroupBy(c => c.SceneObject.Tag).ToDictionary(g => g.Key, g => g.ToList());
@@ -69,6 +78,8 @@ public sealed class LevelTemplateTests : EngineTest
         Assert.False(Resources.TemplateExists("Levels/0"));
         Assert.False(Resources.TemplateExists("Levels/" + (LevelCount + 1)));
     }
+
+    static bool Swings(Collider2D c) => c.GetComponentInParent<Rigidbody2D>() is { bodyType: BodyType2D.Dynamic };
 
     static List<Collider2D> Colliders(SceneObject root) => root.GetComponentsInChildren<Collider2D>().ToList();
 }

@@ -25,6 +25,13 @@ public sealed class Difficulty
         RestMax = Lerp(13, 5, D);
     }
 
+    /// <summary>Pits may hold a river prop from this level on.</summary>
+    public const int RiverFirstLevel = 6;
+    public const int SpringFirstLevel = 8;
+    public const int PendulumFirstLevel = 12;
+    /// <summary>The props stay a feature: at most this many spring or pendulum sections in one level.</summary>
+    public const int MaxPropSections = 2;
+
     public static float Lerp(float a, float b, float t) => a + (b - a) * Math.Clamp(t, 0, 1);
 
     /// <summary>The sections a level may use, with their weights: gentle kinds fade, hard kinds grow.</summary>
@@ -44,8 +51,10 @@ public sealed class Difficulty
         if (Level >= 11) w.Add((SectionKind.SpikedStep, Lerp(1, 2, D)));
         if (Level >= 6) w.Add((SectionKind.RiskCoins, 1f));
         if (Level >= 14) w.Add((SectionKind.SawTunnel, Lerp(0.5f, 2, D)));
+        if (Level >= SpringFirstLevel) w.Add((SectionKind.SpringHop, 0.4f));
+        if (Level >= PendulumFirstLevel) w.Add((SectionKind.Pendulum, Lerp(0.3f, 0.9f, D)));
         return w;
     }
 }
 
-public enum SectionKind { Pit, Spikes, Step, GroundSaw, Rhythm, DoublePit, Platforms, HighSaw, SpikedStep, RiskCoins, SawTunnel }
+public enum SectionKind { Pit, Spikes, Step, GroundSaw, Rhythm, DoublePit, Platforms, HighSaw, SpikedStep, RiskCoins, SawTunnel, SpringHop, Pendulum }

@@ -29,6 +29,7 @@ public sealed class SectionBuilder
     /// <summary>Builds a section of the given kind at column s; returns the column after it, or -1.</summary>
     public int Build(SectionKind kind, int s)
     {
+        if ((kind == SectionKind.SpringHop || kind == SectionKind.Pendulum) && _l.SectionNames.Count(n => n.StartsWith(kind + "@")) >= Difficulty.MaxPropSections) return -1;
         var mark = _l.Save();
         _l.ExtendTo(s + 40);
         var presses = new List<float>();
@@ -46,6 +47,8 @@ public sealed class SectionBuilder
             SectionKind.HighSaw => HighSaw(s, presses),
             SectionKind.RiskCoins => RiskCoins(s, presses),
             SectionKind.SawTunnel => SawTunnel(s, presses),
+            SectionKind.SpringHop => SpringHop(s, presses),
+            SectionKind.Pendulum => Pendulum(s, presses),
             _ => -1,
         };
         if (end > 0)
@@ -64,8 +67,13 @@ public sealed class SectionBuilder
     int Pit(int s, List<float> presses)
     {
         int w = Math.Max(2, (int)MathF.Round(Difficulty.Lerp(2, 4.2f, D) + _rng.Range(-0.4f, 1.2f)));
+        // from the early-middle levels some pits hold a river: its deadly surface reaches a little above the
+        // ground line, so the take-off and the landing must keep clear of the banks
+        bool river = _diff.Level >= Difficulty.RiverFirstLevel && _rng.Chance(0.3);
+        if (river) w = Shapes.RiverWidth;
         int edge = s + 4;
         for (int c = edge; c < edge + w; c++) _l.SetTop(c, LevelLayout.Pit);
+        if (river) _l.Hazards.Add(new Hazard(HazardKind.River, edge + w / 2f, 0));
         _p.Refresh();
         if (_p.PlanPress(presses, s, edge - 5, edge + 0.2f, edge + w + 1.5f, Window) == 0) return -1;
         CoinsOnRoute(presses, s, edge + w + 2, from: edge - 1, to: edge + w + 1, every: 1.2f);
@@ -246,6 +254,65 @@ public sealed class SectionBuilder
         for (int i = 0; i < n; i++) _l.Coins.Add((first + i + 0.5f, 1.35f));
         _l.Gems.Add((first + n / 2f, Math.Min(_m.JumpHeight * 1.7f, 6f)));
         return first + n + 3;
+    }
+
+    /// <summary>
+    /// A mushroom spring on a one-column pillar between two pits, together too wide for one jump: hop onto
+    /// the cap, then jump from it over the second pit.
+    /// </summary>
+    int SpringHop(int s, List<float> presses)
+    {
+        int w1 = 3, w2 = D > 0.6f && _rng.Chance(0.5) ? 6 : 5;
+        int edge = s + 8, pillar = edge + w1;
+        for (int c = edge; c < pillar; c++) _l.SetTop(c, LevelLayout.Pit);
+        for (int c = pillar + 1; c <= pillar + w2; c++) _l.SetTop(c, LevelLayout.Pit);
+        float spring = pillar + 0.5f;
+        _l.Springs.Add(spring);
+        _p.Refresh();
+        // the hop: the middle of the longest run of presses that land on the cap
+        float step = _m.RunSpeed / 60f, onCap = spring + Shapes.SpringCapHalfWidth;
+        float lo = s + 1, hi = edge + 0.2f;
+        int runStart = -1, bestStart = -1, bestLen = 0;
+        int n = (int)MathF.Ceiling((hi - lo) / step);
+        for (int i = 0; i <= n + 1; i++)
+        {
+            bool ok = false;
+            if (i <= n)
+            {
+                _trace.Clear();
+                var r = _p.Run(s, onCap, new List<float> { lo + i * step }, _trace);
+                ok = r.Ok && MathF.Abs(r.Y - Shapes.SpringCapTop) < 0.05f;
+            }
+            if (ok) { if (runStart < 0) runStart = i; }
+            else if (runStart >= 0)
+            {
+                if (i - runStart > bestLen) { bestLen = i - runStart; bestStart = runStart; }
+                runStart = -1;
+            }
+        }
+        if (bestLen < Window) return -1;
+        presses.Add(lo + (bestStart + (bestLen - 1) / 2f) * step);
+        float clear = pillar + w2 + 2.5f;
+        if (_p.PlanPress(presses, s, spring - Shapes.SpringCapHalfWidth - 0.3f, onCap + 0.3f, clear, Window) == 0) return -1;
+        CoinsOnRoute(presses, s, (int)clear, from: edge, to: pillar + w2 + 1, every: 1.3f);
+        return pillar + w2 + 3;
+    }
+
+    /// <summary>
+    /// A pendulum swinging over flat ground, its ball low enough at the bottom of the swing to hit a runner:
+    /// the planned jump clears the ball at its lowest point, and the solver proves the real swing against it
+    /// (a late or early jump meets the ball on its way up). Mounted 4.5 units up, so the whole swing stays in view.
+    /// </summary>
+    int Pendulum(int s, List<float> presses)
+    {
+        float reach = Shapes.PendulumSwingReach + Shapes.PendulumBallRadius;
+        int at = s + 6;
+        float mount = _rng.Range(4.4f, 4.7f);
+        _l.Hazards.Add(new Hazard(HazardKind.Pendulum, at + 0.5f, mount));
+        _p.Refresh();
+        if (_p.PlanPress(presses, s, at - 5, at + 0.5f, at + 3f, Window) == 0) return -1;
+        CoinsOnRoute(presses, s, at + 4, from: at - 2f, to: at + 3f, every: 1.3f, skipNear: at + 0.5f);
+        return (int)MathF.Ceiling(at + 0.5f + reach) + 1;
     }
 
     /// <summary>Coins along the planned route between two x positions, at the middle of the player's body.</summary>

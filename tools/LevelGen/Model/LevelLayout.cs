@@ -1,10 +1,11 @@
 namespace LevelGen.Model;
 
-public enum HazardKind { Spikes, GroundSaw, AirSaw }
+/// <summary>River: X is the middle of the strip, Y the ground line. Pendulum: X, Y is the ceiling mount.</summary>
+public enum HazardKind { Spikes, GroundSaw, AirSaw, River, Pendulum }
 
 public readonly record struct Hazard(HazardKind Kind, float X, float Y)
 {
-    /// <summary>The deadly area as a box (spikes) or circle (saws), in level units.</summary>
+    /// <summary>The deadly area as a box (spikes, river) or circle (saws, the pendulum's ball), in level units.</summary>
     public bool Touches(float left, float bottom, float right, float top)
     {
         switch (Kind)
@@ -12,11 +13,21 @@ public readonly record struct Hazard(HazardKind Kind, float X, float Y)
             case HazardKind.Spikes:
                 // the spikes fill the lower half of their tile; the deadly box is a little smaller still
                 return Overlap(left, bottom, right, top, X - Shapes.SpikeHalfWidth, Y, X + Shapes.SpikeHalfWidth, Y + Shapes.SpikeHeight);
+            case HazardKind.River:
+                return Overlap(left, bottom, right, top, X - Shapes.RiverHalfWidth, Y + Shapes.RiverBottom, X + Shapes.RiverHalfWidth, Y + Shapes.RiverTop);
+            case HazardKind.Pendulum:
+                // planned as the ball at its lowest point; the real swing is left to the solver to prove
+                return Circle(X, Y - Shapes.PendulumArm, Shapes.PendulumBallRadius, left, bottom, right, top);
             default:
-                float cx = Math.Clamp(X, left, right), cy = Math.Clamp(Y, bottom, top);
-                float dx = X - cx, dy = Y - cy;
-                return dx * dx + dy * dy < Shapes.SawRadius * Shapes.SawRadius;
+                return Circle(X, Y, Shapes.SawRadius, left, bottom, right, top);
         }
+    }
+
+    static bool Circle(float x, float y, float radius, float left, float bottom, float right, float top)
+    {
+        float cx = Math.Clamp(x, left, right), cy = Math.Clamp(y, bottom, top);
+        float dx = x - cx, dy = y - cy;
+        return dx * dx + dy * dy < radius * radius;
     }
 
     static bool Overlap(float l1, float b1, float r1, float t1, float l2, float b2, float r2, float t2) => l1 < r2 && l2 < r1 && b1 < t2 && b2 < t1;
@@ -32,6 +43,13 @@ public static class Shapes
     public const float GemRadius = 0.4f;
     /// <summary>The water of a pit kills this far below the ground line.</summary>
     public const float PitKillTop = -1f;
+    /// <summary>The river prop (Templates/Props/River): a 4-unit strip, deadly from a little above its surface down.</summary>
+    public const float RiverHalfWidth = 2f, RiverTop = 0.15f, RiverBottom = -0.55f;
+    public const int RiverWidth = 4;
+    /// <summary>The pendulum prop (Templates/Props/Pendulum): the ball hangs this far below the mount.</summary>
+    public const float PendulumArm = 3.5f, PendulumBallRadius = 0.6f, PendulumSwingReach = 3.2f;
+    /// <summary>The mushroom spring (Templates/Props/MushSpring, scale 1.5): its solid cap relative to the foot.</summary>
+    public const float SpringCapHalfWidth = 0.675f, SpringCapBottom = 0.3f, SpringCapTop = 1.05f;
 }
 
 /// <summary>A floating platform: its top edge at Top, from X to X + Width, half a unit thick.</summary>
@@ -58,6 +76,8 @@ public sealed class LevelLayout
     public readonly List<Hazard> Hazards = new();
     public readonly List<(float X, float Y)> Coins = new();
     public readonly List<(float X, float Y)> Gems = new();
+    /// <summary>Mushroom springs, by the x of their foot (on ground of height 0).</summary>
+    public readonly List<float> Springs = new();
     /// <summary>Player x positions (anchor units) at which the planned route presses jump.</summary>
     public readonly List<float> PlannedPresses = new();
     public readonly List<string> SectionNames = new();
@@ -89,9 +109,9 @@ public sealed class LevelLayout
     }
 
     /// <summary>A point to return to when a section does not work out.</summary>
-    public readonly record struct Mark(int Columns, int Platforms, int Hazards, int Coins, int Gems, int Presses, int Sections, int[] Tops);
+    public readonly record struct Mark(int Columns, int Platforms, int Hazards, int Coins, int Gems, int Springs, int Presses, int Sections, int[] Tops);
 
-    public Mark Save() => new(_tops.Count, Platforms.Count, Hazards.Count, Coins.Count, Gems.Count, PlannedPresses.Count, SectionNames.Count, _tops.ToArray());
+    public Mark Save() => new(_tops.Count, Platforms.Count, Hazards.Count, Coins.Count, Gems.Count, Springs.Count, PlannedPresses.Count, SectionNames.Count, _tops.ToArray());
 
     public void Restore(Mark m)
     {
@@ -100,6 +120,7 @@ public sealed class LevelLayout
         Hazards.RemoveRange(m.Hazards, Hazards.Count - m.Hazards);
         Coins.RemoveRange(m.Coins, Coins.Count - m.Coins);
         Gems.RemoveRange(m.Gems, Gems.Count - m.Gems);
+        Springs.RemoveRange(m.Springs, Springs.Count - m.Springs);
         PlannedPresses.RemoveRange(m.Presses, PlannedPresses.Count - m.Presses);
         SectionNames.RemoveRange(m.Sections, SectionNames.Count - m.Sections);
     }

@@ -33,6 +33,7 @@ public sealed class RunSimulator
             if (top != LevelLayout.Pit) _solids.Add((start, LevelLayout.GroundBottom, c, top));
         }
         foreach (var p in layout.Platforms) _solids.Add((p.X, p.Top - Platform.Thickness, p.Right, p.Top));
+        foreach (var x in layout.Springs) _solids.Add((x - Shapes.SpringCapHalfWidth, Shapes.SpringCapBottom, x + Shapes.SpringCapHalfWidth, Shapes.SpringCapTop));
     }
 
     /// <summary>Runs from (startX, ground) until the player's x reaches endX, dies or is stuck.</summary>

@@ -22,13 +22,13 @@ public static class LevelWriter
         sb.Append("// Sections: ").Append(string.Join(", ", l.SectionNames)).Append('\n');
         sb.Append("{\n  \"name\": \"Level ").Append(l.Number).Append("\",\n  \"children\": [\n");
         sb.Append("    { \"name\": \"Anchor\", \"children\": [\n");
-        var parts = new List<string>
+        var parts = new List<string?>
         {
             GroundGrid(l, lastColumn),
             Group("GroundArt", GroundArt(l, lastColumn)),
             Group("Platforms", l.Platforms.Select((p, i) => PlatformObject(p, i + 1))),
-            Group("Hazards", l.Hazards.Select(h => Use(h.Kind == HazardKind.Spikes ? PropTemplates.Spikes : PropTemplates.Saw,
-                h.Kind == HazardKind.Spikes ? h.X : h.X, h.Kind == HazardKind.Spikes ? h.Y + 0.5f : h.Y))),
+            Group("Hazards", l.Hazards.Select(HazardObject)),
+            l.Springs.Count > 0 ? Group("Springs", l.Springs.Select(x => Use(PropTemplates.MushSpring, x, 0))) : null,
             Group("Coins", l.Coins.Select(c => Use(PropTemplates.Coin, c.X, c.Y))),
             Group("Gems", l.Gems.Select(g => Use(PropTemplates.Gem, g.X, g.Y))),
             Group("Marks", new[]
@@ -38,10 +38,18 @@ public static class LevelWriter
                 Use(PropTemplates.Finish, l.FinishX, 0),
             }),
         };
-        sb.Append(string.Join(",\n", parts.Select(p => "      " + p)));
+        sb.Append(string.Join(",\n", parts.OfType<string>().Select(p => "      " + p)));
         sb.Append("\n    ] }\n  ]\n}\n");
         return sb.ToString();
     }
+
+    static string HazardObject(Hazard h) => h.Kind switch
+    {
+        HazardKind.Spikes => Use(PropTemplates.Spikes, h.X, h.Y + 0.5f),
+        HazardKind.River => Use(PropTemplates.River, h.X, h.Y),
+        HazardKind.Pendulum => Use(PropTemplates.Pendulum, h.X, h.Y),
+        _ => Use(PropTemplates.Saw, h.X, h.Y),
+    };
 
     static string Group(string name, IEnumerable<string> children)
     {
@@ -87,6 +95,8 @@ public static class LevelWriter
             int t = l.TopAt(c);
             if (t == LevelLayout.Pit)
             {
+                // a river draws its own water
+                if (l.Hazards.Any(h => h.Kind == HazardKind.River && MathF.Abs(c + 0.5f - h.X) < Shapes.RiverHalfWidth)) continue;
                 yield return Sprite(Tiles + "water_deep", c + 0.5f, -0.6f, 6);
                 continue;
             }

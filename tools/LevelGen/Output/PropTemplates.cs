@@ -18,6 +18,10 @@ public static class PropTemplates
     public const string CloseToFinishMark = Folder + "/CloseToFinishMark";
     public const string StopCameraMark = Folder + "/StopCameraMark";
     public const string Clips = Folder + "/Clips";
+    /// <summary>The runner's own props, placed as they are.</summary>
+    public const string River = "Templates/Props/River";
+    public const string Pendulum = "Templates/Props/Pendulum";
+    public const string MushSpring = "Templates/Props/MushSpring";
 
     /// <summary>Marks and the finish reach from below the ground to above the top of the view.</summary>
     const float MarkBottom = -3f, MarkTop = 16f;
