@@ -70,28 +70,9 @@ public class AirMovement : BaseMovement<AirMovement>
 
     // ---- shared helpers of the air movements ----
 
-    protected static float FrameTime => TimeManager.FrameTime;
-
-    /// <summary>The character's input, or none.</summary>
-    protected Input? CharacterInput
-    {
-        get
-        {
-            var c = character;
-            if (!c.Alive()) return null;
-            var input = c.Input;
-            return input.Alive() ? input : null;
-        }
-    }
-
-    protected int InputX => CharacterInput?.HorizontalAxisDigital ?? 0;
-    protected float InputXAnalogue => CharacterInput?.HorizontalAxis ?? 0f;
     protected int InputY => CharacterInput?.VerticalAxisDigital ?? 0;
     protected ButtonState JumpButton => CharacterInput?.JumpButton ?? ButtonState.NONE;
-    protected ButtonState RunButton => CharacterInput?.RunButton ?? ButtonState.NONE;
     protected static bool IsPressed(ButtonState state) => state is ButtonState.DOWN or ButtonState.HELD;
-
-    protected bool GravityFlipped => character.Alive() && character.IsGravityFlipped;
 
     /// <summary>Seconds since the character last stood on the ground or held a ladder.</summary>
     protected float TimeSinceGroundedOrOnLadder => character.Alive() ? character.TimeSinceGroundedOrOnLadder : float.MaxValue;
@@ -161,7 +142,4 @@ public class AirMovement : BaseMovement<AirMovement>
     }
 
     protected static bool HasExactSlots(MovementVariable[]? data, int count) => data is not null && data.Length == count;
-    protected static bool HasSlots(MovementVariable[]? data, int count) => data is not null && data.Length >= count;
-    protected static float FloatAt(MovementVariable[] data, int index) => data[index]?.FloatValue ?? 0f;
-    protected static bool BoolAt(MovementVariable[] data, int index) => data[index]?.BoolValue ?? false;
 }
