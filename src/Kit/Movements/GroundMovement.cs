@@ -75,6 +75,22 @@ public class GroundMovement : BaseMovement<GroundMovement>
         }
     }
 
+    /// <summary>Sets the velocity for the input direction at speed <paramref name="s"/> and moves along the character's x.</summary>
+    protected void Walk(float s)
+    {
+        var c = character!;
+        int h = InputX;
+        if (h == 0)
+        {
+            c.SetVelocityX(0);
+            return;
+        }
+        float v = h * s;
+        if (GravityFlipped) v = -v;
+        c.SetVelocityX(v);
+        c.Translate(v * FrameTime, 0, false);
+    }
+
     /// <summary>The surface friction the character reported, or <paramref name="own"/> when it reported none.</summary>
     protected float SurfaceFrictionOr(float own)
     {

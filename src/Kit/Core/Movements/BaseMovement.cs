@@ -114,6 +114,17 @@ public abstract class BaseMovement<T> : Movement where T : BaseMovement<T>
 
     protected static bool HasSlots(MovementVariable[]? data, int count) => data is not null && data.Length >= count;
 
+    /// <summary>
+    /// True when <paramref name="data"/> has the <paramref name="count"/> slots a movement reads (exactly that
+    /// many when <paramref name="exact"/>); otherwise logs <paramref name="error"/> and returns false.
+    /// </summary>
+    protected static bool HasSlotsOrReport(MovementVariable[]? data, int count, string error, bool exact = false)
+    {
+        if (data is not null && (exact ? data.Length == count : data.Length >= count)) return true;
+        Log.Error(error);
+        return false;
+    }
+
     protected static float FloatAt(MovementVariable[] data, int index) => data[index]?.FloatValue ?? 0f;
 
     protected static bool BoolAt(MovementVariable[] data, int index) => data[index]?.BoolValue ?? false;
