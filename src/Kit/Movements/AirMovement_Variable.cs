@@ -62,8 +62,7 @@ public class AirMovement_Variable : AirMovement
     public override Movement? Init(Character character, MovementVariable[]? movementData)
     {
         Init(character);
-        if (!HasSlots(movementData, MovementVariableCount)) Log.Error(InvalidMovementDataError);
-        else
+        if (HasSlotsOrReport(movementData, MovementVariableCount, InvalidMovementDataError))
         {
             var d = movementData!;
             airSpeed = FloatAt(d, AirSpeedIndex);
@@ -81,14 +80,7 @@ public class AirMovement_Variable : AirMovement
 
     public override bool ShouldApplyGravity => false;
 
-    public override float CurrentGravity
-    {
-        get
-        {
-            float g = DefaultGravity;
-            return character.Alive() && character.Velocity.Y >= 0 ? g * relativeJumpGravity : g;
-        }
-    }
+    public override float CurrentGravity => GravityScaledWhileRising(relativeJumpGravity);
 
     public override bool WantsControl() => jumpStart;
 
@@ -131,7 +123,7 @@ public class AirMovement_Variable : AirMovement
     bool _jumpedThisFrame;
 
     public override void MoveInX(float horizontalAxis, int horizontalAxisDigital, ButtonState runButton)
-        => VariableJump.MoveInXFixed(character, horizontalAxisDigital, airSpeed);
+        => MoveAtAirSpeed(VariableJump.StepDirection(horizontalAxisDigital), airSpeed, followGravityFlip: false, worldSpace: true);
 
     public override void MoveInY()
     {
@@ -147,7 +139,7 @@ public class AirMovement_Variable : AirMovement
 
     public override AnimationState AnimationState
         => showJumpStartedAnimation ? AnimationState.JUMP
-         : character.Alive() && character.Velocity.Y < 0 ? AnimationState.FALL : AnimationState.AIRBORNE;
+         : FallingOrAirborne;
 
     public override int AnimationPriority => showJumpStartedAnimation ? 5 : 0;
 
@@ -222,8 +214,7 @@ public class AirMovement_VariableWithDoubleJump : AirMovement
     public override Movement? Init(Character character, MovementVariable[]? movementData)
     {
         Init(character);
-        if (!HasSlots(movementData, MovementVariableCount)) Log.Error(InvalidMovementDataError);
-        else
+        if (HasSlotsOrReport(movementData, MovementVariableCount, InvalidMovementDataError))
         {
             var d = movementData!;
             airSpeed = FloatAt(d, AirSpeedIndex);
@@ -249,14 +240,7 @@ public class AirMovement_VariableWithDoubleJump : AirMovement
 
     public override bool ShouldApplyGravity => false;
 
-    public override float CurrentGravity
-    {
-        get
-        {
-            float g = DefaultGravity;
-            return character.Alive() && character.Velocity.Y >= 0 ? g * relativeJumpGravity : g;
-        }
-    }
+    public override float CurrentGravity => GravityScaledWhileRising(relativeJumpGravity);
 
     public override bool WantsControl() => jumpStart;
 
@@ -273,7 +257,7 @@ public class AirMovement_VariableWithDoubleJump : AirMovement
             jumpCount = 2;
             c.SetVelocityY(doubleJumpVelocity);
             actualMaxJumpHeight = doubleJumpHeight;
-            expectedJumpPeak = GravityFlipped ? PositionY - doubleJumpHeight : PositionY + doubleJumpHeight;
+            expectedJumpPeak = PeakAbove(doubleJumpHeight);
         }
         else
         {
@@ -296,7 +280,7 @@ public class AirMovement_VariableWithDoubleJump : AirMovement
         actualMaxJumpHeight = newHeight;
         startingYPosition = PositionY;
         // A jump count of 2 steers to a peak: make it this jump's, not an earlier double jump's.
-        expectedJumpPeak = GravityFlipped ? PositionY - newHeight : PositionY + newHeight;
+        expectedJumpPeak = PeakAbove(newHeight);
         _jumpedThisFrame = true;
     }
 
@@ -311,7 +295,7 @@ public class AirMovement_VariableWithDoubleJump : AirMovement
     }
 
     public override void MoveInX(float horizontalAxis, int horizontalAxisDigital, ButtonState runButton)
-        => VariableJump.MoveInXFixed(character, horizontalAxisDigital, airSpeed);
+        => MoveAtAirSpeed(VariableJump.StepDirection(horizontalAxisDigital), airSpeed, followGravityFlip: false, worldSpace: true);
 
     public override void MoveInY()
     {
@@ -328,8 +312,7 @@ public class AirMovement_VariableWithDoubleJump : AirMovement
                 if (jumpCount == 2)
                 {
                     // The fixed-height double jump: steered to its peak, then plain gravity.
-                    float remaining = GravityFlipped ? PositionY - expectedJumpPeak : expectedJumpPeak - PositionY;
-                    SteerTowardPeak(remaining, g, relativeJumpGravity, dt);
+                    SteerTowardPeak(DistanceToPeak(expectedJumpPeak), g, relativeJumpGravity, dt);
                     c.Translate(0, c.Velocity.Y * dt, true);
                     return;
                 }
@@ -343,7 +326,7 @@ public class AirMovement_VariableWithDoubleJump : AirMovement
 
     public override AnimationState AnimationState
         => showJumpStartedAnimation ? (jumpCount == 2 ? AnimationState.DOUBLE_JUMP : AnimationState.JUMP)
-         : character.Alive() && character.Velocity.Y < 0 ? AnimationState.FALL : AnimationState.AIRBORNE;
+         : FallingOrAirborne;
 
     public override int AnimationPriority => showJumpStartedAnimation ? 5 : 0;
 
@@ -398,22 +381,8 @@ internal static class VariableJump
         else showJumpStartedAnimation = true;
     }
 
-    /// <summary>Fixed air speed in the input direction, along the world x axis.</summary>
-    public static void MoveInXFixed(Character? c, int direction, float airSpeed)
-    {
-        if (!c.Alive()) return;
-        if (direction == 1)
-        {
-            c.SetVelocityX(airSpeed);
-            c.Translate(airSpeed * TimeManager.FrameTime, 0, true);
-        }
-        else if (direction == -1)
-        {
-            c.SetVelocityX(-airSpeed);
-            c.Translate(-airSpeed * TimeManager.FrameTime, 0, true);
-        }
-        else c.SetVelocityX(0);
-    }
+    /// <summary>The variable jumps move only for a digital input of exactly 1 or −1; anything else stands.</summary>
+    public static int StepDirection(int direction) => direction is 1 or -1 ? direction : 0;
 
     /// <summary>
     /// While the button is held and the hold time lasts, steers the rise toward a target height that grows
