@@ -70,28 +70,9 @@ public class AirMovement : BaseMovement<AirMovement>
 
     // ---- shared helpers of the air movements ----
 
-    protected static float FrameTime => TimeManager.FrameTime;
-
-    /// <summary>The character's input, or none.</summary>
-    protected Input? CharacterInput
-    {
-        get
-        {
-            var c = character;
-            if (!c.Alive()) return null;
-            var input = c.Input;
-            return input.Alive() ? input : null;
-        }
-    }
-
-    protected int InputX => CharacterInput?.HorizontalAxisDigital ?? 0;
-    protected float InputXAnalogue => CharacterInput?.HorizontalAxis ?? 0f;
     protected int InputY => CharacterInput?.VerticalAxisDigital ?? 0;
     protected ButtonState JumpButton => CharacterInput?.JumpButton ?? ButtonState.NONE;
-    protected ButtonState RunButton => CharacterInput?.RunButton ?? ButtonState.NONE;
     protected static bool IsPressed(ButtonState state) => state is ButtonState.DOWN or ButtonState.HELD;
-
-    protected bool GravityFlipped => character.Alive() && character.IsGravityFlipped;
 
     /// <summary>Seconds since the character last stood on the ground or held a ladder.</summary>
     protected float TimeSinceGroundedOrOnLadder => character.Alive() ? character.TimeSinceGroundedOrOnLadder : float.MaxValue;
@@ -160,8 +141,77 @@ public class AirMovement : BaseMovement<AirMovement>
         c.AddVelocity(0, frameTime * gravity, false);
     }
 
+    /// <summary>Gravity scaled by <paramref name="relativeJumpGravity"/> while the character rises, plain gravity while it falls.</summary>
+    protected float GravityScaledWhileRising(float relativeJumpGravity)
+    {
+        float g = DefaultGravity;
+        return character.Alive() && character.Velocity.Y >= 0 ? g * relativeJumpGravity : g;
+    }
+
+    /// <summary>The state of a character in the air after its take-off frame: falling or airborne.</summary>
+    protected AnimationState FallingOrAirborne
+        => character.Alive() && character.Velocity.Y < 0 ? AnimationState.FALL : AnimationState.AIRBORNE;
+
+    /// <summary>The world y <paramref name="height"/> above the character, "above" following flipped gravity.</summary>
+    protected float PeakAbove(float height) => GravityFlipped ? PositionY - height : PositionY + height;
+
+    /// <summary>How far the character still is below <paramref name="peak"/>, "below" following flipped gravity.</summary>
+    protected float DistanceToPeak(float peak) => GravityFlipped ? PositionY - peak : peak - PositionY;
+
+    /// <summary>
+    /// Vertical move of a fixed-height jump: in the air (or while rising) the rise is steered to a peak
+    /// <paramref name="remaining"/> units away, then plain gravity; on the ground the character stays put
+    /// unless a take-off is under way.
+    /// </summary>
+    protected void MoveInYTowardPeak(float remaining, float relativeJumpGravity, bool jumpStart)
+    {
+        var c = character;
+        if (!c.Alive()) return;
+        float dt = FrameTime;
+        if (!c.Grounded || c.Velocity.Y > 0) SteerTowardPeak(remaining, DefaultGravity, relativeJumpGravity, dt);
+        else if (!jumpStart) c.SetVelocityY(0);
+        c.Translate(0, c.Velocity.Y * dt, true);
+    }
+
+    /// <summary>
+    /// Fixed air speed toward the sign of <paramref name="direction"/> (none: standing still), reversed under
+    /// flipped gravity when <paramref name="followGravityFlip"/>, moved along the world x axis when
+    /// <paramref name="worldSpace"/> or the character's own otherwise.
+    /// </summary>
+    protected void MoveAtAirSpeed(int direction, float airSpeed, bool followGravityFlip, bool worldSpace)
+    {
+        var c = character;
+        if (!c.Alive()) return;
+        if (direction == 0)
+        {
+            c.SetVelocityX(0);
+            return;
+        }
+        float v = direction > 0 ? airSpeed : -airSpeed;
+        if (followGravityFlip && GravityFlipped) v = -v;
+        c.SetVelocityX(v);
+        c.Translate(v * FrameTime, 0, worldSpace);
+    }
+
+    /// <summary>Ends the take-off window once the character has left the leeway or stopped rising; the jump state shows meanwhile.</summary>
+    protected void CloseTakeOffWindow(ref bool jumpStart, ref bool showJumpStartedAnimation, float groundedLeeway)
+    {
+        if (!jumpStart) return;
+        if (TimeSinceGroundedOrOnLadder > groundedLeeway || character!.Velocity.Y <= 0) jumpStart = false;
+        showJumpStartedAnimation = true;
+    }
+
+    /// <summary>
+    /// True (after initialising the movement with its settings as they are and reporting the error once)
+    /// when <paramref name="data"/> has fewer than <paramref name="count"/> slots.
+    /// </summary>
+    protected bool RejectShortData(Character character, MovementVariable[]? data, int count)
+    {
+        if (HasSlots(data, count)) return false;
+        Init(character);
+        Log.Error(InvalidMovementDataError);
+        return true;
+    }
+
     protected static bool HasExactSlots(MovementVariable[]? data, int count) => data is not null && data.Length == count;
-    protected static bool HasSlots(MovementVariable[]? data, int count) => data is not null && data.Length >= count;
-    protected static float FloatAt(MovementVariable[] data, int index) => data[index]?.FloatValue ?? 0f;
-    protected static bool BoolAt(MovementVariable[] data, int index) => data[index]?.BoolValue ?? false;
 }

@@ -63,8 +63,7 @@ public class AirMovement_Digital : AirMovement, IFlippableGravityMovement
     public override Movement? Init(Character character, MovementVariable[]? movementData)
     {
         Init(character);
-        if (!HasExactSlots(movementData, MovementVariableCount)) Log.Error(InvalidMovementDataError);
-        else
+        if (HasSlotsOrReport(movementData, MovementVariableCount, InvalidMovementDataError, exact: true))
         {
             var d = movementData!;
             airSpeed = FloatAt(d, AirSpeedIndex);
@@ -89,14 +88,7 @@ public class AirMovement_Digital : AirMovement, IFlippableGravityMovement
 
     public override bool ShouldApplyGravity => false;
 
-    public override float CurrentGravity
-    {
-        get
-        {
-            float g = DefaultGravity;
-            return character.Alive() && character.Velocity.Y >= 0 ? g * relativeJumpGravity : g;
-        }
-    }
+    public override float CurrentGravity => GravityScaledWhileRising(relativeJumpGravity);
 
     public override bool WantsControl() => Enabled && jumpStart;
 
@@ -127,7 +119,7 @@ public class AirMovement_Digital : AirMovement, IFlippableGravityMovement
         }
         else doubleJump = jumpCount == 2;
         float h = doubleJump ? doubleJumpHeight : jumpHeight;
-        expectedJumpPeak = GravityFlipped ? PositionY - h : PositionY + h;
+        expectedJumpPeak = PeakAbove(h);
         c.SetVelocityY(doubleJump ? doubleJumpInitialVelocity : initialVelocity);
     }
 
@@ -138,7 +130,7 @@ public class AirMovement_Digital : AirMovement, IFlippableGravityMovement
         this.jumpCount = jumpCount;
         jumpStart = true;
         float v = TakeOffVelocity(DefaultGravity, relativeJumpGravity, newHeight);
-        expectedJumpPeak = GravityFlipped ? PositionY - newHeight : PositionY + newHeight;
+        expectedJumpPeak = PeakAbove(newHeight);
         c.SetVelocityY(v);
     }
 
@@ -150,43 +142,12 @@ public class AirMovement_Digital : AirMovement, IFlippableGravityMovement
     }
 
     /// <summary>Ends the take-off window once the character has left the leeway or stopped rising.</summary>
-    protected void UpdateJumpStart()
-    {
-        if (!jumpStart) return;
-        if (TimeSinceGroundedOrOnLadder > groundedLeeway || character!.Velocity.Y <= 0) jumpStart = false;
-        showJumpStartedAnimation = true;
-    }
+    protected void UpdateJumpStart() => CloseTakeOffWindow(ref jumpStart, ref showJumpStartedAnimation, groundedLeeway);
 
     public override void MoveInX(float horizontalAxis, int horizontalAxisDigital, ButtonState runButton)
-    {
-        var c = character;
-        if (!c.Alive()) return;
-        if (horizontalAxisDigital == 0)
-        {
-            c.SetVelocityX(0);
-            return;
-        }
-        float v = horizontalAxisDigital > 0 ? airSpeed : -airSpeed;
-        if (GravityFlipped) v = -v;
-        c.SetVelocityX(v);
-        c.Translate(v * FrameTime, 0, false);
-    }
+        => MoveAtAirSpeed(horizontalAxisDigital, airSpeed, followGravityFlip: true, worldSpace: false);
 
-    public override void MoveInY()
-    {
-        var c = character;
-        if (!c.Alive()) return;
-        float dt = FrameTime;
-        float g = DefaultGravity;
-        float vy = c.Velocity.Y;
-        if (!c.Grounded || vy > 0)
-        {
-            float remaining = GravityFlipped ? PositionY - expectedJumpPeak : expectedJumpPeak - PositionY;
-            SteerTowardPeak(remaining, g, relativeJumpGravity, dt);
-        }
-        else if (!jumpStart) c.SetVelocityY(0);
-        c.Translate(0, c.Velocity.Y * dt, true);
-    }
+    public override void MoveInY() => MoveInYTowardPeak(DistanceToPeak(expectedJumpPeak), relativeJumpGravity, jumpStart);
 
     public override AnimationState AnimationState
     {
@@ -197,7 +158,7 @@ public class AirMovement_Digital : AirMovement, IFlippableGravityMovement
                 showJumpStartedAnimation = false;
                 return JumpStartedState;
             }
-            return character.Alive() && character.Velocity.Y < 0 ? AnimationState.FALL : AnimationState.AIRBORNE;
+            return FallingOrAirborne;
         }
     }
 
@@ -293,8 +254,7 @@ public class AirMovement_DigitalNoDirChange : AirMovement
     public override Movement? Init(Character character, MovementVariable[]? movementData)
     {
         Init(character);
-        if (!HasExactSlots(movementData, MovementVariableCount)) Log.Error(InvalidMovementDataError);
-        else
+        if (HasSlotsOrReport(movementData, MovementVariableCount, InvalidMovementDataError, exact: true))
         {
             var d = movementData!;
             airSpeed = FloatAt(d, AirSpeedIndex);
@@ -310,14 +270,7 @@ public class AirMovement_DigitalNoDirChange : AirMovement
 
     public override bool ShouldApplyGravity => false;
 
-    public override float CurrentGravity
-    {
-        get
-        {
-            float g = DefaultGravity;
-            return character.Alive() && character.Velocity.Y >= 0 ? g * relativeJumpGravity : g;
-        }
-    }
+    public override float CurrentGravity => GravityScaledWhileRising(relativeJumpGravity);
 
     public override bool WantsControl() => Enabled && (jumpStart || TakeOffPending);
 
@@ -383,45 +336,17 @@ public class AirMovement_DigitalNoDirChange : AirMovement
             _pendingTakeOff -= FrameTime;
             if (_pendingTakeOff <= 0f) TakeOff();
         }
-        if (jumpStart)
-        {
-            if (TimeSinceGroundedOrOnLadder > groundedLeeway || c.Velocity.Y <= 0) jumpStart = false;
-            showJumpStartedAnimation = true;
-        }
+        CloseTakeOffWindow(ref jumpStart, ref showJumpStartedAnimation, groundedLeeway);
         MoveInX(InputXAnalogue, initialJumpDirection, RunButton);
         MoveInY();
     }
 
     /// <summary>Moves by the direction chosen at take-off, not by the input.</summary>
     public override void MoveInX(float horizontalAxis, int horizontalAxisDigital, ButtonState runButton)
-    {
-        var c = character;
-        if (!c.Alive()) return;
-        int d = initialJumpDirection;
-        if (d == 0)
-        {
-            c.SetVelocityX(0);
-            return;
-        }
-        float v = d > 0 ? airSpeed : -airSpeed;
-        c.SetVelocityX(v);
-        c.Translate(v * FrameTime, 0, true);
-    }
+        => MoveAtAirSpeed(initialJumpDirection, airSpeed, followGravityFlip: false, worldSpace: true);
 
-    public override void MoveInY()
-    {
-        var c = character;
-        if (!c.Alive()) return;
-        float dt = FrameTime;
-        float g = DefaultGravity;
-        float vy = c.Velocity.Y;
-        if (!c.Grounded || vy > 0)
-        {
-            SteerTowardPeak(expectedJumpPeak - PositionY, g, relativeJumpGravity, dt);
-        }
-        else if (!jumpStart) c.SetVelocityY(0);
-        c.Translate(0, c.Velocity.Y * dt, true);
-    }
+    /// <summary>The peak is straight up the world y axis, whatever the gravity.</summary>
+    public override void MoveInY() => MoveInYTowardPeak(expectedJumpPeak - PositionY, relativeJumpGravity, jumpStart);
 
     public override AnimationState AnimationState
     {
@@ -433,7 +358,7 @@ public class AirMovement_DigitalNoDirChange : AirMovement
                 if (!TakeOffPending) showJumpStartedAnimation = false;
                 return AnimationState.JUMP;
             }
-            return character.Alive() && character.Velocity.Y < 0 ? AnimationState.FALL : AnimationState.AIRBORNE;
+            return FallingOrAirborne;
         }
     }
 

@@ -64,11 +64,7 @@ public class AirMovement_Physics : AirMovement, IPhysicsMovement
     public override Movement? Init(Character character, MovementVariable[]? movementData)
     {
         Init(character);
-        if (!HasExactSlots(movementData, MovementVariableCount))
-        {
-            Log.Error(InvalidMovementDataError);
-            return this;
-        }
+        if (!HasSlotsOrReport(movementData, MovementVariableCount, InvalidMovementDataError, exact: true)) return this;
         var d = movementData!;
         acceleration = FloatAt(d, AccelerationIndex);
         maxSpeed = FloatAt(d, MaxSpeedIndex);
@@ -210,7 +206,7 @@ public class AirMovement_Physics : AirMovement, IPhysicsMovement
                 showJumpStartedAnimation = false;
                 return jumpCount > 1 ? AnimationState.DOUBLE_JUMP : AnimationState.JUMP;
             }
-            return character.Alive() && character.Velocity.Y < 0 ? AnimationState.FALL : AnimationState.AIRBORNE;
+            return FallingOrAirborne;
         }
     }
 

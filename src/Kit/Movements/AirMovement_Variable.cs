@@ -3,12 +3,13 @@ using Engine;
 namespace Kit;
 
 /// <summary>
-/// Variable-height jump with a fixed air speed: a tap rises <see cref="minJumpHeight"/>, holding the button
-/// raises the target height linearly up to <see cref="maxJumpHeight"/> over
-/// <see cref="maxJumpAccelerationTime"/>; releasing ends the hold for good. With <see cref="canDoubleJump"/>
-/// a second full variable jump is allowed in the air once the first jump's hold is over.
+/// Variable-height jump with a fixed air speed: a tap rises <see cref="AirMovement_VariableHeightBase.minJumpHeight"/>,
+/// holding the button raises the target height linearly up to <see cref="AirMovement_VariableHeightBase.maxJumpHeight"/>
+/// over <see cref="AirMovement_VariableHeightBase.maxJumpAccelerationTime"/>; releasing ends the hold for good. With
+/// <see cref="AirMovement_VariableHeightBase.canDoubleJump"/> a second full variable jump is allowed in the air once
+/// the first jump's hold is over.
 /// </summary>
-public class AirMovement_Variable : AirMovement
+public class AirMovement_Variable : AirMovement_VariableHeightBase
 {
     public new const string Name = "Digital/Variable Height Jump";
     public new const string Description = "Air movement which has a variable jump height and fixed air speed.";
@@ -31,107 +32,21 @@ public class AirMovement_Variable : AirMovement
     public const float DefaultRelativeJumpGravity = 1.5f;
     public const float DefaultGroundedLeeway = 0.1f;
 
-    [TaggedProperty("speedLimit", "agility")]
-    public float airSpeed = DefaultAirSpeed;
-    public float minJumpHeight = DefaultMinJumpHeight;
-    [TaggedProperty("jumpHeight", "agility")]
-    public float maxJumpHeight = DefaultMaxJumpHeight;
-    /// <summary>Seconds of holding the button over which the target height grows to the maximum.</summary>
-    public float maxJumpAccelerationTime = DefaultMaxJumpAccelerationTime;
-    public float relativeJumpGravity = DefaultRelativeJumpGravity;
-    public float groundedLeeway = DefaultGroundedLeeway;
-    public bool jumpWhenButtonHeld;
-    [TaggedProperty("canDoubleJump")]
-    public bool canDoubleJump;
-
-    [RuntimeOnly] public bool jumpStart;
-    [RuntimeOnly] public bool showJumpStartedAnimation;
-    [RuntimeOnly] public int jumpCount;
-    [RuntimeOnly] public float initialVelocity;
-    [RuntimeOnly] public float jumpHeldTimer;
-    [RuntimeOnly] public float startingYPosition;
-    [RuntimeOnly] public float actualMaxJumpHeight;
-
-    public override Movement? Init(Character character)
-    {
-        base.Init(character);
-        initialVelocity = TakeOffVelocity(DefaultGravity, relativeJumpGravity, minJumpHeight);
-        return this;
-    }
-
     public override Movement? Init(Character character, MovementVariable[]? movementData)
     {
         Init(character);
-        if (!HasSlots(movementData, MovementVariableCount)) Log.Error(InvalidMovementDataError);
-        else
-        {
-            var d = movementData!;
-            airSpeed = FloatAt(d, AirSpeedIndex);
-            minJumpHeight = FloatAt(d, MinJumpHeightIndex);
-            maxJumpHeight = FloatAt(d, MaxJumpHeightIndex);
-            maxJumpAccelerationTime = FloatAt(d, MaxJumpAccelerationTimeIndex);
-            relativeJumpGravity = FloatAt(d, RelativeJumpGravityIndex);
-            groundedLeeway = FloatAt(d, GroundedLeewayIndex);
-            jumpWhenButtonHeld = BoolAt(d, JumpWhenButtonHeldIndex);
-            canDoubleJump = BoolAt(d, CanDoubleJumpIndex);
-        }
-        initialVelocity = TakeOffVelocity(DefaultGravity, relativeJumpGravity, minJumpHeight);
+        if (HasSlotsOrReport(movementData, MovementVariableCount, InvalidMovementDataError)) ReadVariableHeightSlots(movementData!);
+        ComputeDerivedValues();
         return this;
     }
-
-    public override bool ShouldApplyGravity => false;
-
-    public override float CurrentGravity
-    {
-        get
-        {
-            float g = DefaultGravity;
-            return character.Alive() && character.Velocity.Y >= 0 ? g * relativeJumpGravity : g;
-        }
-    }
-
-    public override bool WantsControl() => jumpStart;
-
-    public override bool WantsJump()
-        => VariableJump.Wants(this, jumpCount, jumpStart, jumpHeldTimer, groundedLeeway, jumpWhenButtonHeld, canDoubleJump);
 
     public override void DoJump()
     {
         var c = character;
         if (!c.Alive()) return;
-        jumpStart = true;
         jumpCount = c.Grounded ? 1 : 2;
-        c.SetVelocityY(initialVelocity);
-        jumpHeldTimer = maxJumpAccelerationTime;
-        startingYPosition = PositionY;
-        actualMaxJumpHeight = maxJumpHeight;
-        _jumpedThisFrame = true;
+        StartVariableJump(initialVelocity, maxJumpHeight);
     }
-
-    public override void DoOverridenJump(float newHeight, int jumpCount)
-    {
-        var c = character;
-        if (!c.Alive()) return;
-        jumpStart = true;
-        c.SetVelocityY(TakeOffVelocity(DefaultGravity, relativeJumpGravity, newHeight));
-        jumpHeldTimer = maxJumpAccelerationTime;
-        actualMaxJumpHeight = newHeight;
-        startingYPosition = PositionY;
-        _jumpedThisFrame = true;
-    }
-
-    public override void DoMove()
-    {
-        var c = character;
-        if (!c.Alive()) return;
-        VariableJump.UpdateJumpStart(c, ref jumpStart, ref showJumpStartedAnimation, groundedLeeway, ref _jumpedThisFrame);
-        MoveWithInput();
-    }
-
-    bool _jumpedThisFrame;
-
-    public override void MoveInX(float horizontalAxis, int horizontalAxisDigital, ButtonState runButton)
-        => VariableJump.MoveInXFixed(character, horizontalAxisDigital, airSpeed);
 
     public override void MoveInY()
     {
@@ -141,22 +56,8 @@ public class AirMovement_Variable : AirMovement
         float g = DefaultGravity;
         float vy = c.Velocity.Y;
         if (!c.Grounded || vy > 0) c.AddVelocity(0, dt * g * (vy >= 0 ? relativeJumpGravity : 1f), false);
-        VariableJump.Hold(c, JumpButton, ref jumpHeldTimer, maxJumpAccelerationTime, minJumpHeight, actualMaxJumpHeight, startingYPosition, relativeJumpGravity, dt);
+        Hold(dt);
         c.Translate(0, c.Velocity.Y * dt, true);
-    }
-
-    public override AnimationState AnimationState
-        => showJumpStartedAnimation ? AnimationState.JUMP
-         : character.Alive() && character.Velocity.Y < 0 ? AnimationState.FALL : AnimationState.AIRBORNE;
-
-    public override int AnimationPriority => showJumpStartedAnimation ? 5 : 0;
-
-    public override int FacingDirection => InputX;
-
-    public override void LosingControl()
-    {
-        jumpStart = false;
-        jumpCount = 0;
     }
 }
 
@@ -164,7 +65,7 @@ public class AirMovement_Variable : AirMovement
 /// Variable-height first jump plus a fixed-height double jump (<see cref="doubleJumpHeight"/>), whose rise is
 /// steered to end exactly at its peak.
 /// </summary>
-public class AirMovement_VariableWithDoubleJump : AirMovement
+public class AirMovement_VariableWithDoubleJump : AirMovement_VariableHeightBase
 {
     public new const string Name = "Digital/Variable Height Jump with Double";
     public new const string Description = "Air movement which has a variable jump height and fixed air speed which also allows a FIXED hieght double jump.";
@@ -188,130 +89,57 @@ public class AirMovement_VariableWithDoubleJump : AirMovement
     public const float DefaultRelativeJumpGravity = AirMovement_Variable.DefaultRelativeJumpGravity;
     public const float DefaultGroundedLeeway = AirMovement_Variable.DefaultGroundedLeeway;
 
-    [TaggedProperty("speedLimit", "agility")]
-    public float airSpeed = DefaultAirSpeed;
-    public float minJumpHeight = DefaultMinJumpHeight;
-    [TaggedProperty("jumpHeight", "agility")]
-    public float maxJumpHeight = DefaultMaxJumpHeight;
-    public float maxJumpAccelerationTime = DefaultMaxJumpAccelerationTime;
-    public float relativeJumpGravity = DefaultRelativeJumpGravity;
-    public float groundedLeeway = DefaultGroundedLeeway;
-    public bool jumpWhenButtonHeld;
-    [TaggedProperty("canDoubleJump")]
-    public bool canDoubleJump = true;
     /// <summary>Height of the fixed double jump.</summary>
     public float doubleJumpHeight = 1.5f;
 
-    [RuntimeOnly] public bool jumpStart;
-    [RuntimeOnly] public bool showJumpStartedAnimation;
-    [RuntimeOnly] public int jumpCount;
-    [RuntimeOnly] public float initialVelocity;
     [RuntimeOnly] public float doubleJumpVelocity;
-    [RuntimeOnly] public float jumpHeldTimer;
-    [RuntimeOnly] public float startingYPosition;
-    [RuntimeOnly] public float actualMaxJumpHeight;
     [RuntimeOnly] public float expectedJumpPeak;
 
-    public override Movement? Init(Character character)
-    {
-        base.Init(character);
-        ComputeDerivedValues();
-        return this;
-    }
+    /// <summary>This variant allows its double jump unless configured otherwise.</summary>
+    public AirMovement_VariableWithDoubleJump() => canDoubleJump = true;
 
     public override Movement? Init(Character character, MovementVariable[]? movementData)
     {
         Init(character);
-        if (!HasSlots(movementData, MovementVariableCount)) Log.Error(InvalidMovementDataError);
-        else
+        if (HasSlotsOrReport(movementData, MovementVariableCount, InvalidMovementDataError))
         {
-            var d = movementData!;
-            airSpeed = FloatAt(d, AirSpeedIndex);
-            minJumpHeight = FloatAt(d, MinJumpHeightIndex);
-            maxJumpHeight = FloatAt(d, MaxJumpHeightIndex);
-            maxJumpAccelerationTime = FloatAt(d, MaxJumpAccelerationTimeIndex);
-            relativeJumpGravity = FloatAt(d, RelativeJumpGravityIndex);
-            groundedLeeway = FloatAt(d, GroundedLeewayIndex);
-            jumpWhenButtonHeld = BoolAt(d, JumpWhenButtonHeldIndex);
-            canDoubleJump = BoolAt(d, CanDoubleJumpIndex);
-            doubleJumpHeight = FloatAt(d, DoubleJumpHeightIndex);
+            ReadVariableHeightSlots(movementData!);
+            doubleJumpHeight = FloatAt(movementData!, DoubleJumpHeightIndex);
         }
         ComputeDerivedValues();
         return this;
     }
 
-    void ComputeDerivedValues()
+    protected override void ComputeDerivedValues()
     {
-        float g = DefaultGravity;
-        initialVelocity = TakeOffVelocity(g, relativeJumpGravity, minJumpHeight);
-        doubleJumpVelocity = TakeOffVelocity(g, relativeJumpGravity, doubleJumpHeight);
+        base.ComputeDerivedValues();
+        doubleJumpVelocity = TakeOffVelocity(DefaultGravity, relativeJumpGravity, doubleJumpHeight);
     }
-
-    public override bool ShouldApplyGravity => false;
-
-    public override float CurrentGravity
-    {
-        get
-        {
-            float g = DefaultGravity;
-            return character.Alive() && character.Velocity.Y >= 0 ? g * relativeJumpGravity : g;
-        }
-    }
-
-    public override bool WantsControl() => jumpStart;
-
-    public override bool WantsJump()
-        => VariableJump.Wants(this, jumpCount, jumpStart, jumpHeldTimer, groundedLeeway, jumpWhenButtonHeld, canDoubleJump);
 
     public override void DoJump()
     {
         var c = character;
         if (!c.Alive()) return;
-        jumpStart = true;
         if (!c.Grounded)
         {
             jumpCount = 2;
-            c.SetVelocityY(doubleJumpVelocity);
-            actualMaxJumpHeight = doubleJumpHeight;
-            expectedJumpPeak = GravityFlipped ? PositionY - doubleJumpHeight : PositionY + doubleJumpHeight;
+            expectedJumpPeak = PeakAbove(doubleJumpHeight);
+            StartVariableJump(doubleJumpVelocity, doubleJumpHeight);
         }
         else
         {
             jumpCount = 1;
-            c.SetVelocityY(initialVelocity);
-            actualMaxJumpHeight = maxJumpHeight;
+            StartVariableJump(initialVelocity, maxJumpHeight);
         }
-        jumpHeldTimer = maxJumpAccelerationTime;
-        startingYPosition = PositionY;
-        _jumpedThisFrame = true;
     }
 
     public override void DoOverridenJump(float newHeight, int jumpCount)
     {
-        var c = character;
-        if (!c.Alive()) return;
-        jumpStart = true;
-        c.SetVelocityY(TakeOffVelocity(DefaultGravity, relativeJumpGravity, newHeight));
-        jumpHeldTimer = maxJumpAccelerationTime;
-        actualMaxJumpHeight = newHeight;
-        startingYPosition = PositionY;
+        if (!character.Alive()) return;
+        base.DoOverridenJump(newHeight, jumpCount);
         // A jump count of 2 steers to a peak: make it this jump's, not an earlier double jump's.
-        expectedJumpPeak = GravityFlipped ? PositionY - newHeight : PositionY + newHeight;
-        _jumpedThisFrame = true;
+        expectedJumpPeak = PeakAbove(newHeight);
     }
-
-    bool _jumpedThisFrame;
-
-    public override void DoMove()
-    {
-        var c = character;
-        if (!c.Alive()) return;
-        VariableJump.UpdateJumpStart(c, ref jumpStart, ref showJumpStartedAnimation, groundedLeeway, ref _jumpedThisFrame);
-        MoveWithInput();
-    }
-
-    public override void MoveInX(float horizontalAxis, int horizontalAxisDigital, ButtonState runButton)
-        => VariableJump.MoveInXFixed(character, horizontalAxisDigital, airSpeed);
 
     public override void MoveInY()
     {
@@ -328,32 +156,18 @@ public class AirMovement_VariableWithDoubleJump : AirMovement
                 if (jumpCount == 2)
                 {
                     // The fixed-height double jump: steered to its peak, then plain gravity.
-                    float remaining = GravityFlipped ? PositionY - expectedJumpPeak : expectedJumpPeak - PositionY;
-                    SteerTowardPeak(remaining, g, relativeJumpGravity, dt);
+                    SteerTowardPeak(DistanceToPeak(expectedJumpPeak), g, relativeJumpGravity, dt);
                     c.Translate(0, c.Velocity.Y * dt, true);
                     return;
                 }
                 c.AddVelocity(0, dt * g * relativeJumpGravity, false);
             }
         }
-        if (jumpCount != 2)
-            VariableJump.Hold(c, JumpButton, ref jumpHeldTimer, maxJumpAccelerationTime, minJumpHeight, actualMaxJumpHeight, startingYPosition, relativeJumpGravity, dt);
+        if (jumpCount != 2) Hold(dt);
         c.Translate(0, c.Velocity.Y * dt, true);
     }
 
-    public override AnimationState AnimationState
-        => showJumpStartedAnimation ? (jumpCount == 2 ? AnimationState.DOUBLE_JUMP : AnimationState.JUMP)
-         : character.Alive() && character.Velocity.Y < 0 ? AnimationState.FALL : AnimationState.AIRBORNE;
-
-    public override int AnimationPriority => showJumpStartedAnimation ? 5 : 0;
-
-    public override int FacingDirection => InputX;
-
-    public override void LosingControl()
-    {
-        jumpStart = false;
-        jumpCount = 0;
-    }
+    protected override AnimationState JumpStartedState => jumpCount == 2 ? AnimationState.DOUBLE_JUMP : AnimationState.JUMP;
 }
 
 /// <summary>The steps the variable-height jumps share.</summary>
@@ -398,22 +212,8 @@ internal static class VariableJump
         else showJumpStartedAnimation = true;
     }
 
-    /// <summary>Fixed air speed in the input direction, along the world x axis.</summary>
-    public static void MoveInXFixed(Character? c, int direction, float airSpeed)
-    {
-        if (!c.Alive()) return;
-        if (direction == 1)
-        {
-            c.SetVelocityX(airSpeed);
-            c.Translate(airSpeed * TimeManager.FrameTime, 0, true);
-        }
-        else if (direction == -1)
-        {
-            c.SetVelocityX(-airSpeed);
-            c.Translate(-airSpeed * TimeManager.FrameTime, 0, true);
-        }
-        else c.SetVelocityX(0);
-    }
+    /// <summary>The variable jumps move only for a digital input of exactly 1 or −1; anything else stands.</summary>
+    public static int StepDirection(int direction) => direction is 1 or -1 ? direction : 0;
 
     /// <summary>
     /// While the button is held and the hold time lasts, steers the rise toward a target height that grows

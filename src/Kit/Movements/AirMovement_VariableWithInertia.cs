@@ -26,13 +26,8 @@ public class AirMovement_VariableWithInertia : AirMovement_Variable
 
     public override Movement? Init(Character character, MovementVariable[]? movementData)
     {
-        if (!HasSlots(movementData, MovementVariableCount))
-        {
-            // Too few slots: report it once and keep every setting as it is.
-            Init(character);
-            Log.Error(InvalidMovementDataError);
-            return this;
-        }
+        // Too few slots: report it once and keep every setting as it is.
+        if (RejectShortData(character, movementData, MovementVariableCount)) return this;
         base.Init(character, movementData);
         airSpeedRun = FloatAt(movementData!, AirSpeedRunIndex);
         airSpeedAcceleration = FloatAt(movementData!, AirSpeedAccelerationIndex);
@@ -67,13 +62,8 @@ public class AirMovement_VariableWithInertiaV2 : AirMovement_Variable
 
     public override Movement? Init(Character character, MovementVariable[]? movementData)
     {
-        if (!HasSlots(movementData, MovementVariableCount))
-        {
-            // Too few slots: report it once and keep every setting as it is.
-            Init(character);
-            Log.Error(InvalidMovementDataError);
-            return this;
-        }
+        // Too few slots: report it once and keep every setting as it is.
+        if (RejectShortData(character, movementData, MovementVariableCount)) return this;
         base.Init(character, movementData);
         airSpeedRun = FloatAt(movementData!, AirSpeedRunIndex);
         airSpeedAcceleration = FloatAt(movementData!, AirSpeedAccelerationIndex);
@@ -109,13 +99,8 @@ public class AirMovement_VariableWithInertiaAndDouble : AirMovement_VariableWith
 
     public override Movement? Init(Character character, MovementVariable[]? movementData)
     {
-        if (!HasSlots(movementData, MovementVariableCount))
-        {
-            // Too few slots: report it once and keep every setting as it is.
-            Init(character);
-            Log.Error(InvalidMovementDataError);
-            return this;
-        }
+        // Too few slots: report it once and keep every setting as it is.
+        if (RejectShortData(character, movementData, MovementVariableCount)) return this;
         base.Init(character, movementData);
         airSpeedRun = FloatAt(movementData!, AirSpeedRunIndex);
         airSpeedAcceleration = FloatAt(movementData!, AirSpeedAccelerationIndex);

@@ -75,30 +75,21 @@ public class GroundMovement : BaseMovement<GroundMovement>
         }
     }
 
-    protected static float FrameTime => TimeManager.FrameTime;
-
-    /// <summary>The character's input, or none.</summary>
-    protected Input? CharacterInput
+    /// <summary>Sets the velocity for the input direction at speed <paramref name="s"/> and moves along the character's x.</summary>
+    protected void Walk(float s)
     {
-        get
+        var c = character!;
+        int h = InputX;
+        if (h == 0)
         {
-            var c = character;
-            if (!c.Alive()) return null;
-            var input = c.Input;
-            return input.Alive() ? input : null;
+            c.SetVelocityX(0);
+            return;
         }
+        float v = h * s;
+        if (GravityFlipped) v = -v;
+        c.SetVelocityX(v);
+        c.Translate(v * FrameTime, 0, false);
     }
-
-    /// <summary>The digital horizontal input (−1, 0, 1); 0 without an input.</summary>
-    protected int InputX => CharacterInput?.HorizontalAxisDigital ?? 0;
-
-    /// <summary>The analogue horizontal input; 0 without an input.</summary>
-    protected float InputXAnalogue => CharacterInput?.HorizontalAxis ?? 0f;
-
-    /// <summary>The run button's state; none without an input.</summary>
-    protected ButtonState RunButton => CharacterInput?.RunButton ?? ButtonState.NONE;
-
-    protected bool GravityFlipped => character.Alive() && character.IsGravityFlipped;
 
     /// <summary>The surface friction the character reported, or <paramref name="own"/> when it reported none.</summary>
     protected float SurfaceFrictionOr(float own)
@@ -113,10 +104,4 @@ public class GroundMovement : BaseMovement<GroundMovement>
         float f = character.Alive() ? character.Friction : -1f;
         return f > 2f ? speed * 2f / f : speed;
     }
-
-    protected static bool HasSlots(MovementVariable[]? data, int count) => data is not null && data.Length >= count;
-
-    protected static float FloatAt(MovementVariable[] data, int index) => data[index]?.FloatValue ?? 0f;
-
-    protected static bool BoolAt(MovementVariable[] data, int index) => data[index]?.BoolValue ?? false;
 }

@@ -21,8 +21,7 @@ public class GroundMovement_Digital : GroundMovement, IFlippableGravityMovement
     public override Movement? Init(Character character, MovementVariable[]? movementData)
     {
         base.Init(character);
-        if (!HasSlots(movementData, MovementVariableCount)) Log.Error(NoSpeedError);
-        else speed = FloatAt(movementData!, SpeedIndex);
+        if (HasSlotsOrReport(movementData, MovementVariableCount, NoSpeedError)) speed = FloatAt(movementData!, SpeedIndex);
         return this;
     }
 
@@ -31,22 +30,6 @@ public class GroundMovement_Digital : GroundMovement, IFlippableGravityMovement
         if (!character.Alive()) return;
         if (!character.rotateToSlopes) SnapToGround();
         Walk(FrictionScaledSpeed(speed));
-    }
-
-    /// <summary>Sets the velocity for the input direction at speed <paramref name="s"/> and moves along the character's x.</summary>
-    protected void Walk(float s)
-    {
-        var c = character!;
-        int h = InputX;
-        if (h == 0)
-        {
-            c.SetVelocityX(0);
-            return;
-        }
-        float v = h * s;
-        if (GravityFlipped) v = -v;
-        c.SetVelocityX(v);
-        c.Translate(v * FrameTime, 0, false);
     }
 
     public override AnimationState AnimationState => InputX != 0 ? AnimationState.WALK : AnimationState.IDLE;
@@ -72,8 +55,7 @@ public class GroundMovement_DigitalWithRun : GroundMovement_Digital
     public override Movement? Init(Character character, MovementVariable[]? movementData)
     {
         base.Init(character, movementData);
-        if (!HasSlots(movementData, MovementVariableCount)) Log.Error(NoRunSpeedError);
-        else runSpeed = FloatAt(movementData!, RunSpeedIndex);
+        if (HasSlotsOrReport(movementData, MovementVariableCount, NoRunSpeedError)) runSpeed = FloatAt(movementData!, RunSpeedIndex);
         return this;
     }
 
@@ -112,11 +94,7 @@ public class GroundMovement_DigitalWithSlide : GroundMovement_Digital
     public override Movement? Init(Character character, MovementVariable[]? movementData)
     {
         Init(character);
-        if (!HasSlots(movementData, MovementVariableCount))
-        {
-            Log.Error(InvalidDataError);
-            return this;
-        }
+        if (!HasSlotsOrReport(movementData, MovementVariableCount, InvalidDataError)) return this;
         speed = FloatAt(movementData!, SpeedIndex);
         friction = FloatAt(movementData!, FrictionIndex);
         quiesceSpeed = FloatAt(movementData!, QuiesceSpeedIndex);
@@ -183,11 +161,7 @@ public class GroundMovement_DigitalStopOnUpDown : GroundMovement, IFlippableGrav
     public override Movement? Init(Character character, MovementVariable[]? movementData)
     {
         Init(character);
-        if (!HasSlots(movementData, MovementVariableCount))
-        {
-            Log.Error(InvalidMovementDataError);
-            return this;
-        }
+        if (!HasSlotsOrReport(movementData, MovementVariableCount, InvalidMovementDataError)) return this;
         speed = FloatAt(movementData!, SpeedIndex);
         mustReleaseKeysAfterAiming = BoolAt(movementData!, MustReleaseKeysAfterAimingIndex);
         return this;
@@ -204,23 +178,9 @@ public class GroundMovement_DigitalStopOnUpDown : GroundMovement, IFlippableGrav
     {
         var c = character;
         if (!c.Alive()) return;
-        float s = FrictionScaledSpeed(speed);
         if ((CharacterInput?.VerticalAxisDigital ?? 0) != 0) upDownStarted = true;
-        if (upDownStarted)
-        {
-            c.SetVelocityX(0);
-            return;
-        }
-        int h = InputX;
-        if (h == 0)
-        {
-            c.SetVelocityX(0);
-            return;
-        }
-        float v = h * s;
-        if (GravityFlipped) v = -v;
-        c.SetVelocityX(v);
-        c.Translate(v * FrameTime, 0, false);
+        if (upDownStarted) c.SetVelocityX(0);
+        else Walk(FrictionScaledSpeed(speed));
     }
 
     public override void GainControl() => upDownStarted = false;

@@ -54,11 +54,7 @@ public class GroundMovement_Physics : GroundMovement, IPhysicsMovement
     public override Movement? Init(Character character, MovementVariable[]? movementData)
     {
         Init(character);
-        if (!HasSlots(movementData, MovementVariableCount))
-        {
-            Log.Error(InvalidMovementDataError);
-            return this;
-        }
+        if (!HasSlotsOrReport(movementData, MovementVariableCount, InvalidMovementDataError)) return this;
         ReadPhysicsSlots(movementData!);
         return this;
     }
@@ -93,16 +89,26 @@ public class GroundMovement_Physics : GroundMovement, IPhysicsMovement
         if (stickToGround) SnapToGround();
         float dt = FrameTime;
         float vx = ApplyDrag(c.Velocity.X, SurfaceFrictionOr(friction), dt);
-        int h = InputX;
-        if (MathF.Abs(acceleration * h) > ignoreForce)
-        {
-            float a = useAnalogueInput ? InputXAnalogue : h;
-            vx += a * acceleration * dt;
-            hasAppliedForce = true;
-        }
+        vx = Drive(vx, InputX, dt);
+        SetCappedVelocityX(vx);
+    }
+
+    /// <summary>Adds this frame's drive for input <paramref name="h"/> (analogue when configured), unless the force is ignored.</summary>
+    protected float Drive(float vx, int h, float dt)
+    {
+        if (MathF.Abs(acceleration * h) <= ignoreForce) return vx;
+        float a = useAnalogueInput ? InputXAnalogue : h;
+        hasAppliedForce = true;
+        return vx + a * acceleration * dt;
+    }
+
+    /// <summary>Caps the speed at <see cref="maxSpeed"/>, quiesces it and sets it as the horizontal velocity.</summary>
+    protected float SetCappedVelocityX(float vx)
+    {
         vx = Mathf.Clamp(vx, -maxSpeed, maxSpeed);
         vx = Quiesce(vx);
-        c.SetVelocityX(vx);
+        character!.SetVelocityX(vx);
+        return vx;
     }
 
     /// <summary>Speed-proportional drag that slows toward 0 but never reverses the motion.</summary>
@@ -190,11 +196,7 @@ public class GroundMovement_PhysicsWithRun : GroundMovement_Physics
     public override Movement? Init(Character character, MovementVariable[]? movementData)
     {
         Init(character);
-        if (!HasSlots(movementData, MovementVariableCount))
-        {
-            Log.Error(InvalidMovementDataError);
-            return this;
-        }
+        if (!HasSlotsOrReport(movementData, MovementVariableCount, InvalidMovementDataError)) return this;
         ReadPhysicsSlots(movementData!);
         walkSpeed = FloatAt(movementData!, WalkSpeedIndex);
         return this;
@@ -224,9 +226,7 @@ public class GroundMovement_PhysicsWithRun : GroundMovement_Physics
                 hasAppliedForce = true;
             }
         }
-        vx = Mathf.Clamp(vx, -maxSpeed, maxSpeed);
-        vx = Quiesce(vx);
-        c.SetVelocityX(vx);
+        vx = SetCappedVelocityX(vx);
         if (MathF.Abs(vx) > quiesceSpeed) c.Translate(vx * dt, 0, false);
         hasAppliedForce = false;
     }
@@ -244,13 +244,10 @@ public class GroundMovement_PhysicsWithRun : GroundMovement_Physics
     {
         get
         {
+            // Walking faster than the walk speed shows the run.
+            var state = base.AnimationState;
             float vx = character.Alive() ? character.Velocity.X : 0f;
-            int h = InputX;
-            if (MathF.Abs(vx) < quiesceSpeed) return AnimationState.IDLE;
-            if (h == 0) return AnimationState.SLIDE;
-            if ((h == 1 && vx < 0) || (h == -1 && vx > 0)) return AnimationState.SLIDE_DIR_CHANGE;
-            if (MathF.Abs(vx) > walkSpeed) return AnimationState.RUN;
-            return AnimationState.WALK;
+            return state == AnimationState.WALK && MathF.Abs(vx) > walkSpeed ? AnimationState.RUN : state;
         }
     }
 }

@@ -41,11 +41,7 @@ public class GroundMovement_PhysicsWithLoop : GroundMovement_Physics
     public override Movement? Init(Character character, MovementVariable[]? movementData)
     {
         base.Init(character, movementData);
-        if (!HasSlots(movementData, MovementVariableCount))
-        {
-            Log.Error(InvalidMovementDataError);
-            return this;
-        }
+        if (!HasSlotsOrReport(movementData, MovementVariableCount, InvalidMovementDataError)) return this;
         loopSpeed = FloatAt(movementData!, LoopSpeedIndex);
         slideDownTime = FloatAt(movementData!, SlideTimeIndex);
         return this;
@@ -125,17 +121,9 @@ public class GroundMovement_PhysicsWithLoop : GroundMovement_Physics
         }
         else
         {
-            vx = ApplyDrag(vx, f, dt);
-            if (MathF.Abs(acceleration * h) > ignoreForce)
-            {
-                float a = useAnalogueInput ? InputXAnalogue : h;
-                vx += a * acceleration * dt;
-                hasAppliedForce = true;
-            }
+            vx = Drive(ApplyDrag(vx, f, dt), h, dt);
         }
-        vx = Mathf.Clamp(vx, -maxSpeed, maxSpeed);
-        vx = Quiesce(vx);
-        c.SetVelocityX(vx);
+        vx = SetCappedVelocityX(vx);
         c.Translate(vx * dt, 0, false);
 
         UpdateLoopAndSlide(vx, h);

@@ -22,32 +22,13 @@ public class NoAllocationRaycast : BasicRaycast
         set
         {
             layerMask = value;
-            hits = new RayHit[Math.Min(CountBits(value), MAX_HITS)];
+            hits = RaycastLayers.BufferFor(value, MAX_LAYER, MAX_HITS);
         }
     }
 
     public override void Init() => hits = new RayHit[MAX_HITS];
 
-    public override RayHit[] GetRaycastHits()
-    {
-        var buffer = hits;
-        if (Disabled)
-        {
-            Array.Clear(buffer);
-            return buffer;
-        }
-        Vec2 start = WorldPosition, direction = WorldDirection;
-        float distance = Length + LookAhead;
-        int mask = LayerMask.Value, kept = 0;
-        for (int layer = 0; layer < MAX_LAYER && kept < buffer.Length; layer = RaycastLayers.Next(layer))
-        {
-            if ((mask & (1 << layer)) == 0) continue;
-            buffer[kept] = Physics2D.Raycast(start, direction, distance, new LayerSet(1 << layer));
-            if (buffer[kept].Collider is not null) kept++;
-        }
-        for (int i = kept; i < buffer.Length; i++) buffer[i] = emptyRaycastHit;
-        return buffer;
-    }
+    public override RayHit[] GetRaycastHits() => RaycastLayers.CastEachLayer(this, hits, MAX_LAYER, emptyRaycastHit, null);
 
     /// <summary>The number of layers below <see cref="MAX_LAYER"/> in the set.</summary>
     public int CountBits(LayerSet layerMask) => RaycastLayers.CountBits(layerMask.Value, MAX_LAYER);
@@ -64,9 +45,45 @@ internal static class RaycastLayers
         _ => layer + 1,
     };
 
+    /// <summary>A hit buffer with one slot per walked layer in <paramref name="mask"/>, at most <paramref name="maxHits"/>.</summary>
+    public static RayHit[] BufferFor(LayerSet mask, int maxLayer, int maxHits) => new RayHit[Math.Min(CountBits(mask.Value, maxLayer), maxHits)];
+
+    /// <summary>
+    /// Casts <paramref name="ray"/> once per walked layer of its mask below <paramref name="maxLayer"/>, in
+    /// increasing layer order, keeping each hit the <paramref name="filter"/> accepts (without a filter:
+    /// every hit on a collider) until <paramref name="buffer"/> is full; the rest of the buffer is set to
+    /// <paramref name="empty"/>. A disabled ray clears the buffer without casting.
+    /// </summary>
+    public static RayHit[] CastEachLayer(BasicRaycast ray, RayHit[] buffer, int maxLayer, RayHit empty, IRayHitFilter? filter)
+    {
+        if (ray.Disabled)
+        {
+            Array.Clear(buffer);
+            return buffer;
+        }
+        Vec2 start = ray.WorldPosition, direction = ray.WorldDirection;
+        float distance = ray.Length + ray.LookAhead;
+        int mask = ray.LayerMask.Value, kept = 0;
+        for (int layer = 0; layer < maxLayer && kept < buffer.Length; layer = Next(layer))
+        {
+            if ((mask & (1 << layer)) == 0) continue;
+            buffer[kept] = Physics2D.Raycast(start, direction, distance, new LayerSet(1 << layer));
+            ref RayHit hit = ref buffer[kept];
+            if (filter is null ? hit.Collider is not null : filter.Keeps(hit, direction)) kept++;
+        }
+        for (int i = kept; i < buffer.Length; i++) buffer[i] = empty;
+        return buffer;
+    }
+
     public static int CountBits(int mask, int maxLayer)
     {
         if (maxLayer < 32) mask &= (1 << maxLayer) - 1;
         return System.Numerics.BitOperations.PopCount((uint)mask);
     }
+}
+
+/// <summary>Decides which hits a per-layer cast keeps.</summary>
+internal interface IRayHitFilter
+{
+    bool Keeps(in RayHit hit, Vec2 direction);
 }

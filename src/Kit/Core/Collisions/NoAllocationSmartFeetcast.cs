@@ -20,12 +20,8 @@ public class NoAllocationSmartFeetcast : NoAllocationRaycast, IRaycastColliderWi
     {
         get
         {
-            var mob = character;
-            if (!Liveness.AliveRef(mob))
-            {
-                SmartRaycastErrors.ReportMissingMob(ref _reportedMissingMob);
-                return minFeetLength;
-            }
+            var mob = SmartRaycastErrors.LiveMob(character, ref _reportedMissingMob);
+            if (mob is null) return minFeetLength;
             Vec2 v = mob.Velocity;
             float r = mob.SlopeActualRotation;
             if (v.Y >= 0 && r == 0) return minFeetLength;
@@ -39,6 +35,14 @@ public class NoAllocationSmartFeetcast : NoAllocationRaycast, IRaycastColliderWi
 
 internal static class SmartRaycastErrors
 {
+    /// <summary>The mob when it is alive; otherwise none, with the missing-mob error reported (once per ray).</summary>
+    public static IMob? LiveMob(IMob? mob, ref bool reported)
+    {
+        if (Liveness.AliveRef(mob)) return mob;
+        ReportMissingMob(ref reported);
+        return null;
+    }
+
     /// <summary>Logs the missing-mob error once per ray so a misconfigured ray cannot flood the log.</summary>
     public static void ReportMissingMob(ref bool reported)
     {

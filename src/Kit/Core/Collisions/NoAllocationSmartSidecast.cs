@@ -7,7 +7,7 @@ namespace Kit;
 /// flat to count as walls (walkable slopes), telling the mob the steepest slope it ignored this frame.
 /// </summary>
 [Serializable]
-public class NoAllocationSmartSidecast : BasicRaycast, IRaycastColliderWithIMob
+public class NoAllocationSmartSidecast : BasicRaycast, IRaycastColliderWithIMob, IRayHitFilter
 {
     public const int MAX_HITS = 4;
     public const int MAX_LAYER = 16;
@@ -24,12 +24,8 @@ public class NoAllocationSmartSidecast : BasicRaycast, IRaycastColliderWithIMob
     {
         get
         {
-            var mob = character;
-            if (!Liveness.AliveRef(mob))
-            {
-                SmartRaycastErrors.ReportMissingMob(ref _reportedMissingMob);
-                return minSideLength;
-            }
+            var mob = SmartRaycastErrors.LiveMob(character, ref _reportedMissingMob);
+            if (mob is null) return minSideLength;
             float vx = mob.Velocity.X, result = minSideLength;
             if (raycastType == RaycastType.SIDE_RIGHT && vx > 0) result += vx * TimeManager.FrameTime;
             else if (raycastType == RaycastType.SIDE_LEFT && vx < 0) result -= vx * TimeManager.FrameTime;
@@ -44,7 +40,7 @@ public class NoAllocationSmartSidecast : BasicRaycast, IRaycastColliderWithIMob
         set
         {
             layerMask = value;
-            hits = new RayHit[Math.Min(CountBits(value), MAX_HITS)];
+            hits = RaycastLayers.BufferFor(value, MAX_LAYER, MAX_HITS);
         }
     }
 
@@ -59,28 +55,11 @@ public class NoAllocationSmartSidecast : BasicRaycast, IRaycastColliderWithIMob
         return emptyRaycastHit;
     }
 
-    public override RayHit[] GetRaycastHits()
-    {
-        var buffer = hits;
-        if (Disabled)
-        {
-            Array.Clear(buffer);
-            return buffer;
-        }
-        Vec2 start = WorldPosition, direction = WorldDirection;
-        float distance = Length + LookAhead;
-        int mask = LayerMask.Value, kept = 0;
-        for (int layer = 0; layer < MAX_LAYER && kept < buffer.Length; layer = RaycastLayers.Next(layer))
-        {
-            if ((mask & (1 << layer)) == 0) continue;
-            buffer[kept] = Physics2D.Raycast(start, direction, distance, new LayerSet(1 << layer));
-            ref RayHit hit = ref buffer[kept];
-            if (hit.Collider is null || hit.Fraction <= 0) continue;
-            if (IsWall(Steepness(direction, hit.Normal))) kept++;
-        }
-        for (int i = kept; i < buffer.Length; i++) buffer[i] = emptyRaycastHit;
-        return buffer;
-    }
+    public override RayHit[] GetRaycastHits() => RaycastLayers.CastEachLayer(this, hits, MAX_LAYER, emptyRaycastHit, this);
+
+    /// <summary>A per-layer cast keeps only the walls it hits.</summary>
+    bool IRayHitFilter.Keeps(in RayHit hit, Vec2 direction)
+        => hit.Collider is not null && hit.Fraction > 0 && IsWall(Steepness(direction, hit.Normal));
 
     /// <summary>
     /// The steepness of a surface seen along the ray: 0 for a floor, 90 for a wall facing the ray, above 90
@@ -101,12 +80,8 @@ public class NoAllocationSmartSidecast : BasicRaycast, IRaycastColliderWithIMob
     /// <summary>Whether a surface is steep enough to block; a flatter one is reported to the mob as ignored.</summary>
     bool IsWall(float steepness)
     {
-        var mob = character;
-        if (!Liveness.AliveRef(mob))
-        {
-            SmartRaycastErrors.ReportMissingMob(ref _reportedMissingMob);
-            return true;
-        }
+        var mob = SmartRaycastErrors.LiveMob(character, ref _reportedMissingMob);
+        if (mob is null) return true;
         if (steepness >= mob.MinSideAngle) return true;
         mob.IgnoredSlope = steepness;
         return false;

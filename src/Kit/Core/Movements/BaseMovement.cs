@@ -84,4 +84,48 @@ public abstract class BaseMovement<T> : Movement where T : BaseMovement<T>
         }
         return false;
     }
+
+    // ---- helpers shared by the concrete movements of every family ----
+
+    protected static float FrameTime => TimeManager.FrameTime;
+
+    /// <summary>The character's input, or none.</summary>
+    protected Input? CharacterInput
+    {
+        get
+        {
+            var c = character;
+            if (!c.Alive()) return null;
+            var input = c.Input;
+            return input.Alive() ? input : null;
+        }
+    }
+
+    /// <summary>The digital horizontal input (−1, 0, 1); 0 without an input.</summary>
+    protected int InputX => CharacterInput?.HorizontalAxisDigital ?? 0;
+
+    /// <summary>The analogue horizontal input; 0 without an input.</summary>
+    protected float InputXAnalogue => CharacterInput?.HorizontalAxis ?? 0f;
+
+    /// <summary>The run button's state; none without an input.</summary>
+    protected ButtonState RunButton => CharacterInput?.RunButton ?? ButtonState.NONE;
+
+    protected bool GravityFlipped => character.Alive() && character.IsGravityFlipped;
+
+    protected static bool HasSlots(MovementVariable[]? data, int count) => data is not null && data.Length >= count;
+
+    /// <summary>
+    /// True when <paramref name="data"/> has the <paramref name="count"/> slots a movement reads (exactly that
+    /// many when <paramref name="exact"/>); otherwise logs <paramref name="error"/> and returns false.
+    /// </summary>
+    protected static bool HasSlotsOrReport(MovementVariable[]? data, int count, string error, bool exact = false)
+    {
+        if (data is not null && (exact ? data.Length == count : data.Length >= count)) return true;
+        Log.Error(error);
+        return false;
+    }
+
+    protected static float FloatAt(MovementVariable[] data, int index) => data[index]?.FloatValue ?? 0f;
+
+    protected static bool BoolAt(MovementVariable[] data, int index) => data[index]?.BoolValue ?? false;
 }
