@@ -13,7 +13,7 @@ fi
 
 dotnet build Platformer.slnx -c Release -nologo -v q
 if command -v xvfb-run >/dev/null 2>&1; then
-  xvfb-run -a -s "-screen 0 1280x720x24" dotnet test Platformer.slnx -c Release --no-build -nologo -v q
+  xvfb-run -a -s "-screen 0 1280x720x24" dotnet test Platformer.slnx -c Release --no-build -nologo -v q -- RunConfiguration.MaxCpuCount=1
 else
-  dotnet test Platformer.slnx -c Release --no-build -nologo -v q
+  dotnet test Platformer.slnx -c Release --no-build -nologo -v q -- RunConfiguration.MaxCpuCount=1
 fi
