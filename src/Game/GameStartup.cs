@@ -41,7 +41,8 @@ public static class GameStartup
 
         Configure();
         ProjectSettings.Load();
-        string scene = options.Scene ?? ProjectSettings.StartScene;
+        // a level number alone means "play that level"
+        string scene = options.Scene ?? (options.Level is not null && Scenes.Exists("GamePlay") ? "GamePlay" : ProjectSettings.StartScene);
         if (!Scenes.Exists(scene))
         {
             Console.Error.WriteLine($"Game: there is no scene \"{scene}\". Scenes: {string.Join(", ", Scenes.All)}");

@@ -30,7 +30,8 @@ public sealed class RunOptions
   --record FILE      record all input, frame by frame, into FILE
   --replay FILE      play back input recorded with --record
   --stats            add frame-time percentiles and allocation per frame to the summary
-  --no-ads           show no advert placeholders";
+  --no-ads           show no advert placeholders
+  --level N          play runner level N (stored as the chosen level; starts ""GamePlay"" unless --scene is given)";
 
     /// <summary>Parses the command line; on failure returns null and an error message.</summary>
     public static RunOptions? Parse(IReadOnlyList<string> args, out string? error)
