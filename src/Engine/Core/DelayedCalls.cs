@@ -16,7 +16,7 @@ internal static class DelayedCalls
         public bool Cancelled;
     }
 
-    static readonly List<Entry> _entries = new();
+    static readonly List<Entry> _entries = new(64);
     static readonly ConcurrentDictionary<(Type, string), MethodInfo?> _methods = new();
 
     static MethodInfo? Resolve(Type type, string name) => _methods.GetOrAdd((type, name), static k =>

@@ -19,7 +19,7 @@ internal static class Messages
     internal enum Scope { Self, Children, Parents }
 
     static readonly ConcurrentDictionary<Type, Dictionary<string, MethodInfo>> _receivers = new();
-    static readonly List<Component> _work = new();
+    static readonly List<Component> _work = new(32);
 
     static Dictionary<string, MethodInfo> ReceiversOf(Type type) => _receivers.GetOrAdd(type, static t =>
     {

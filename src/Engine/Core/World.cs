@@ -28,7 +28,7 @@ internal static class World
     static readonly List<(object Target, float Due)> _delayedDestroy = new();
     static long _sequence;
     static int _batchDepth;
-    static readonly List<Component> _batchCreated = new();
+    static readonly List<Component> _batchCreated = new(256);
     static bool _objectsNeedCompact;
 
     public static long NextSequence() => ++_sequence;

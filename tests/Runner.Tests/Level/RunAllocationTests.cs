@@ -25,6 +25,13 @@ public sealed class RunAllocationTests : LevelTest
     [Fact]
     public void Running_jumping_and_collecting_allocate_nothing_after_the_first_pickups()
     {
+        // A run played before this one, as an earlier level would: the engine's registries and pools
+        // reach their working size once per process (the first jump of a process grows one of them).
+        LoadLevel();
+        StartRun();
+        Tick(SpaceDown);
+        for (int i = 0; i < 30; i++) Tick(NoInput);
+
         LoadLevel();
         StartRun();
         // pickups in the way, made (and taken into physics) before anything is counted; the first two warm up.

@@ -19,7 +19,7 @@ public sealed class AudioSource : Component
     AudioClip? _voiceClip;
     internal int RegistryIndex = -1;
 
-    static readonly List<AudioSource> _active = new();
+    static readonly List<AudioSource> _active = new(128); // room for a level: enabling a source never grows it
 
     /// <summary>Raised when a clip that does not loop has played to its end.</summary>
     public event Action<AudioSource>? Finished;

@@ -12,7 +12,7 @@ public sealed class Camera : Component
     /// <summary>Cameras draw in ascending depth; the first clears the screen.</summary>
     public float depth;
 
-    static readonly List<Camera> _enabled = new();
+    static readonly List<Camera> _enabled = new(8);
 
     public static IReadOnlyList<Camera> AllEnabled => _enabled;
 

@@ -17,7 +17,7 @@ public sealed class Canvas : Component
     public float matchWidthOrHeight = 0.5f;
     public int sortingOrder;
 
-    static readonly List<Canvas> _enabled = new();
+    static readonly List<Canvas> _enabled = new(16);
     public static IReadOnlyList<Canvas> AllEnabled => _enabled;
 
     /// <summary>Re-places every enabled root canvas (an indexed loop: no enumerator is boxed per frame).</summary>

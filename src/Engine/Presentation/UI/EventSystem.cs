@@ -11,10 +11,10 @@ namespace Engine;
 public static class EventSystem
 {
     static readonly PointerEventData _data = new();
-    static readonly List<Canvas> _canvases = new();
-    static readonly List<Graphic> _graphics = new();
-    static readonly List<Collider2D> _colliders = new();
-    static readonly List<Component> _handlers = new();
+    static readonly List<Canvas> _canvases = new(16);
+    static readonly List<Graphic> _graphics = new(128);
+    static readonly List<Collider2D> _colliders = new(64);
+    static readonly List<Component> _handlers = new(64);
     static SceneObject? _hovered, _pressed;
     static bool _pressIsUi;
 

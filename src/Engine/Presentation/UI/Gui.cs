@@ -35,7 +35,7 @@ public static class Gui
     static readonly GuiLabel[] _labels = new GuiLabel[Max];
     static int _count;
     static readonly GuiStyle _default = new();
-    static readonly List<IGuiDrawer> _drawers = new();
+    static readonly List<IGuiDrawer> _drawers = new(16);
 
     public static int LabelCount => _count;
     public static ReadOnlySpan<GuiLabel> Labels => _labels.AsSpan(0, _count);
