@@ -325,7 +325,7 @@ public static class ContentLoader
     static SceneObject? ResolvePath(Context ctx, string path)
     {
         var parts = path.Split('/');
-        foreach (var root in ctx.Roots.Concat(PendingRoots(ctx)))
+        foreach (var root in ctx.Roots)
         {
             if (root.Name != parts[0]) continue;
             if (parts.Length == 1) return root;
@@ -335,6 +335,4 @@ public static class ContentLoader
         return null;
     }
 
-    // during binding every root is already in ctx.Roots; template roots are added before Bind
-    static IEnumerable<SceneObject> PendingRoots(Context ctx) => Enumerable.Empty<SceneObject>();
 }

@@ -103,8 +103,15 @@ internal static class World
         if (c.Callbacks.OnCreate) Guard.Call(c, CallOnCreate, "OnCreate");
     }
 
+    /// <summary>
+    /// Changes whenever a component starts or stops taking part in the scene (enabled, disabled,
+    /// destroyed), so a service that keeps a list of components of some kind rebuilds it only then.
+    /// </summary>
+    public static long ComponentSetVersion { get; private set; }
+
     static void Enable(Component c)
     {
+        ComponentSetVersion++;
         c.EnabledState = true;
         if (c.Callbacks.FixedUpdate) FixedList.Add(c);
         if (c.Callbacks.Update) UpdateList.Add(c);
@@ -115,6 +122,7 @@ internal static class World
 
     static void Disable(Component c)
     {
+        ComponentSetVersion++;
         c.EnabledState = false;
         FixedList.Remove(c); UpdateList.Remove(c); LateList.Remove(c);
         if (c.Callbacks.OnDisable) Guard.Call(c, CallOnDisable, "OnDisable");
@@ -179,6 +187,7 @@ internal static class World
     {
         if (c is null || c.IsDestroyed) return;
         if (delay > 0) { _delayedDestroy.Add((c, Time.Now + delay)); return; }
+        ComponentSetVersion++;
         c.IsDestroyed = true;
         FixedList.Remove(c); UpdateList.Remove(c); LateList.Remove(c);
         _destroyComponents.Add(c);
@@ -186,6 +195,7 @@ internal static class World
 
     static void MarkDestroyed(SceneObject o)
     {
+        ComponentSetVersion++;
         o.IsDestroyed = true;
         foreach (var c in o.Components)
         {

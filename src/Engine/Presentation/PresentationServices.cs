@@ -27,9 +27,6 @@ public static class PresentationServices
         OutboundLinks.Configure();
         _system.SettingsApplied = true;
     }
-
-    /// <summary>Live scene objects (for the debug overlay).</summary>
-    public static int ObjectCount => World.LiveObjectCount;
 }
 
 /// <summary>Figures the host reports about its drawing, for the debug overlay and benchmarks.</summary>

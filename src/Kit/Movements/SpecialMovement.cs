@@ -1,8 +1,8 @@
 namespace Kit;
 
 /// <summary>
-/// The special family: abilities that take precedence over every other family (asked first in the
-/// character's selection).
+/// Base of the abilities that win over every other kind of movement: the character asks them first
+/// when it picks the movement of a frame.
 /// </summary>
 public class SpecialMovement : BaseMovement<SpecialMovement>
 {

@@ -36,6 +36,7 @@ public static class Gui
     static int _count;
     static readonly GuiStyle _default = new();
     static readonly List<IGuiDrawer> _drawers = new(16);
+    static long _drawersVersion = -1;
 
     public static int LabelCount => _count;
     public static ReadOnlySpan<GuiLabel> Labels => _labels.AsSpan(0, _count);
@@ -57,14 +58,21 @@ public static class Gui
     {
         Array.Clear(_labels, 0, _count);
         _count = 0;
-        _drawers.Clear();
-        Find.All(_drawers);
-        foreach (var d in _drawers)
+        // the scene is searched for drawers only when its set of live components changed
+        if (_drawersVersion != World.ComponentSetVersion)
         {
+            _drawers.Clear();
+            Find.All(_drawers);
+            _drawersVersion = World.ComponentSetVersion;
+        }
+        for (int i = 0; i < _drawers.Count; i++)
+        {
+            var d = _drawers[i];
+            if (d is Component c && !c.IsActiveAndEnabled) continue;
             try { d.OnGui(); }
             catch (Exception e) { Log.Error($"{d.GetType().Name}.OnGui failed: {e}"); }
         }
     }
 
-    internal static void Reset() { Array.Clear(_labels, 0, _count); _count = 0; }
+    internal static void Reset() { Array.Clear(_labels, 0, _count); _count = 0; _drawers.Clear(); _drawersVersion = -1; }
 }
