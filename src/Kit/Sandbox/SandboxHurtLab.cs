@@ -8,7 +8,7 @@ namespace Kit;
 /// after <see cref="respawnDelay"/> seconds of kit game time. The label names the variants, the active
 /// movement, the animation state and the velocity, written in place every frame.
 /// </summary>
-public class SandboxHurtLab : Component, IGuiDrawer
+public class SandboxHurtLab : Component, IGuiDrawer, IRunReporter
 {
     public const float DefaultRespawnDelay = 1.5f;
 
@@ -88,6 +88,21 @@ public class SandboxHurtLab : Component, IGuiDrawer
     }
 
     static string NameOf(Movement? m) => m.Alive() ? m.GetType().Name : "none";
+
+    /// <summary>The end of a headless run: where the character stands, what moves it, how often the pads hit.</summary>
+    public void Report(RunReport report)
+    {
+        var c = character;
+        if (!c.Alive()) return;
+        report.Set("activeMovement", NameOf(c.ActiveMovement));
+        report.Set("animationState", c.AnimationState.ToString());
+        report.Set("grounded", c.Grounded);
+        report.Set("x", Math.Round(c.Transform.Position.X, 2));
+        report.Set("y", Math.Round(c.Transform.Position.Y, 2));
+        int hits = 0;
+        foreach (var pad in Find.All<SandboxHurtPad>()) hits += pad.Hits;
+        report.Set("padHits", hits);
+    }
 
     public void OnGui()
     {
