@@ -53,7 +53,7 @@ public class SandboxHurtLab : Component, IGuiDrawer, IRunReporter
         if (InputState.GetKeyDown(respawnKey)) Respawn();
         else if (CharacterDead)
         {
-            _deadFor = _deadFor < 0 ? 0 : _deadFor + TimeManager.FrameTime;
+            _deadFor = MathF.Max(0, _deadFor) + TimeManager.FrameTime;
             if (_deadFor >= respawnDelay) Respawn();
         }
         else _deadFor = -1f;
