@@ -108,7 +108,8 @@ public class DamageMovement_ExplosiveForce : DamageMovement
             if (c.Velocity.X > 0) c.SetVelocityX(0);
         }
         c.Translate(c.Velocity.X * dt, 0, true);
-        if (!c.Grounded) c.AddVelocity(0, dt * Gravity, false);
+        // Gravity acts in the air and on every rise: the grounded leeway after take-off must not lift the push higher.
+        if (!c.Grounded || c.Velocity.Y > 0) c.AddVelocity(0, dt * Gravity, false);
         c.Translate(0, c.Velocity.Y * dt, true);
     }
 

@@ -86,9 +86,10 @@ public sealed class DamageMovementTests : KitTest
         rig.C.Damage(Hit(1));
         Assert.Equal(-5f, rig.V.X);
 
-        float airborne = 0, elapsed = 0;
+        float airborne = 0, elapsed = 0, highest = rig.P.Y;
         while (rig.C.ActiveMovement == knock && elapsed < 3f)
         {
+            highest = MathF.Max(highest, rig.P.Y);
             bool landed = airborne > 0 && rig.C.Grounded;
             rig.Frames();
             elapsed += rig.FrameTime;
@@ -100,6 +101,8 @@ public sealed class DamageMovementTests : KitTest
         Assert.InRange(elapsed, airborne, 1.5f);
         Assert.Same(rig.Ground, rig.C.ActiveMovement);
         Assert.True(startX - rig.P.X > 0.7f, $"knocked back only {startX - rig.P.X}");
+        // the push rises by its own force, 10²/(2·20), also through the grounded leeway after take-off
+        Assert.InRange(highest - 0.5f, SteppedRise(10f, rig.FrameTime) - 1e-3f, SteppedRise(10f, rig.FrameTime) + 1e-3f);
         Assert.Equal(0.5f, rig.P.Y, 2);
     }
 
