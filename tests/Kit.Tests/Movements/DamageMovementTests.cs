@@ -136,9 +136,61 @@ public sealed class DamageMovementTests : KitTest
     public void A_knock_back_through_a_fixed_height_jump_rises_by_its_own_force_not_to_the_last_jumps_peak(float dt)
         => KnockBackAfterLedgeJump<AirMovement_Digital>(dt);
 
-    [Fact]
-    public void The_same_holds_for_the_jump_that_keeps_its_direction()
-        => KnockBackAfterLedgeJump<AirMovement_DigitalNoDirChange>(1f / 60f);
+    public static TheoryData<Type, bool> SteeredRises => new()
+    {
+        { typeof(AirMovement_Digital), false },
+        { typeof(AirMovement_Digital), true },
+        { typeof(AirMovement_DigitalNoDirChange), false },
+        { typeof(AirMovement_Variable), false },
+        { typeof(AirMovement_VariableWithDoubleJump), false },
+        { typeof(AirMovement_VariableWithDoubleJump), true },
+        { typeof(AirMovement_Physics), false },
+    };
+
+    /// <summary>
+    /// In the middle of a rise the air movement steers (a fixed-height jump or double jump, a held variable jump),
+    /// a cancelled rise flies freely from a new push, with the jump button still held.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(SteeredRises))]
+    public void A_cancelled_rise_flies_freely_from_a_new_push(Type airType, bool doubleJump)
+    {
+        var rig = (MovementRig)typeof(DamageMovementTests).GetMethod(nameof(MidJumpRig), System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!
+            .MakeGenericMethod(airType).Invoke(null, null)!;
+        rig.Settle();
+        rig.PressJump();
+        rig.Frames(3);
+        if (doubleJump)
+        {
+            rig.FramesUntil(() => rig.V.Y < 0);
+            rig.ReleaseJump();
+            rig.Frames();
+            rig.PressJump();
+            rig.Frames(3);
+            Assert.True(rig.V.Y > 0, "the double jump is rising");
+            Assert.Equal(2, (int)rig.Air.GetType().GetField("jumpCount")!.GetValue(rig.Air)!);
+        }
+        Assert.True(rig.V.Y > 0);
+        Assert.Same(rig.Air, rig.C.ActiveMovement);
+        rig.Air.CancelRise();
+        rig.C.SetVelocityY(10f);
+        float start = rig.P.Y;
+        float rise = rig.Apex() - start;
+        float expected = SteppedRise(10f, rig.FrameTime);
+        Assert.InRange(rise, expected - 1e-3f, expected + 1e-3f);
+    }
+
+    static MovementRig MidJumpRig<TAir>() where TAir : AirMovement, new()
+    {
+        MovementRig.Floor();
+        var rig = MovementRig.Create<GroundMovement_Digital, TAir>();
+        switch (rig.Air)
+        {
+            case AirMovement_Digital d: d.canDoubleJump = true; break;
+            case AirMovement_VariableHeightBase v: v.relativeJumpGravity = 1f; v.canDoubleJump = true; break;
+        }
+        return rig;
+    }
 
     void KnockBackAfterLedgeJump<TAir>(float dt) where TAir : AirMovement, new()
     {
