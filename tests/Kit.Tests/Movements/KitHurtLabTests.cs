@@ -103,6 +103,46 @@ public sealed class KitHurtLabTests : KitTest
         Assert.Equal(Vec2.Zero, Hero.Velocity);
     }
 
+    /// <summary>
+    /// Hits, the death and the label allocate nothing once warm. The one cost left is the engine's: the respawn
+    /// switches the hurt box's collider on again, and the physics world builds the collider's shape anew (in the
+    /// respawn's frame or the next).
+    /// </summary>
+    [Fact]
+    public void A_warm_replay_allocates_nothing_but_the_hurt_box_rebuilt_after_the_respawn()
+    {
+        var rec = InputRecording.Load(ReplayPath, out string? error);
+        Assert.True(rec is not null, error);
+        var frame = new InputFrame();
+        long elsewhere = 0, afterRespawn = 0;
+        int respawns = 0;
+        // the first run warms the process (first hit, first kill, registries at working size); the second is counted
+        for (int run = 0; run < 2; run++)
+        {
+            Rng.Reseed(rec!.Seed);
+            Assert.True(Scenes.LoadNow(rec.Scene));
+            var lab = Lab;
+            int respawnedAt = -10;
+            for (int f = 0; f < rec.FrameCount; f++)
+            {
+                rec.Fill(f, frame);
+                bool wasDead = lab.CharacterDead;
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                GameLoop.Tick(frame, Time.DeterministicFrameDelta);
+                long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                if (wasDead && !lab.CharacterDead) respawnedAt = f;
+                if (run == 0 || f < FrameDriver.StatsWarmUpFrames) continue;
+                if (f == respawnedAt) respawns++;
+                if (f == respawnedAt || f == respawnedAt + 1) afterRespawn += bytes;
+                else elsewhere += bytes;
+            }
+        }
+        Assert.Equal(4, Find.All<SandboxHurtPad>().Sum(p => p.Hits));
+        Assert.Equal(1, respawns);
+        Assert.Equal(0, elsewhere);
+        Assert.InRange(afterRespawn, 0, 4096);
+    }
+
     [Fact]
     public void Keys_cycle_the_variants_the_label_names_them_and_a_death_respawns_after_its_delay()
     {
