@@ -195,6 +195,8 @@ public class AirMovement_Digital : AirMovement, IFlippableGravityMovement
     {
         jumpCount = 2;
         expectedJumpPeak = PositionY;
+        // any rise in progress ends, a cancelled one too
+        riseCancelled = false;
     }
 }
 
