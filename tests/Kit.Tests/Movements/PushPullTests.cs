@@ -224,14 +224,18 @@ public sealed class PushPullTests : KitTest
     }
 
     [Fact]
-    public void Without_input_nothing_latches_even_with_a_pullable_alongside()
+    public void Releasing_the_input_mid_pull_latches_nothing_without_a_direction()
     {
         MovementRig.Floor();
-        Crate<PushablePullable>(new Vec2(-0.8f, 0.5f), Vec2.One, 1f); // touching the character's left side
+        var crate = Crate<PushablePullable>(new Vec2(-0.8f, 0.5f), Vec2.One, 1f); // touching the character's left side
         var rig = Pusher(pull: _ => { });
         var pull = rig.C.Movements.OfType<GroundMovement_Pull>().Single();
         rig.Frames(5);
         Assert.False(pull.latched);
-        Assert.Null(pull.pullable);
+        // pulling it rightwards, then the input let go: the scan for a new latch has no side to look at
+        pull.pullable = crate;
+        pull.pullDirection = 1;
+        Assert.False(pull.WantsGroundControl());
+        Assert.False(pull.latched);
     }
 }
