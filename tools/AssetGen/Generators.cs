@@ -109,7 +109,7 @@ public static class Generators
         o.Sprite(F + "particle_dot", Effects.ParticleDot(), "Particle texture: soft dot");
     
         const string K = "Sprites/Kit/";
-        o.Sheet(K + "character", KitArt.Character(), "Kit sandbox character, 32x32 frames facing right, feet at the bottom: idle, walk, run, jump, airborne, fall, doubleJump, land, crouch, slide, wallCling (wall on the facing side), climb (seen from behind), hurt, dead, knockback");
+        o.Sheet(K + "character", KitArt.Character(), "Kit sandbox character, 32x32 frames facing right, feet at the bottom: idle, walk, run, jump, airborne, fall, doubleJump, land, crouch, slide, wallCling (wall on the facing side), climb (seen from behind), hurt, dead, knockback, crawl, push, pull, roll");
         o.Sprite(K + "ground_top", KitArt.Ground(true), "Sandbox ground block with its walkable top edge", wrap: "repeat");
         o.Sprite(K + "ground", KitArt.Ground(false), "Sandbox ground fill (also a texture for slope polygons)", wrap: "repeat");
         o.Sprite(K + "wall", KitArt.Wall(), "Sandbox wall bricks", wrap: "repeat");
@@ -121,6 +121,10 @@ public static class Generators
         o.Sheet(K + "pickup", KitArt.Pickup(), "Sandbox pickup star, bobbing");
         o.Sprite(K + "hurt_pad", KitHurtArt.Pad(kills: false), "Hurt lab pad that hurts, 0.8x0.4 units, striped with short spikes, pivot at its centre");
         o.Sprite(K + "kill_pad", KitHurtArt.Pad(kills: true), "Hurt lab pad that kills, 0.8x0.4 units, red with a skull and tall spikes, pivot at its centre");
+        o.Sprite(K + "crate", KitGroundAbilityArt.Crate(KitGroundAbilityArt.CrateKind.Plain), "Pushable wooden crate, 1x1 unit, pivot at its centre");
+        o.Sprite(K + "crate_small", KitGroundAbilityArt.Crate(KitGroundAbilityArt.CrateKind.Small), "Small pushable crate, 0.3x0.3 units, pivot at its centre");
+        o.Sprite(K + "crate_heavy", KitGroundAbilityArt.Crate(KitGroundAbilityArt.CrateKind.Heavy), "Heavy iron-banded crate (mass 10), 1x1 unit, pivot at its centre");
+        o.Sprite(K + "crate_pull", KitGroundAbilityArt.Crate(KitGroundAbilityArt.CrateKind.Pullable), "Crate with rope handles that can be pushed and pulled, 1x1 unit, pivot at its centre");
     
         const string SR = "Sounds/Runner/", SK = "Sounds/Kit/";
         int sr = SoundEffects.Rate;
