@@ -142,10 +142,14 @@ public sealed class KitGroundAbilitiesLabTests : KitTest
         Until(Standing);
         seen.StepLanding = Y();
 
-        // 8. up on the step again, onto the plateau, off it: a roll
+        // 8. up on the step again, the stair, the plateau, and off it: a roll
         Frame(Jump);
         Until(() => Standing() && Y() > 0.9f);
         Until(() => X() > 37.7f, R);
+        Frame(R, Jump);
+        Until(() => hero.Grounded && hero.ActiveMovement == hero.DefaultGroundMovement && Y() > 1.9f, R);
+        Until(Standing);
+        For(5);
         Frame(R, Jump);
         Until(() => hero.Grounded && Y() > 3.4f, R);
         Until(() => hero.ActiveMovement is GroundMovement_RollOnLand, R);
