@@ -141,8 +141,8 @@ internal sealed class SceneDrawer
             case SpriteRenderer s when s.sprite is not null && s.color.A > 0:
                 {
                     var t = s.Transform;
-                    var sc = t.LossyScale;
-                    DrawSprite(s.sprite, cam.WorldToScreenPoint(t.Position), t.Angle, sc.X, sc.Y, cam.PixelsPerUnit / s.sprite.PixelsPerUnit, s.flipX, s.flipY, Premul(s.color));
+                    t.GetDrawPose(out float angle, out float sx, out float sy);
+                    DrawSprite(s.sprite, cam.WorldToScreenPoint(t.Position), angle, sx, sy, cam.PixelsPerUnit / s.sprite.PixelsPerUnit, s.flipX, s.flipY, Premul(s.color));
                     break;
                 }
             case MeshRenderer m when m.material?.mainTexture is { } tex:

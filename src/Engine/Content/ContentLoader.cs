@@ -104,7 +104,16 @@ public static class ContentLoader
         }
         if (parent is not null) obj.Transform.SetParent(parent.Transform, keepWorldPose: false);
         if (node["position"] is { } pos) obj.Transform.LocalPosition = (Vec3)ConvertValue(pos, typeof(Vec3), ctx)!;
-        if (node["rotation"] is { } rot) obj.Transform.LocalAngle = (float)Num(rot, ctx, "rotation");
+        if (node["rotation"] is { } rot)
+        {
+            // degrees about z, or [x, y, z] Euler angles for a turn out of the screen plane
+            if (rot.Kind == JsonKind.Array)
+            {
+                if (rot.Items.Count != 3) throw new ContentException(ctx.File, rot, "\"rotation\" must be a number or [x, y, z]");
+                obj.Transform.LocalEulerAngles = (Vec3)ConvertValue(rot, typeof(Vec3), ctx)!;
+            }
+            else obj.Transform.LocalAngle = (float)Num(rot, ctx, "rotation");
+        }
         if (node["scale"] is { } sc)
         {
             if (sc.Kind == JsonKind.Number) { float f = (float)sc.NumberValue; obj.Transform.LocalScale = new Vec3(f, f, 1); }
