@@ -11,6 +11,7 @@ public partial class Character
     /// </summary>
     protected virtual void TransitionMovementControl()
     {
+        fallbackHeldStill = false;
         if (StartAttacks()) return;
 
         var current = ActiveMovement;
@@ -75,6 +76,10 @@ public partial class Character
         }
 
         int target = grounded && Velocity.Y <= 0 ? defaultGroundMovement : defaultAirMovement;
+        // A platform's veto holds for the default ground movement too (a belt alone moves a standing character):
+        // it takes control as usual but does not move this frame. The default air movement is never vetoed here,
+        // so a launched or falling character is always carried.
+        if (target == defaultGroundMovement && VetoedByPlatform(MovementAt(target))) fallbackHeldStill = true;
         if (target == activeMovement || !MovementAt(target).Alive()) return;
         ActiveMovement?.LosingControl();
         var next = movements[target]!;
@@ -83,6 +88,9 @@ public partial class Character
         if (next.OverrideState is { } over) AddAnimationOverride(over);
         OnLadder = false;
     }
+
+    /// <summary>Set by the selection when the default ground movement is active but vetoed: it does not move this frame.</summary>
+    bool fallbackHeldStill;
 
     /// <summary>Phase of the selection that starts attacks; true when an attack took movement control.</summary>
     bool StartAttacks()
@@ -124,6 +132,13 @@ public partial class Character
     bool IsSkipped(Movement? m)
     {
         if (!m.Alive() || !m.Enabled) return true;
+        return VetoedByPlatform(m);
+    }
+
+    /// <summary>Whether the platform carrying the character, or another platform it stands on, vetoes a movement.</summary>
+    bool VetoedByPlatform(Movement? m)
+    {
+        if (!m.Alive()) return false;
         var parent = ParentPlatform;
         if (parent is not null && parent.SkipMovement(this, m)) return true;
         var stood = StoodOnPlatform.OrNull();
