@@ -117,6 +117,23 @@ public partial class Character
         return false;
     }
 
+    /// <summary>
+    /// A jump that something else starts (a springboard): the default air movement takes control the way the
+    /// character's own jump gives it (the old movement lets go, no GainControl) and performs the overridden jump,
+    /// so nothing that GainControl does to the velocity eats into the launch. False without a default air movement.
+    /// </summary>
+    public virtual bool DoOverridenJump(float newHeight, int jumpCount)
+    {
+        if (MovementAt(defaultAirMovement) is not AirMovement air || !air.Alive()) return false;
+        if (activeMovement != defaultAirMovement)
+        {
+            ActiveMovement?.LosingControl();
+            activeMovement = defaultAirMovement;
+        }
+        air.DoOverridenJump(newHeight, jumpCount);
+        return true;
+    }
+
     void GiveControl(int index)
     {
         if (activeMovement == index) return;

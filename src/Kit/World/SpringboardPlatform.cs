@@ -40,7 +40,7 @@ public class SpringboardPlatform : Platform
     {
         base.Init();
         if (sprungSprite is null) return;
-        _renderer = GetComponentInChildren<SpriteRenderer>();
+        _renderer = GetComponentInChildren<SpriteRenderer>(includeInactive: true);
         if (_renderer is null) Log.Warning(NoSpriteRendererWarning);
         else originalSprite = _renderer.sprite;
     }
@@ -85,9 +85,11 @@ public class SpringboardPlatform : Platform
     protected virtual void Spring()
     {
         var c = character!;
-        var air = c.DefaultAirMovement;
-        if (air.Alive()) air!.DoOverridenJump(jumpHasBeenPressed ? springPlusJumpHeight : springHeight, 1);
-        else if (!_warnedNoAir) { _warnedNoAir = true; Log.Warning(NoAirMovementWarning); }
+        if (!c.DoOverridenJump(jumpHasBeenPressed ? springPlusJumpHeight : springHeight, 1) && !_warnedNoAir)
+        {
+            _warnedNoAir = true;
+            Log.Warning(NoAirMovementWarning);
+        }
         character = null;
         if (sprungSprite is null) return;
         if (_renderer.Alive()) _renderer!.sprite = sprungSprite;
