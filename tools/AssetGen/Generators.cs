@@ -119,6 +119,7 @@ public static class Generators
         o.Sprite(K + "friction_pad_ice", KitArt.FrictionPad(false), "Friction pad, low friction (ice), 1 unit wide");
         o.Sprite(K + "ladder", KitArt.Ladder(), "Ladder, tiles vertically", wrap: "repeat");
         o.Sheet(K + "pickup", KitArt.Pickup(), "Sandbox pickup star, bobbing");
+        KitPlatformArt.All(o, K + "Platforms/");
     
         const string SR = "Sounds/Runner/", SK = "Sounds/Kit/";
         int sr = SoundEffects.Rate;
