@@ -11,9 +11,9 @@ public static class KitPlatformArt
         o.Sprite(dir + "platform_falling", Falling(), "Falling platform: cracked stone slab, 2x0.5 units");
         o.Sprite(dir + "springboard", Spring(false), "Springboard at rest, 1x0.5 units, pivot at its foot", 0.5f, 0f);
         o.Sprite(dir + "springboard_sprung", Spring(true), "Springboard sprung open, 1x1 units, pivot at its foot", 0.5f, 0f);
-        o.Sprite(dir + "belt_translate", Belt(Pal.Teal, Pal.TealLight), "Conveyor belt (carries the rider), teal chevrons, tiles horizontally", wrap: "repeat");
-        o.Sprite(dir + "belt_speed", Belt(Pal.Yellow, Pal.YellowLight), "Conveyor belt (sets speed), yellow chevrons, tiles horizontally", wrap: "repeat");
-        o.Sprite(dir + "belt_force", Belt(Pal.Pink, Pal.PinkLight), "Conveyor belt (adds speed), pink chevrons, tiles horizontally", wrap: "repeat");
+        o.Sprite(dir + "belt_translate", Belt(Pal.Teal, Pal.TealLight), "Conveyor belt (carries the rider), teal chevrons, 1x1 unit, tiles", wrap: "repeat");
+        o.Sprite(dir + "belt_speed", Belt(Pal.Yellow, Pal.YellowLight), "Conveyor belt (sets speed), yellow chevrons, 1x1 unit, tiles", wrap: "repeat");
+        o.Sprite(dir + "belt_force", Belt(Pal.Pink, Pal.PinkLight), "Conveyor belt (adds speed), pink chevrons, 1x1 unit, tiles", wrap: "repeat");
         o.Sprite(dir + "depth_switch", DepthSwitch(), "Depth switch strip: arrows that sort riders front and back, tiles horizontally", wrap: "repeat");
         o.Sprite(dir + "logger_pad", LoggerPad(), "Logger pad: a plate with a listening ear mark, 1x0.25 units");
         o.Sprite(dir + "crate", Crate(), "Wooden crate, 1x1 unit");
@@ -77,19 +77,26 @@ public static class KitPlatformArt
 
     static Canvas Belt(Px mark, Px light)
     {
-        var t = new Canvas(32, 16);
-        t.FillRect(0, 1, 32, 14, Pal.StoneDeep);
+        // one unit square: the belt surface on top, its rollers and housing beneath
+        var t = new Canvas(32, 32);
+        t.FillRect(0, 1, 32, 11, Pal.StoneDeep);
         t.FillRect(0, 1, 32, 2, Pal.StoneDark);
         // chevrons pointing right: the way the belt runs at a positive speed
         for (int k = 0; k < 2; k++)
         {
             int x = 4 + k * 16;
-            t.Line(x, 5, x + 5, 8, 0.8f, mark);
-            t.Line(x + 5, 8, x, 11, 0.8f, mark);
-            t[x + 5, 8] = light;
+            t.Line(x, 4, x + 5, 7, 0.8f, mark);
+            t.Line(x + 5, 7, x, 10, 0.8f, mark);
+            t[x + 5, 7] = light;
         }
-        for (int x = 0; x < 32; x += 4) t[x, 14] = Pal.MetalDark;
-        for (int x = 0; x < 32; x++) { t[x, 0] = Pal.Outline; t[x, 15] = Pal.Outline; }
+        for (int x = 0; x < 32; x++) { t[x, 0] = Pal.Outline; t[x, 12] = Pal.Outline; }
+        t.FillRect(0, 13, 32, 19, Pal.MetalDark);
+        foreach (int cx in new[] { 8, 24 })
+        {
+            t.FillCircle(cx, 20, 5, Pal.Metal);
+            t.FillCircle(cx, 20, 2, Pal.MetalLight);
+        }
+        for (int x = 0; x < 32; x += 8) t.FillRect(x, 29, 4, 2, mark);
         return t;
     }
 
