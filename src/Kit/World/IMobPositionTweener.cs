@@ -66,6 +66,8 @@ public class IMobPositionTweener : Component, ITweener<IMob, Vec3>
         while (true)
         {
             if (!body.Alive()) { Active = false; yield break; }
+            // on game time a paused kit holds the mob as it is, velocity included
+            if (UseGameTime && TimeManager.Paused) { yield return null; continue; }
             if (lastStep >= remainingBefore) break;
             Vec3 pos = body.Transform.Position;
             remainingBefore = Vec3.Distance(pos, destination);

@@ -70,6 +70,8 @@ public class SpringboardPlatform : Platform
                 if (character.Alive()) Spring();
                 yield break;
             }
+            // a paused kit stands still: the delay does not run and a press (say, in a menu) does not count
+            if (TimeManager.Paused) { yield return null; continue; }
             if (character.Alive())
             {
                 var jump = character!.Input is { } input && input.Alive() ? input.JumpButton : ButtonState.NONE;

@@ -47,6 +47,22 @@ public sealed class SpringboardTests : KitTest
     }
 
     [Fact]
+    public void A_pause_holds_the_spring_delay_and_a_press_while_paused_does_not_count()
+    {
+        var board = Board();
+        var rig = Rig(false);
+        rig.Frames(4);
+        TimeManager.Instance.Pause(false);
+        rig.PressJump();
+        rig.Frames(30);
+        Assert.Same(rig.C, board.Character);   // no launch while paused
+        TimeManager.Instance.UnPause(false);
+        rig.ReleaseJump();
+        float apex = rig.Apex();
+        Assert.InRange(apex - 0.5f, 1.9f, 2.1f);
+    }
+
+    [Fact]
     public void The_character_cannot_jump_by_itself_from_the_board_and_walking_off_in_time_is_no_launch()
     {
         var board = Board(width: 0.6f);
