@@ -109,7 +109,8 @@ public static class Generators
         o.Sprite(F + "particle_dot", Effects.ParticleDot(), "Particle texture: soft dot");
     
         const string K = "Sprites/Kit/";
-        o.Sheet(K + "character", KitArt.Character(), "Kit sandbox character, 32x32 frames facing right, feet at the bottom: idle, walk, run, jump, airborne, fall, doubleJump, land, crouch, slide, wallCling (wall on the facing side), climb (seen from behind), hurt, dead");
+        var kitCharacter = KitArt.Character();
+        o.Sheet(K + "character", kitCharacter, "Kit sandbox character, 32x32 frames facing right, feet at the bottom: idle, walk, run, jump, airborne, fall, doubleJump, land, crouch, slide, wallCling (wall on the facing side), climb (seen from behind), hurt, dead");
         o.Sprite(K + "ground_top", KitArt.Ground(true), "Sandbox ground block with its walkable top edge", wrap: "repeat");
         o.Sprite(K + "ground", KitArt.Ground(false), "Sandbox ground fill (also a texture for slope polygons)", wrap: "repeat");
         o.Sprite(K + "wall", KitArt.Wall(), "Sandbox wall bricks", wrap: "repeat");
@@ -119,6 +120,7 @@ public static class Generators
         o.Sprite(K + "friction_pad_ice", KitArt.FrictionPad(false), "Friction pad, low friction (ice), 1 unit wide");
         o.Sprite(K + "ladder", KitArt.Ladder(), "Ladder, tiles vertically", wrap: "repeat");
         o.Sheet(K + "pickup", KitArt.Pickup(), "Sandbox pickup star, bobbing");
+        KitHeroAnimations.Write(o, kitCharacter);
     
         const string SR = "Sounds/Runner/", SK = "Sounds/Kit/";
         int sr = SoundEffects.Rate;

@@ -1,0 +1,105 @@
+using Engine;
+
+namespace Kit;
+
+/// <summary>
+/// Drives a clip list (<see cref="ClipPlayer"/>) from the mob's animation states: each state plays the clip
+/// configured for it. Sprites cannot blend, so a cross-fade starts the new clip at once. A lower-priority
+/// state waits while the current clip plays its first pass. The clip list is disabled while the kit is paused.
+/// </summary>
+public class LegacyAnimationBridge : Component, IAnimationBridge
+{
+    public const string MissingMobError = "Legacy Animation Bridge unable to find Character or Enemy reference";
+    public const string MissingAnimationError = "Legacy Animation Bridge unable to find Engine Animation reference";
+    public const string MissingClipWarning = "Unable to find an animation for AnimationState: ";
+
+    public LegacyAnimation[] animationData = Array.Empty<LegacyAnimation>();
+    public IMob? myCharacter;
+    /// <summary>The clip list driven; the first on this object or below when not set.</summary>
+    public ClipPlayer? myAnimation;
+
+    protected AnimationState state = AnimationState.NONE;
+    protected int priority = -1;
+    protected StateQueue<AnimationState> queuedStates = new();
+
+    readonly Dictionary<AnimationState, LegacyAnimation> _byState = new();
+    bool _initialised;
+    PauseSubscription _pause;
+
+    public Animator? Animator => null;
+    public ClipPlayer? ClipPlayer => myAnimation.OrNull();
+    public AnimationState CurrentState => state;
+    public int CurrentPriority => priority;
+    public int QueuedCount => queuedStates.Count;
+
+    protected override void OnEnable()
+    {
+        if (_initialised) return;
+        _initialised = true;
+        Init();
+    }
+
+    protected virtual void Init()
+    {
+        if (!Liveness.AliveRef(myCharacter)) myCharacter = GetComponent<IMob>() ?? GetComponentInParent<IMob>();
+        if (myCharacter is null) Log.Error(MissingMobError);
+        else myCharacter.ChangeAnimationState += AnimationStateChanged;
+        if (!myAnimation.Alive()) myAnimation = GetComponentInChildren<ClipPlayer>();
+        if (myAnimation is null) Log.Error(MissingAnimationError);
+        _byState.Clear();
+        foreach (var data in animationData)
+        {
+            if (data?.clip is null) continue;
+            _byState[data.state] = data;
+            if (myAnimation is null) continue;
+            string name = data.state.AsString();
+            myAnimation.AddClip(data.clip, name);
+            if (data.wrapMode != WrapMode.Default && myAnimation[name] is { } clipState) clipState.WrapMode = data.wrapMode;
+        }
+        state = AnimationState.NONE;
+        priority = -1;
+        queuedStates.Clear();
+        _pause.Subscribe(OnGamePaused, OnGameUnPaused);
+        if (TimeManager.paused && myAnimation is not null) myAnimation.Enabled = false;
+    }
+
+    void AnimationStateChanged(object? sender, AnimationEventArgs args) => queuedStates.Enqueue(args.State, args.Priority);
+
+    protected override void LateUpdate()
+    {
+        if (TimeManager.paused || queuedStates.Count == 0) return;
+        var player = myAnimation.OrNull();
+        if (player is null) return;
+        var next = queuedStates.PeekState();
+        int p = queuedStates.PeekPriority();
+        if (!_byState.TryGetValue(next, out var data))
+        {
+            Log.Warning(MissingClipWarning + next.AsString());
+            state = AnimationState.NONE;
+            priority = -1;
+            queuedStates.Dequeue();
+            return;
+        }
+        if (p < priority && player.Current is { Playing: true } current && current.NormalizedTime < 1f) return;
+        player.CrossFade(next.AsString(), data.fadeTime);
+        state = next;
+        priority = p;
+        queuedStates.Dequeue();
+    }
+
+    public virtual void Reset()
+    {
+        queuedStates.Clear();
+        state = AnimationState.NONE;
+        priority = -1;
+    }
+
+    void OnGamePaused(object? sender, EventArgs e) { if (myAnimation.Alive()) myAnimation.Enabled = false; }
+    void OnGameUnPaused(object? sender, EventArgs e) { if (myAnimation.Alive()) myAnimation.Enabled = true; }
+
+    protected override void OnDestroy()
+    {
+        if (myCharacter is not null) myCharacter.ChangeAnimationState -= AnimationStateChanged;
+        _pause.Unsubscribe();
+    }
+}
