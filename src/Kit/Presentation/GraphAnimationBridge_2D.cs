@@ -87,7 +87,8 @@ public class GraphAnimationBridge_2D : Component, IAnimationBridge
         // an override switched on or off re-announces the state already shown: swap the controller, do not restart it
         bool overrideOnly = over != _lastOverride && name == state && queuedStates.Count == 0;
         _lastOverride = over;
-        if (!overrideOnly && (queuedStates.Count == 0 || queuedStates.LastState() != name)) queuedStates.Enqueue(name, args.Priority);
+        // NONE is no state: there is nothing to show (an override can arrive before the first state)
+        if (!overrideOnly && args.State != AnimationState.NONE && (queuedStates.Count == 0 || queuedStates.LastState() != name)) queuedStates.Enqueue(name, args.Priority);
         ApplyOverride(over);
     }
 

@@ -59,11 +59,16 @@ public class LegacyAnimationBridge : Component, IAnimationBridge
         state = AnimationState.NONE;
         priority = -1;
         queuedStates.Clear();
+        // the clip list shows the state the mob is already in, before its first change
+        if (myCharacter is not null) queuedStates.Enqueue(myCharacter.AnimationState, 0);
         _pause.Subscribe(OnGamePaused, OnGameUnPaused);
         if (TimeManager.paused && myAnimation is not null) myAnimation.Enabled = false;
     }
 
-    void AnimationStateChanged(object? sender, AnimationEventArgs args) => queuedStates.Enqueue(args.State, args.Priority);
+    void AnimationStateChanged(object? sender, AnimationEventArgs args)
+    {
+        if (args.State != AnimationState.NONE) queuedStates.Enqueue(args.State, args.Priority);
+    }
 
     protected override void LateUpdate()
     {
