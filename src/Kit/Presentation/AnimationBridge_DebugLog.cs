@@ -2,7 +2,11 @@ using Engine;
 
 namespace Kit;
 
-/// <summary>Writes every animation-state change of its mob to the log, as "STATE (priority)", while enabled.</summary>
+/// <summary>
+/// Writes every animation-state change of its mob to the log, as "STATE (priority)", while enabled. A mob
+/// can change state every frame, so the lines go through the kit's verbose switch (<see cref="KitLog"/>);
+/// <see cref="LastLine"/> always holds the latest.
+/// </summary>
 public class AnimationBridge_DebugLog : Component, IAnimationBridge
 {
     public const string MissingMobError = "Debug Log Animation Bridge unable to find Character or Enemy reference";
@@ -33,7 +37,7 @@ public class AnimationBridge_DebugLog : Component, IAnimationBridge
         var key = (args.State, args.Priority);
         if (!_lines.TryGetValue(key, out var line)) _lines[key] = line = args.State.AsString() + " (" + args.Priority + ")";
         LastLine = line;
-        Log.Info(line);
+        KitLog.Write(line);
     }
 
     public void Reset() { }

@@ -4,14 +4,15 @@ namespace Kit;
 
 /// <summary>
 /// The animation lab's keys: S (or pad Y) toggles the hero's "SWORD" override, D (or pad LB) steps the
-/// hero's depth layer through 0 to <see cref="maxZLayer"/>, P (or pad Start) pauses and resumes the kit.
+/// hero's depth layer through 0 to <see cref="maxZLayer"/>, pad Start pauses and resumes the kit (P is the
+/// kit input's own pause key), V switches the kit's verbose log (the debug-log bridge's lines) on and off.
 /// </summary>
 public class AnimationLabControls : Component
 {
     public Character? hero;
     public string swordOverride = "SWORD";
     public int maxZLayer = 2;
-    public KeyId swordKey = KeyId.S, depthKey = KeyId.D, pauseKey = KeyId.P;
+    public KeyId swordKey = KeyId.S, depthKey = KeyId.D, verboseKey = KeyId.V;
     public KeyId padSword = KeyId.Joystick1Button3, padDepth = KeyId.Joystick1Button4, padPause = KeyId.Joystick1Button7;
 
     static bool Pressed(KeyId a, KeyId b) => InputState.GetKeyDown(a) || InputState.GetKeyDown(b);
@@ -23,7 +24,8 @@ public class AnimationLabControls : Component
 
     protected override void Update()
     {
-        if (Pressed(pauseKey, padPause)) TimeManager.Instance.TogglePause(false);
+        if (InputState.GetKeyDown(padPause)) TimeManager.Instance.TogglePause(false);
+        if (InputState.GetKeyDown(verboseKey)) KitLog.Verbose = !KitLog.Verbose;
         var h = hero.OrNull();
         if (h is null || TimeManager.paused) return;
         if (Pressed(swordKey, padSword))

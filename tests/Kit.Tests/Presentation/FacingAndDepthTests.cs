@@ -188,6 +188,23 @@ public sealed class FacingAndDepthTests : KitTest
         Assert.Same(animator, bridge.Animator);
     }
 
+    [Theory]
+    [InlineData(true, true, true)]
+    [InlineData(true, false, false)]
+    [InlineData(false, true, false)]
+    public void The_debug_log_bridge_writes_state_and_priority_through_the_verbose_switch(bool enabled, bool verbose, bool logged)
+    {
+        var root = new SceneObject("Mob");
+        var mob = root.AddComponent<TestMob>();
+        var bridge = root.AddComponent<AnimationBridge_DebugLog>();
+        bridge.Enabled = enabled;
+        KitLog.Verbose = verbose;
+        mob.Raise(WALK, 3);
+        Assert.Equal(logged, Logged(LogLevel.Info, "WALK (3)"));
+        Assert.Equal(enabled ? "WALK (3)" : null, bridge.LastLine);
+        Assert.Null(bridge.Animator);
+    }
+
     public static TheoryData<string, string[]> MissingReferences => new()
     {
         { nameof(GraphAnimationBridge_2D), new[] { GraphAnimationBridge_2D.MissingMobError, GraphAnimationBridge_2D.MissingAnimatorError } },
