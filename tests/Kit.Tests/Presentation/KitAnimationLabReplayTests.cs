@@ -5,12 +5,14 @@ using Xunit;
 namespace KitTests.Presentation;
 
 /// <summary>
-/// The animation lab played headless from its recorded replay (content/replays/KitAnimationLab.rec): the
+/// The animation lab played headless from its recorded replay (content/replays/KitAnimationLab.rec): a
+/// 120-frame prelude that does everything once (jump, sword on and off, pause, a step left and right), then the
 /// same routine twice, 500 frames each — stand, sword on (30), walk right up the slope (40-219) with a depth
 /// step (100) and a jump (150), stand on the slope, pause (240-300), sword off (310), walk left (320-439), stand.
 /// </summary>
 public sealed class KitAnimationLabReplayTests : KitTest
 {
+    const int Start = 120;
     const int Hero = 0, Transitions = 1, OverrideFacer = 2, ClipList = 3, RunnerSprite = 4, DebugLog = 5;
     static readonly string[] Figures = { "Hero", "Transitions Twin", "Override Facer Twin", "Clip List Twin", "Runner Sprite Mob", "Debug Log Twin" };
 
@@ -51,7 +53,7 @@ public sealed class KitAnimationLabReplayTests : KitTest
     [Fact]
     public void The_replay_plays_without_errors_or_warnings()
     {
-        Assert.Equal(1000, _frames.Count);
+        Assert.Equal(Start + 1000, _frames.Count);
         Assert.Empty(LogCapture.Messages(LogLevel.Error));
         Assert.Empty(LogCapture.Messages(LogLevel.Warning));
     }
@@ -59,15 +61,16 @@ public sealed class KitAnimationLabReplayTests : KitTest
     public static TheoryData<int, string[], int[]> Checkpoints => new()
     {
         // frame, states of the six figures, their x scale signs (the override facer turns by controller, not by scale)
-        { 29, new[] { "IDLE", "IDLE", "IDLE", "IDLE", "IDLE", "" }, new[] { 1, 1, 1, 1, 1, 1 } },
-        { 60, new[] { "WALK", "WALK", "WALK", "WALK", "RUN", "WALK (0)" }, new[] { 1, 1, 1, 1, 1, 1 } },
-        { 152, new[] { "JUMP", "JUMP", "JUMP", "JUMP", "JUMP", "JUMP (5)" }, new[] { 1, 1, 1, 1, 1, 1 } },
-        { 180, new[] { "FALL", "AIRBORNE_TO_FALL", "FALL", "FALL", "FALL", "FALL (0)" }, new[] { 1, 1, 1, 1, 1, 1 } },
-        { 250, new[] { "IDLE", "IDLE", "IDLE", "IDLE", "IDLE", "IDLE (0)" }, new[] { 1, 1, 1, 1, 1, 1 } },
-        { 380, new[] { "WALK", "WALK", "WALK", "WALK", "RUN", "WALK (0)" }, new[] { -1, -1, 1, -1, -1, -1 } },
-        { 460, new[] { "IDLE", "IDLE", "IDLE", "IDLE", "IDLE", "IDLE (0)" }, new[] { -1, -1, 1, -1, -1, -1 } },
-        { 560, new[] { "WALK", "WALK", "WALK", "WALK", "RUN", "WALK (0)" }, new[] { 1, 1, 1, 1, 1, 1 } },
-        { 999, new[] { "IDLE", "IDLE", "IDLE", "IDLE", "IDLE", "IDLE (0)" }, new[] { -1, -1, 1, -1, -1, -1 } },
+        { 0, new[] { "IDLE", "IDLE", "IDLE", "IDLE", "IDLE", "" }, new[] { 1, 1, 1, 1, 1, 1 } },
+        { Start + 29, new[] { "IDLE", "IDLE", "IDLE", "IDLE", "IDLE", "IDLE (0)" }, new[] { 1, 1, 1, 1, 1, 1 } },
+        { Start + 60, new[] { "WALK", "WALK", "WALK", "WALK", "RUN", "WALK (0)" }, new[] { 1, 1, 1, 1, 1, 1 } },
+        { Start + 152, new[] { "JUMP", "JUMP", "JUMP", "JUMP", "JUMP", "JUMP (5)" }, new[] { 1, 1, 1, 1, 1, 1 } },
+        { Start + 180, new[] { "FALL", "AIRBORNE_TO_FALL", "FALL", "FALL", "FALL", "FALL (0)" }, new[] { 1, 1, 1, 1, 1, 1 } },
+        { Start + 250, new[] { "IDLE", "IDLE", "IDLE", "IDLE", "IDLE", "IDLE (0)" }, new[] { 1, 1, 1, 1, 1, 1 } },
+        { Start + 380, new[] { "WALK", "WALK", "WALK", "WALK", "RUN", "WALK (0)" }, new[] { -1, -1, 1, -1, -1, -1 } },
+        { Start + 460, new[] { "IDLE", "IDLE", "IDLE", "IDLE", "IDLE", "IDLE (0)" }, new[] { -1, -1, 1, -1, -1, -1 } },
+        { Start + 560, new[] { "WALK", "WALK", "WALK", "WALK", "RUN", "WALK (0)" }, new[] { 1, 1, 1, 1, 1, 1 } },
+        { Start + 999, new[] { "IDLE", "IDLE", "IDLE", "IDLE", "IDLE", "IDLE (0)" }, new[] { -1, -1, 1, -1, -1, -1 } },
     };
 
     [Theory]
@@ -84,13 +87,14 @@ public sealed class KitAnimationLabReplayTests : KitTest
     {
         for (int f = 0; f < _frames.Count; f++)
         {
-            int t = f % 500;
-            bool sword = t is >= 30 and < 310;
+            int t = (f - Start) % 500;
+            bool sword = f < Start ? f is >= 50 and < 56 : t is >= 30 and < 310;
             Assert.True("Animators/" + (sword ? "KitHeroSword" : "KitHero") == _frames[f][Hero].Controller, $"frame {f}: {_frames[f][Hero].Controller}");
         }
-        Assert.Equal("Animators/KitHero", _frames[100][OverrideFacer].Controller);
-        Assert.Equal("Animators/KitHeroLeft", _frames[380][OverrideFacer].Controller);
-        Assert.Equal("Animators/KitHeroLeft", _frames[999][OverrideFacer].Controller);
+        Assert.Equal("Animators/KitHeroLeft", _frames[75][OverrideFacer].Controller);
+        Assert.Equal("Animators/KitHero", _frames[Start + 100][OverrideFacer].Controller);
+        Assert.Equal("Animators/KitHeroLeft", _frames[Start + 380][OverrideFacer].Controller);
+        Assert.Equal("Animators/KitHeroLeft", _frames[^1][OverrideFacer].Controller);
     }
 
     [Fact]
@@ -99,7 +103,7 @@ public sealed class KitAnimationLabReplayTests : KitTest
         int[] expected = { 10, 12, 14 };
         for (int f = 0; f < _frames.Count; f++)
         {
-            int steps = (f >= 100 ? 1 : 0) + (f >= 600 ? 1 : 0);
+            int steps = (f >= Start + 100 ? 1 : 0) + (f >= Start + 600 ? 1 : 0);
             Assert.Equal(expected[steps], _frames[f][Hero].SortingOrder);
             for (int i = 1; i < Figures.Length; i++) Assert.Equal(10, _frames[f][i].SortingOrder);
         }
@@ -108,7 +112,7 @@ public sealed class KitAnimationLabReplayTests : KitTest
     [Fact]
     public void The_transitions_twin_tucks_between_airborne_and_fall_and_carries_on()
     {
-        var states = _frames.Take(260).Select(s => s[Transitions].State).ToList();
+        var states = _frames.Skip(Start).Take(260).Select(s => s[Transitions].State).ToList();
         int tuck = states.IndexOf("AIRBORNE_TO_FALL");
         Assert.True(tuck > 150);
         Assert.Equal("AIRBORNE", states[tuck - 1]);
@@ -121,7 +125,7 @@ public sealed class KitAnimationLabReplayTests : KitTest
     [Fact]
     public void Sprites_stay_upright_while_their_characters_turn_to_the_slope()
     {
-        Assert.Equal(30f, _frames[250][Hero].BodyAngle, 1);
+        Assert.Equal(30f, _frames[Start + 250][Hero].BodyAngle, 1);
         Assert.Contains(_frames, s => MathF.Abs(Mathf.DeltaAngle(0, s[Transitions].BodyAngle)) > 29f);
         foreach (var s in _frames)
             foreach (var figure in s)
@@ -131,11 +135,11 @@ public sealed class KitAnimationLabReplayTests : KitTest
     [Fact]
     public void The_pause_freezes_every_animation_and_the_unpause_resumes_it()
     {
-        var frozen = _frames[241];
-        for (int f = 242; f < 300; f++)
+        var frozen = _frames[Start + 241];
+        for (int f = Start + 242; f < Start + 300; f++)
             for (int i = 0; i < Figures.Length; i++)
-                Assert.True(frozen[i].Time == _frames[f][i].Time, $"{Figures[i]} moved on at frame {f} while paused: {frozen[i]} {_frames[f][i]} {_frames[240][i]} {_frames[239][i]}");
+                Assert.True(frozen[i].Time == _frames[f][i].Time, $"{Figures[i]} moved on at frame {f} while paused");
         for (int i = 0; i < Figures.Length; i++)
-            Assert.True(_frames[305][i].Time != frozen[i].Time, $"{Figures[i]} did not resume");
+            Assert.True(_frames[Start + 305][i].Time != frozen[i].Time, $"{Figures[i]} did not resume");
     }
 }
