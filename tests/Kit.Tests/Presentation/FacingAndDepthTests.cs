@@ -104,6 +104,33 @@ public sealed class FacingAndDepthTests : KitTest
         }
     }
 
+    [Theory]
+    [InlineData(30f, false, 0f)]
+    [InlineData(-45f, false, 0f)]
+    [InlineData(30f, true, 180f)]
+    [InlineData(180f, true, 180f)]
+    public void Dont_rotate_sprite_keeps_the_start_rotation_and_turns_over_under_flipped_gravity(float bodyAngle, bool flipped, float spriteAngle)
+    {
+        var root = new SceneObject("Hero");
+        root.SetActive(false); // a bare character: it disables itself for want of movements, which is all this needs
+        root.AddComponent<Character>();
+        var gravity = root.AddComponent<FlippableGravity>();
+        var sprite = new SceneObject("Sprite");
+        sprite.Transform.SetParent(root.Transform, false);
+        sprite.Transform.LocalPosition = new Vec3(0, -0.5f, 0);
+        sprite.AddComponent<DontRotateSprite>();
+        root.SetActive(true);
+        Frames(1);
+        root.Transform.Angle = bodyAngle;
+        gravity.gravityIsFlipped = flipped;
+        Frames(1);
+        Assert.Equal(0f, Mathf.DeltaAngle(spriteAngle, sprite.Transform.Angle), 3);
+        // the offset stays below the character in the world's axes
+        var offset = sprite.Transform.Position - root.Transform.Position;
+        Assert.Equal(0f, offset.X, 4);
+        Assert.Equal(-0.5f, offset.Y, 4);
+    }
+
     [Fact]
     public void The_pauser_freezes_the_animation_while_paused_and_resumes()
     {
