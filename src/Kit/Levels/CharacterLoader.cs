@@ -29,6 +29,7 @@ public class CharacterLoader : Component
 
     protected override void OnCreate()
     {
+        characterLoaders.RemoveAll(static l => l.IsDestroyed);
         if (!characterLoaders.Contains(this)) characterLoaders.Add(this);
     }
 

@@ -321,7 +321,7 @@ public class LevelManager : Persistable
             ResetSaveData();
             return;
         }
-        LevelManagerDataCheck.Clean(data, StoredKey);
+        LevelManagerDataCheck.Clean(data, StoredKey, StoredSettings.GetString(StoredKey, ""));
         activeRespawnPoint = data.activeRespawnPoint;
         enabledRespawnPoints = data.enabledRespawnPoints!;
         levelLockData = data.levelLockData;

@@ -1,3 +1,4 @@
+using System.Xml;
 using Engine;
 
 namespace Kit;
@@ -10,9 +11,19 @@ namespace Kit;
 /// </summary>
 public static class LevelManagerDataCheck
 {
-    public static void Clean(LevelManagerData data, string storedKey)
+    /// <summary>
+    /// Mends the record in place. <paramref name="storedText"/> is the text it was read from, when there
+    /// is one: the XML reader makes an empty list for an element that is absent, so absence is seen there.
+    /// </summary>
+    public static void Clean(LevelManagerData data, string storedKey, string? storedText = null)
     {
         if (data.activeRespawnPoint is "") data.activeRespawnPoint = null;
+        var present = ElementsOfRoot(storedText);
+        if (present is not null)
+        {
+            if (!present.Contains(nameof(LevelManagerData.enabledRespawnPoints))) data.enabledRespawnPoints = null;
+            if (!present.Contains(nameof(LevelManagerData.levelLockData))) data.levelLockData = null;
+        }
 
         if (data.enabledRespawnPoints is null)
         {
@@ -63,5 +74,26 @@ public static class LevelManagerDataCheck
             }
             else byKey.Add(l.levelKey, l);
         }
+    }
+
+    /// <summary>Names of the root's child elements, or none when there is no readable text.</summary>
+    static HashSet<string>? ElementsOfRoot(string? text)
+    {
+        if (string.IsNullOrEmpty(text)) return null;
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        var settings = new XmlReaderSettings { DtdProcessing = DtdProcessing.Prohibit, XmlResolver = null, IgnoreComments = true };
+        try
+        {
+            using var reader = XmlReader.Create(new StringReader(text), settings);
+            if (reader.MoveToContent() != XmlNodeType.Element || reader.IsEmptyElement) return names;
+            int depth = reader.Depth;
+            while (reader.Read() && reader.Depth > depth)
+            {
+                if (reader.NodeType != XmlNodeType.Element || reader.Depth != depth + 1) continue;
+                names.Add(reader.LocalName);
+            }
+            return names;
+        }
+        catch (XmlException) { return null; }
     }
 }
