@@ -119,6 +119,11 @@ public static class Generators
         o.Sprite(K + "friction_pad_ice", KitArt.FrictionPad(false), "Friction pad, low friction (ice), 1 unit wide");
         o.Sprite(K + "ladder", KitArt.Ladder(), "Ladder, tiles vertically", wrap: "repeat");
         o.Sheet(K + "pickup", KitArt.Pickup(), "Sandbox pickup star, bobbing");
+        o.Sprite(K + "checkpoint_flag", KitCheckpointArt.Flag(false), "Checkpoint flag waiting (grey, furled), 1x2 units, pole foot at the bottom", 0.5f, 0f);
+        o.Sprite(K + "checkpoint_flag_reached", KitCheckpointArt.Flag(true), "Checkpoint flag reached (green, flying), 1x2 units, pole foot at the bottom", 0.5f, 0f);
+        o.Sprite(K + "goal_flag", KitCheckpointArt.Goal(false), "Finish flag (chequered), 1x2 units, pole foot at the bottom", 0.5f, 0f);
+        o.Sprite(K + "goal_flag_reached", KitCheckpointArt.Goal(true), "Finish flag reached (gold chequers), 1x2 units, pole foot at the bottom", 0.5f, 0f);
+        o.Sprite(K + "pit_sign", KitCheckpointArt.PitSign(), "Deep-pit warning post, 1x1.5 units, foot at the bottom", 0.5f, 0f);
     
         const string SR = "Sounds/Runner/", SK = "Sounds/Kit/";
         int sr = SoundEffects.Rate;

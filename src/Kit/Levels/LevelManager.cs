@@ -43,6 +43,7 @@ public class LevelManager : Persistable
     readonly List<RespawnPoint> _points = new();
     readonly List<Character> _characters = new();
     bool _missingCharacterLogged;
+    bool _holdSave;
     int _stateVersion;
 
     /// <summary>The name of the scene the player last left, or none.</summary>
@@ -173,10 +174,17 @@ public class LevelManager : Persistable
     public virtual void ActivateRespawnPoint(string? respawnPoint)
     {
         if (string.IsNullOrEmpty(respawnPoint)) return;
-        EnableRespawnPoint(respawnPoint);
-        if (activeRespawnPoint == respawnPoint) return;
-        activeRespawnPoint = respawnPoint;
-        Changed();
+        // one save for the whole step, not one for enabling and one for activating
+        int before = _stateVersion;
+        _holdSave = true;
+        try { EnableRespawnPoint(respawnPoint); }
+        finally { _holdSave = false; }
+        if (activeRespawnPoint != respawnPoint)
+        {
+            activeRespawnPoint = respawnPoint;
+            _stateVersion++;
+        }
+        if (_stateVersion != before && saveOnChange) Save(this);
     }
 
     /// <summary>Brings the character back at the active respawn point (or the default one).</summary>
@@ -343,6 +351,6 @@ public class LevelManager : Persistable
     void Changed()
     {
         _stateVersion++;
-        if (saveOnChange) Save(this);
+        if (saveOnChange && !_holdSave) Save(this);
     }
 }
