@@ -43,8 +43,7 @@ public class SandboxCheckpointBoard : Component, IGuiDrawer, IRunReporter
         if (!character.Alive()) character = Find.First<Character>(includeInactive: true);
         _positions ??= BuildPositions();
         var keys = levelKeys.Length > ToggleKeys.Length ? ToggleKeys.Length : levelKeys.Length;
-        _hintText = "Arrows move, Z jumps  |  1-" + keys + " lock/unlock"
-            + (character.Alive() ? ", G game over" : "")
+        _hintText = (character.Alive() ? "Arrows move, Z jumps  |  1-" + keys + " lock/unlock, G game over" : "1-" + keys + " lock/unlock")
             + "  |  Esc " + (backScene.Length > 0 ? "back" : "exit");
         Refresh();
     }

@@ -89,6 +89,15 @@ public sealed class KitCheckpointsLabTests : KitTest
         Assert.Equal("F2", LevelManager.Instance.ActiveRespawnPoint);
         Assert.True(LevelManager.Instance.IsUnlocked("KitLevelA"));
         Assert.Contains("Active point: F2", Find.First<SandboxCheckpointBoard>()!.StateText);
+
+        // standing at a flag changes nothing, so nothing is written
+        string settings = StoredSettings.FilePath;
+        Frames(1);
+        var written = File.GetLastWriteTimeUtc(settings);
+        string text = File.ReadAllText(settings);
+        Frames(120);
+        Assert.Equal(written, File.GetLastWriteTimeUtc(settings));
+        Assert.Equal(text, File.ReadAllText(settings));
         Assert.Empty(LogCapture.Messages(LogLevel.Error));
     }
 
