@@ -65,12 +65,9 @@ public class CharacterLoader : Component
     {
         if (!HasCharacter()) yield break;
         LevelManager.Instance.Respawn(character);
-        double waited = 0;
-        do
-        {
-            yield return null;
-            waited += TimeManager.FrameTime;
-        } while (waited < delay);
+        // kit game time: a pause holds the character back; never in the frame it was placed
+        if (delay > 0f) yield return KitTime.Wait(delay);
+        else yield return null;
         LoadCharacter();
     }
 
