@@ -74,8 +74,8 @@ public class LevelManager : Persistable
         set => instance = value;
     }
 
-    /// <summary>Whether a live manager is registered (asks without creating one).</summary>
-    public static bool HasInstance => instance.Alive();
+    /// <summary>The current manager without creating one, or none.</summary>
+    public static LevelManager? SafeInstance => instance.Alive() ? instance : null;
 
     public override Character? Character => character.OrNull();
 

@@ -41,6 +41,9 @@ public class SandboxCheckpointBoard : Component, IGuiDrawer, IRunReporter
     protected override void Start()
     {
         if (!character.Alive()) character = Find.First<Character>(includeInactive: true);
+        levelKeys ??= Array.Empty<string>();
+        backScene ??= "";
+        title ??= "";
         _positions ??= BuildPositions();
         var keys = levelKeys.Length > ToggleKeys.Length ? ToggleKeys.Length : levelKeys.Length;
         _hintText = (character.Alive() ? "Arrows move, Z jumps  |  1-" + keys + " lock/unlock, G game over" : "1-" + keys + " lock/unlock")

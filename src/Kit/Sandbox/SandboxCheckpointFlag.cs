@@ -66,8 +66,9 @@ public class SandboxCheckpointFlag : Component
         {
             if (completesLevel) return _completed;
             var p = respawnPoint;
-            if (!p.Alive() || !LevelManager.HasInstance) return false;
-            return LevelManager.Instance.ActiveRespawnPoint == p.identifier && p.identifier.Length > 0;
+            var m = LevelManager.SafeInstance;
+            if (!p.Alive() || m is null) return false;
+            return !string.IsNullOrEmpty(p.identifier) && m.ActiveRespawnPoint == p.identifier;
         }
     }
 
