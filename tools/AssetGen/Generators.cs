@@ -121,6 +121,11 @@ public static class Generators
         o.Sheet(K + "pickup", KitArt.Pickup(), "Sandbox pickup star, bobbing");
         o.Sprite(K + "hurt_pad", KitHurtArt.Pad(kills: false), "Hurt lab pad that hurts, 0.8x0.4 units, striped with short spikes, pivot at its centre");
         o.Sprite(K + "kill_pad", KitHurtArt.Pad(kills: true), "Hurt lab pad that kills, 0.8x0.4 units, red with a skull and tall spikes, pivot at its centre");
+        o.Sprite(K + "checkpoint_flag", KitCheckpointArt.Flag(false), "Checkpoint flag waiting (grey, furled), 1x2 units, pole foot at the bottom", 0.5f, 0f);
+        o.Sprite(K + "checkpoint_flag_reached", KitCheckpointArt.Flag(true), "Checkpoint flag reached (green, flying), 1x2 units, pole foot at the bottom", 0.5f, 0f);
+        o.Sprite(K + "goal_flag", KitCheckpointArt.Goal(false), "Finish flag (chequered), 1x2 units, pole foot at the bottom", 0.5f, 0f);
+        o.Sprite(K + "goal_flag_reached", KitCheckpointArt.Goal(true), "Finish flag reached (gold chequers), 1x2 units, pole foot at the bottom", 0.5f, 0f);
+        o.Sprite(K + "pit_sign", KitCheckpointArt.PitSign(), "Deep-pit warning post, 1x1.5 units, foot at the bottom", 0.5f, 0f);
     
         const string SR = "Sounds/Runner/", SK = "Sounds/Kit/";
         int sr = SoundEffects.Rate;
