@@ -5,7 +5,7 @@ using Xunit;
 namespace KitTests.Presentation;
 
 /// <summary>
-/// The animation lab played headless from its recorded replay (content/replays/KitAnimationLab.rec): a
+/// The animation lab played headless from its recorded replay (content/replays/kit-animation-lab.rec): a
 /// 120-frame prelude that does everything once (jump, sword on and off, pause, a step left and right), then the
 /// same routine twice, 500 frames each — stand, sword on (30), walk right up the slope (40-219) with a depth
 /// step (100) and a jump (150), stand on the slope, pause (240-300), sword off (310), walk left (320-439), stand.
@@ -24,7 +24,7 @@ public sealed class KitAnimationLabReplayTests : KitTest
 
     public KitAnimationLabReplayTests()
     {
-        var rec = InputRecording.Load(Path.Combine(TestSupport.RepoPaths.Content, "replays", "KitAnimationLab.rec"), out string? error);
+        var rec = InputRecording.Load(Path.Combine(TestSupport.RepoPaths.Content, "replays", "kit-animation-lab.rec"), out string? error);
         Assert.True(rec is not null, error);
         Assert.Equal("KitAnimationLab", rec!.Scene);
         Assert.True(Scenes.LoadNow(rec.Scene));

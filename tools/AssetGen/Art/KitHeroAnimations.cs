@@ -7,7 +7,8 @@ namespace AssetGen.Art;
 /// <summary>
 /// The kit hero's animator: states named after the kit's animation states over the kit character sheet, a
 /// tuck that leads from a jump into the fall, a left-facing variant (every frame mirrored, for a facer that
-/// swaps controllers) and a "SWORD" variant with a sword in the front hand.
+/// swaps controllers), a "SWORD" variant with a sword in the front hand and a "KNOCKBACK" variant whose hurt is
+/// the knock-back pose.
 /// </summary>
 public static class KitHeroAnimations
 {
@@ -178,7 +179,12 @@ public static class KitHeroAnimations
         return b.ToString();
     }
 
-    /// <summary>Writes the sheets and the three controllers.</summary>
+    /// <summary>An override of KitHero that shows the knock-back pose for HURT_NORMAL (a hurt that throws the character back).</summary>
+    public static string KnockBackOverride() =>
+        "// The kit hero thrown back by a hurt: the \"KNOCKBACK\" override (written by tools/AssetGen).\n{\n  \"base\": \"Animators/KitHero\",\n  \"overrides\": {\n"
+        + $"    \"HURT_NORMAL\": {Clip(new State("HURT_NORMAL", BaseSheet, new[] { "knockback0" }, 1, true), BaseSheet)}\n  }}\n}}\n";
+
+    /// <summary>Writes the sheets and the controllers.</summary>
     public static void Write(Output o, Sheet character)
     {
         var tuck = Tuck();
@@ -189,6 +195,7 @@ public static class KitHeroAnimations
         o.Sheet(SwordSheet, sword, "Kit character frames with a sword in the front hand (the \"SWORD\" override controller)");
         o.Text("Animators/KitHero.json", Controller());
         o.Text("Animators/KitHeroLeft.json", Override("The kit hero drawn facing left, for a facer that swaps controllers", LeftSheet, left.Frames.Select(f => f.Name).ToHashSet()));
+        o.Text("Animators/KitHeroKnockBack.json", KnockBackOverride());
         o.Text("Animators/KitHeroSword.json", Override("The kit hero holding a sword: the \"SWORD\" override", SwordSheet, sword.Frames.Select(f => f.Name).ToHashSet()));
     }
 }
