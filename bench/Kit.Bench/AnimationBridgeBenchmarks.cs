@@ -18,15 +18,7 @@ public class AnimationBridgeBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        GameLoop.ResetAll();
-        Time.Deterministic = true;
-        StoredSettings.UseDisk = false;
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Platformer.slnx"))) dir = dir.Parent;
-        Resources.ContentRoot = Path.Combine(dir?.FullName ?? ".", "content");
-        Engine.Content.ContentTypes.RegisterAssembly(typeof(KitAssembly).Assembly);
-        PresentationServices.Install();
-        ProjectSettings.Load();
+        BenchEngine.Start();
         var root = new SceneObject("Mob");
         _mob = root.AddComponent<BenchMob>();
         var sprite = new SceneObject("Sprite");

@@ -14,33 +14,24 @@ public class SimpleCharacterAnimationMapping
 /// Lets a kit mob drive the runner's sprite character: a state with a mapping plays the mapped animation
 /// through <see cref="SimpleCharacter.SwitchAnimation"/>; states without one change nothing.
 /// </summary>
-public class AnimationBridge_SimpleCharacter : Component, IAnimationBridge
+public class AnimationBridge_SimpleCharacter : MobAnimationBridge
 {
-    public const string MissingMobError = "Platform Animator unable to find Character or Enemy reference";
+    public const string MissingMobErrorText = "Platform Animator unable to find Character or Enemy reference";
     public const string MissingCharacterError = "Platform Animator unable to find Engine Animator reference";
 
     public List<SimpleCharacterAnimationMapping> mappings = new();
-    public IMob? myCharacter;
     /// <summary>The runner sprite character driven; found on this object or below when not set.</summary>
     public SimpleCharacter? simpleCharacter;
 
     readonly Dictionary<AnimationState, string> _lookup = new();
-    bool _initialised;
 
-    public Animator? Animator => simpleCharacter.OrNull()?.myAnimator.OrNull();
+    protected override string MissingMobError => MissingMobErrorText;
 
-    protected override void OnEnable()
+    public override Animator? Animator => simpleCharacter.OrNull()?.myAnimator.OrNull();
+
+    protected override void Init()
     {
-        if (_initialised) return;
-        _initialised = true;
-        Init();
-    }
-
-    protected virtual void Init()
-    {
-        if (!Liveness.AliveRef(myCharacter)) myCharacter = GetComponent<IMob>() ?? GetComponentInParent<IMob>();
-        if (myCharacter is null) Log.Error(MissingMobError);
-        else myCharacter.ChangeAnimationState += AnimationStateChanged;
+        base.Init();
         if (!simpleCharacter.Alive()) simpleCharacter = GetComponentInChildren<SimpleCharacter>();
         if (simpleCharacter is null) Log.Error(MissingCharacterError);
         _lookup.Clear();
@@ -48,17 +39,10 @@ public class AnimationBridge_SimpleCharacter : Component, IAnimationBridge
             if (m is not null && !string.IsNullOrEmpty(m.animationName)) _lookup[m.state] = m.animationName;
     }
 
-    void AnimationStateChanged(object? sender, AnimationEventArgs args)
+    protected override void AnimationStateChanged(object? sender, AnimationEventArgs args)
     {
         var target = simpleCharacter.OrNull();
         if (target is null || !_lookup.TryGetValue(args.State, out var name)) return;
         target.SwitchAnimation(name);
-    }
-
-    public void Reset() { }
-
-    protected override void OnDestroy()
-    {
-        if (myCharacter is not null) myCharacter.ChangeAnimationState -= AnimationStateChanged;
     }
 }

@@ -9,9 +9,9 @@ namespace Kit;
 /// animator's controller and the animation carries on from the same point; no override restores the
 /// controller the animator started with. The animator is disabled while the kit is paused.
 /// </summary>
-public class GraphAnimationBridge_2D : Component, IAnimationBridge
+public class GraphAnimationBridge_2D : MobAnimationBridge
 {
-    public const string MissingMobError = "Graph Animation Bridge (2D) unable to find Character or Enemy reference";
+    public const string MissingMobErrorText = "Graph Animation Bridge (2D) unable to find Character or Enemy reference";
     public const string MissingAnimatorError = "Platform Animator unable to find Engine Animator reference";
 
     /// <summary>Override names and the controllers they play with.</summary>
@@ -19,9 +19,6 @@ public class GraphAnimationBridge_2D : Component, IAnimationBridge
 
     /// <summary>The controller the animator had at start: played whenever no override is asked for.</summary>
     public RuntimeAnimatorController? defaultController;
-
-    /// <summary>The mob whose changes are shown; found on this object or a parent when not set.</summary>
-    public IMob? myCharacter;
 
     /// <summary>The animator driven; the first on this object or below when not set.</summary>
     public Animator? myAnimator;
@@ -36,11 +33,12 @@ public class GraphAnimationBridge_2D : Component, IAnimationBridge
 
     readonly Dictionary<string, RuntimeAnimatorController> _overrides = new(StringComparer.Ordinal);
     readonly HashSet<string> _missingStates = new(StringComparer.Ordinal);
-    bool _initialised, _entered = true;
+    bool _entered = true;
     string? _lastOverride;
-    PauseSubscription _pause;
 
-    public Animator? Animator => myAnimator.OrNull();
+    protected override string MissingMobError => MissingMobErrorText;
+
+    public override Animator? Animator => myAnimator.OrNull();
 
     /// <summary>The state last requested, or none.</summary>
     public string? CurrentState => state;
@@ -51,18 +49,9 @@ public class GraphAnimationBridge_2D : Component, IAnimationBridge
     /// <summary>How many changes are waiting.</summary>
     public int QueuedCount => queuedStates.Count;
 
-    protected override void OnEnable()
+    protected override void Init()
     {
-        if (_initialised) return;
-        _initialised = true;
-        Init();
-    }
-
-    protected virtual void Init()
-    {
-        if (!Liveness.AliveRef(myCharacter)) myCharacter = GetComponent<IMob>() ?? GetComponentInParent<IMob>();
-        if (myCharacter is null) Log.Error(MissingMobError);
-        else myCharacter.ChangeAnimationState += AnimationStateChanged;
+        base.Init();
         if (!myAnimator.Alive()) myAnimator = GetComponentInChildren<Animator>();
         if (myAnimator is null) Log.Error(MissingAnimatorError);
         else defaultController ??= myAnimator.runtimeAnimatorController;
@@ -73,14 +62,14 @@ public class GraphAnimationBridge_2D : Component, IAnimationBridge
         state = null;
         priority = -1;
         _entered = true;
-        _pause.Subscribe(OnGamePaused, OnGameUnPaused);
+        FollowPause();
         if (TimeManager.paused && myAnimator is not null) myAnimator.Enabled = false;
     }
 
     /// <summary>The animator state name for a change.</summary>
     protected virtual string GetNewStateString(AnimationEventArgs args) => args.State.AsString();
 
-    void AnimationStateChanged(object? sender, AnimationEventArgs args)
+    protected override void AnimationStateChanged(object? sender, AnimationEventArgs args)
     {
         string name = GetNewStateString(args);
         string? over = string.IsNullOrEmpty(args.OverrideState) ? null : args.OverrideState;
@@ -161,7 +150,7 @@ public class GraphAnimationBridge_2D : Component, IAnimationBridge
     }
 
     /// <summary>Drops what is waiting and asks again for the mob's current state (after a controller swap).</summary>
-    public virtual void Reset()
+    public override void Reset()
     {
         queuedStates.Clear();
         state = null;
@@ -173,12 +162,6 @@ public class GraphAnimationBridge_2D : Component, IAnimationBridge
         if (!TimeManager.paused) Step();
     }
 
-    void OnGamePaused(object? sender, EventArgs e) { if (myAnimator.Alive()) myAnimator.Enabled = false; }
-    void OnGameUnPaused(object? sender, EventArgs e) { if (myAnimator.Alive()) myAnimator.Enabled = true; }
-
-    protected override void OnDestroy()
-    {
-        if (myCharacter is not null) myCharacter.ChangeAnimationState -= AnimationStateChanged;
-        _pause.Unsubscribe();
-    }
+    protected override void OnGamePaused() { if (myAnimator.Alive()) myAnimator.Enabled = false; }
+    protected override void OnGameUnPaused() { if (myAnimator.Alive()) myAnimator.Enabled = true; }
 }

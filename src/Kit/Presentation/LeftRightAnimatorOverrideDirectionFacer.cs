@@ -9,46 +9,36 @@ namespace Kit;
 /// the bridge is reset so that it asks again for the mob's current state. Acts only while enabled and the
 /// kit is not paused.
 /// </summary>
-public class LeftRightAnimatorOverrideDirectionFacer : Component
+public class LeftRightAnimatorOverrideDirectionFacer : SpriteFacer
 {
-    public const string MissingMobError = "LeftRightAnimatorOverrideDirectionFacer can't find the animatable reference";
+    public const string MissingMobErrorText = "LeftRightAnimatorOverrideDirectionFacer can't find the animatable reference";
     public const string MissingAnimatorError = "LeftRightAnimatorOverrideDirectionFacer unable to find Engine Animator reference";
     public const string MissingBridgeError = "LeftRightAnimatorOverrideDirectionFacer unable to find Engine Animation Bridge";
 
     /// <summary>The controller for the other side.</summary>
     public RuntimeAnimatorController? controller;
-    public bool flipLeftAndRight;
-    public bool flipSpriteOffset;
     /// <summary>The animator's controller at start.</summary>
     public RuntimeAnimatorController? defaultController;
-    public IMob? animatable;
     public Animator? myAnimator;
     public IAnimationBridge? bridge;
 
-    protected Vec3 cachedScale;
-    protected Vec3 cachedOffset;
+    protected override string MissingMobError => MissingMobErrorText;
 
     protected override void Start()
     {
-        if (!Liveness.AliveRef(animatable)) animatable = GetComponent<IMob>() ?? GetComponentInParent<IMob>();
-        if (animatable is null) Log.Error(MissingMobError);
+        base.Start();
         if (!myAnimator.Alive()) myAnimator = GetComponent<Animator>() ?? GetComponentInChildren<Animator>();
         if (myAnimator is null) Log.Error(MissingAnimatorError);
         else defaultController ??= myAnimator.runtimeAnimatorController;
         if (!Liveness.AliveRef(bridge)) bridge = GetComponent<IAnimationBridge>() ?? GetComponentInParent<IAnimationBridge>();
         if (bridge is null) Log.Error(MissingBridgeError);
-        cachedScale = Transform.LocalScale;
-        cachedOffset = Transform.LocalPosition;
     }
 
-    protected override void LateUpdate()
+    protected override void Face(float side)
     {
-        if (TimeManager.paused || animatable is null || !Liveness.AliveRef(animatable)) return;
-        int d = animatable.LastFacedDirection;
-        if (d == 0) return;
-        bool defaultSide = (d > 0) != flipLeftAndRight;
+        bool defaultSide = (side > 0) != flipLeftAndRight;
         Use(defaultSide ? defaultController : controller);
-        if (flipSpriteOffset) SpriteOffset.Mirror(Transform, cachedOffset, d > 0 ? 1f : -1f);
+        MirrorOffset(flipLeftAndRight ? -side : side);
     }
 
     void Use(RuntimeAnimatorController? wanted)

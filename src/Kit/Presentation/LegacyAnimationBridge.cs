@@ -7,14 +7,13 @@ namespace Kit;
 /// configured for it. Sprites cannot blend, so a cross-fade starts the new clip at once. A lower-priority
 /// state waits while the current clip plays its first pass. The clip list is disabled while the kit is paused.
 /// </summary>
-public class LegacyAnimationBridge : Component, IAnimationBridge
+public class LegacyAnimationBridge : MobAnimationBridge
 {
-    public const string MissingMobError = "Legacy Animation Bridge unable to find Character or Enemy reference";
+    public const string MissingMobErrorText = "Legacy Animation Bridge unable to find Character or Enemy reference";
     public const string MissingAnimationError = "Legacy Animation Bridge unable to find Engine Animation reference";
     public const string MissingClipWarning = "Unable to find an animation for AnimationState: ";
 
     public LegacyAnimation[] animationData = Array.Empty<LegacyAnimation>();
-    public IMob? myCharacter;
     /// <summary>The clip list driven; the first on this object or below when not set.</summary>
     public ClipPlayer? myAnimation;
 
@@ -23,27 +22,18 @@ public class LegacyAnimationBridge : Component, IAnimationBridge
     protected StateQueue<AnimationState> queuedStates = new();
 
     readonly Dictionary<AnimationState, LegacyAnimation> _byState = new();
-    bool _initialised;
-    PauseSubscription _pause;
 
-    public Animator? Animator => null;
+    protected override string MissingMobError => MissingMobErrorText;
+
+    public override Animator? Animator => null;
     public ClipPlayer? ClipPlayer => myAnimation.OrNull();
     public AnimationState CurrentState => state;
     public int CurrentPriority => priority;
     public int QueuedCount => queuedStates.Count;
 
-    protected override void OnEnable()
+    protected override void Init()
     {
-        if (_initialised) return;
-        _initialised = true;
-        Init();
-    }
-
-    protected virtual void Init()
-    {
-        if (!Liveness.AliveRef(myCharacter)) myCharacter = GetComponent<IMob>() ?? GetComponentInParent<IMob>();
-        if (myCharacter is null) Log.Error(MissingMobError);
-        else myCharacter.ChangeAnimationState += AnimationStateChanged;
+        base.Init();
         if (!myAnimation.Alive()) myAnimation = GetComponentInChildren<ClipPlayer>();
         if (myAnimation is null) Log.Error(MissingAnimationError);
         _byState.Clear();
@@ -61,11 +51,11 @@ public class LegacyAnimationBridge : Component, IAnimationBridge
         queuedStates.Clear();
         // the clip list shows the state the mob is already in, before its first change
         if (myCharacter is not null) queuedStates.Enqueue(myCharacter.AnimationState, 0);
-        _pause.Subscribe(OnGamePaused, OnGameUnPaused);
+        FollowPause();
         if (TimeManager.paused && myAnimation is not null) myAnimation.Enabled = false;
     }
 
-    void AnimationStateChanged(object? sender, AnimationEventArgs args)
+    protected override void AnimationStateChanged(object? sender, AnimationEventArgs args)
     {
         if (args.State != AnimationState.NONE) queuedStates.Enqueue(args.State, args.Priority);
     }
@@ -92,19 +82,13 @@ public class LegacyAnimationBridge : Component, IAnimationBridge
         queuedStates.Dequeue();
     }
 
-    public virtual void Reset()
+    public override void Reset()
     {
         queuedStates.Clear();
         state = AnimationState.NONE;
         priority = -1;
     }
 
-    void OnGamePaused(object? sender, EventArgs e) { if (myAnimation.Alive()) myAnimation.Enabled = false; }
-    void OnGameUnPaused(object? sender, EventArgs e) { if (myAnimation.Alive()) myAnimation.Enabled = true; }
-
-    protected override void OnDestroy()
-    {
-        if (myCharacter is not null) myCharacter.ChangeAnimationState -= AnimationStateChanged;
-        _pause.Unsubscribe();
-    }
+    protected override void OnGamePaused() { if (myAnimation.Alive()) myAnimation.Enabled = false; }
+    protected override void OnGameUnPaused() { if (myAnimation.Alive()) myAnimation.Enabled = true; }
 }

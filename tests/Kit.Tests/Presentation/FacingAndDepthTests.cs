@@ -234,12 +234,12 @@ public sealed class FacingAndDepthTests : KitTest
 
     public static TheoryData<string, string[]> MissingReferences => new()
     {
-        { nameof(GraphAnimationBridge_2D), new[] { GraphAnimationBridge_2D.MissingMobError, GraphAnimationBridge_2D.MissingAnimatorError } },
-        { nameof(GraphAnimationBridge_2DWithTransitions), new[] { GraphAnimationBridge_2D.MissingMobError, GraphAnimationBridge_2D.MissingAnimatorError } },
-        { nameof(LegacyAnimationBridge), new[] { LegacyAnimationBridge.MissingMobError, LegacyAnimationBridge.MissingAnimationError } },
-        { nameof(AnimationBridge_SimpleCharacter), new[] { AnimationBridge_SimpleCharacter.MissingMobError, AnimationBridge_SimpleCharacter.MissingCharacterError } },
-        { nameof(EngineSpriteDirectionFacer), new[] { EngineSpriteDirectionFacer.MissingMobError } },
-        { nameof(LeftRightAnimatorOverrideDirectionFacer), new[] { LeftRightAnimatorOverrideDirectionFacer.MissingMobError, LeftRightAnimatorOverrideDirectionFacer.MissingAnimatorError, LeftRightAnimatorOverrideDirectionFacer.MissingBridgeError } },
+        { nameof(GraphAnimationBridge_2D), new[] { GraphAnimationBridge_2D.MissingMobErrorText, GraphAnimationBridge_2D.MissingAnimatorError } },
+        { nameof(GraphAnimationBridge_2DWithTransitions), new[] { GraphAnimationBridge_2D.MissingMobErrorText, GraphAnimationBridge_2D.MissingAnimatorError } },
+        { nameof(LegacyAnimationBridge), new[] { LegacyAnimationBridge.MissingMobErrorText, LegacyAnimationBridge.MissingAnimationError } },
+        { nameof(AnimationBridge_SimpleCharacter), new[] { AnimationBridge_SimpleCharacter.MissingMobErrorText, AnimationBridge_SimpleCharacter.MissingCharacterError } },
+        { nameof(EngineSpriteDirectionFacer), new[] { EngineSpriteDirectionFacer.MissingMobErrorText } },
+        { nameof(LeftRightAnimatorOverrideDirectionFacer), new[] { LeftRightAnimatorOverrideDirectionFacer.MissingMobErrorText, LeftRightAnimatorOverrideDirectionFacer.MissingAnimatorError, LeftRightAnimatorOverrideDirectionFacer.MissingBridgeError } },
         { nameof(EngineSpriteDepthHandler), new[] { EngineSpriteDepthHandler.MissingMobError, EngineSpriteDepthHandler.MissingRendererError } },
         { nameof(DontRotateSprite), new[] { DontRotateSprite.MissingCharacterError } },
     };
