@@ -12,7 +12,8 @@ public class SimpleCharacterAnimationMapping
 
 /// <summary>
 /// Lets a kit mob drive the runner's sprite character: a state with a mapping plays the mapped animation
-/// through <see cref="SimpleCharacter.SwitchAnimation"/>; states without one change nothing.
+/// through <see cref="SimpleCharacter.SwitchAnimation"/>; states without one change nothing. The sprite
+/// character's animator is disabled while the kit is paused.
 /// </summary>
 public class AnimationBridge_SimpleCharacter : MobAnimationBridge
 {
@@ -37,6 +38,7 @@ public class AnimationBridge_SimpleCharacter : MobAnimationBridge
         _lookup.Clear();
         foreach (var m in mappings)
             if (m is not null && !string.IsNullOrEmpty(m.animationName)) _lookup[m.state] = m.animationName;
+        FollowPause();
     }
 
     protected override void AnimationStateChanged(object? sender, AnimationEventArgs args)
@@ -45,4 +47,7 @@ public class AnimationBridge_SimpleCharacter : MobAnimationBridge
         if (target is null || !_lookup.TryGetValue(args.State, out var name)) return;
         target.SwitchAnimation(name);
     }
+
+    protected override void OnGamePaused() { if (Animator is { } a) a.Enabled = false; }
+    protected override void OnGameUnPaused() { if (Animator is { } a) a.Enabled = true; }
 }

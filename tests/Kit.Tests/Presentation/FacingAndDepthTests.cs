@@ -213,6 +213,10 @@ public sealed class FacingAndDepthTests : KitTest
         Frames(2);
         Assert.Equal("JUMP", animator.CurrentStateName);
         Assert.Same(animator, bridge.Animator);
+        TimeManager.Instance.Pause(false);
+        Assert.False(animator.Enabled);
+        TimeManager.Instance.UnPause(false);
+        Assert.True(animator.Enabled);
     }
 
     [Theory]
