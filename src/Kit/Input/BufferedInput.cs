@@ -26,6 +26,12 @@ public class BufferedInput : Input
     /// <summary>Window of each action button, by index; an index past the end is not buffered.</summary>
     public float[] actionButtonBufferTimes = Array.Empty<float>();
 
+    /// <summary>
+    /// A window is over once less than this is left: the frame times summed in floats leave a sliver, which
+    /// would otherwise stretch a 0.15 s window at 60 frames a second to a tenth frame.
+    /// </summary>
+    public const float TimerTolerance = 1e-4f;
+
     [RuntimeOnly] public float jumpButtonTimer;
     [RuntimeOnly] public float runButtonTimer;
     [RuntimeOnly] public float[] actionButtonTimers = Array.Empty<float>();
@@ -50,7 +56,7 @@ public class BufferedInput : Input
     Input? FindWrappedInput()
     {
         var candidates = new List<Input>();
-        GetComponentsInChildren(candidates);
+        GetComponentsInChildren(candidates, includeInactive: true);
         foreach (var c in candidates)
             if (c is MultiInput) return c;
         foreach (var c in candidates)
@@ -80,7 +86,7 @@ public class BufferedInput : Input
 
     static float Step(float timer, float dt, float window, bool pressed)
     {
-        if (timer > 0) timer -= dt;
+        if (timer > 0) timer = Running(timer) ? timer - dt : 0f;
         if (window > 0 && pressed) timer = window;
         return timer;
     }
@@ -94,8 +100,8 @@ public class BufferedInput : Input
 
     // ---- buffered buttons ----
 
-    public override ButtonState JumpButton => jumpButtonTimer > 0 ? ButtonState.DOWN : Wrapped?.JumpButton ?? ButtonState.NONE;
-    public override ButtonState RunButton => runButtonTimer > 0 ? ButtonState.DOWN : Wrapped?.RunButton ?? ButtonState.NONE;
+    public override ButtonState JumpButton => Running(jumpButtonTimer) ? ButtonState.DOWN : Wrapped?.JumpButton ?? ButtonState.NONE;
+    public override ButtonState RunButton => Running(runButtonTimer) ? ButtonState.DOWN : Wrapped?.RunButton ?? ButtonState.NONE;
     public override ButtonState ActionButton => TimerRunning(0) ? ButtonState.DOWN : Wrapped?.ActionButton ?? ButtonState.NONE;
 
     public override ButtonState GetActionButtonState(int buttonIndex)
@@ -104,8 +110,10 @@ public class BufferedInput : Input
     bool TimerRunning(int index)
     {
         var timers = actionButtonTimers;
-        return timers is not null && (uint)index < (uint)timers.Length && timers[index] > 0;
+        return timers is not null && (uint)index < (uint)timers.Length && Running(timers[index]);
     }
+
+    static bool Running(float timer) => timer > TimerTolerance;
 
     // ---- passed on ----
 

@@ -9,6 +9,8 @@ public class StubInput : Kit.Input
     public float x, y, altX, altY;
     public ButtonState xState, yState, jump, run, pause;
     public ButtonState[] actions = Array.Empty<ButtonState>();
+    /// <summary>What an action index outside <see cref="actions"/> reads.</summary>
+    public ButtonState outsideAction;
     public bool anyKey;
     public int consumed;
 
@@ -31,7 +33,7 @@ public class StubInput : Kit.Input
     public override ButtonState PauseButton => pause;
     public override ButtonState ActionButton => GetActionButtonState(0);
     public override bool AnyKey => anyKey;
-    public override ButtonState GetActionButtonState(int buttonIndex) => (uint)buttonIndex < (uint)actions.Length ? actions[buttonIndex] : ButtonState.NONE;
+    public override ButtonState GetActionButtonState(int buttonIndex) => (uint)buttonIndex < (uint)actions.Length ? actions[buttonIndex] : outsideAction;
     public override void ConsumeJumpPress() => consumed++;
     public override bool SetAxis(KeyType type, string? axis, bool reverseAxis) => true;
     public override bool SetKey(KeyType type, KeyId keyCode) => true;
