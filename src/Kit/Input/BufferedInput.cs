@@ -17,6 +17,7 @@ public class BufferedInput : Input
     public const float DefaultJumpBufferTime = 0.15f;
     public const float DefaultRunBufferTime = 0f;
     public const string MissingInputWarning = "A BufferedInput must have an input defined or an input as a child.";
+    public const string LoopWarning = "A BufferedInput wraps an input that leads back to it; it reads nothing: ";
     public const string ConfigurationWarning = "BufferedInput should not be updated directly, update the underlying input implementation.";
 
     /// <summary>The wrapped input; when not set, the first MultiInput (else the first other input) on this object or below it.</summary>

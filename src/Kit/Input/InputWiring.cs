@@ -8,9 +8,6 @@ namespace Kit;
 /// </summary>
 internal static class InputWiring
 {
-    public const string MultiLoopWarning = "A MultiInput lists an input that leads back to it; that entry is dropped: ";
-    public const string BufferedLoopWarning = "A BufferedInput wraps an input that leads back to it; it reads nothing: ";
-
     /// <summary>
     /// Breaks every circle reachable from <paramref name="start"/>: the first combined input on a circle drops
     /// its entry that continues it; a circle of buffered inputs alone is broken where it closes.
@@ -57,13 +54,13 @@ internal static class InputWiring
             if (path[i] is not MultiInput m) continue;
             var next = i + 1 < path.Count ? path[i + 1] : path[from];
             m.inputs = Array.FindAll(m.inputs!, e => e != next);
-            Log.Warning(MultiLoopWarning + m.SceneObject.Name);
+            Log.Warning(MultiInput.LoopWarning + m.SceneObject.Name);
             return;
         }
         if (path[^1] is BufferedInput closing)
         {
             closing.input = null;
-            Log.Warning(BufferedLoopWarning + closing.SceneObject.Name);
+            Log.Warning(BufferedInput.LoopWarning + closing.SceneObject.Name);
         }
     }
 }

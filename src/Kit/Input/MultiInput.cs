@@ -11,6 +11,7 @@ public class MultiInput : Input
 {
     public const string NoInputsWarning = "No inputs supplied to MultiInput, you should define some!";
     public const string ConfigurationWarning = "You cannot configure a MultiInput directly. Call this method on the wrapped inputs.";
+    public const string LoopWarning = "A MultiInput lists an input that leads back to it; that entry is dropped: ";
     /// <summary>What <see cref="GetAxisForType"/> answers.</summary>
     public const string NoAxisName = "NONE";
 
