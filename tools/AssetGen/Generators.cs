@@ -119,6 +119,12 @@ public static class Generators
         o.Sprite(K + "friction_pad_ice", KitArt.FrictionPad(false), "Friction pad, low friction (ice), 1 unit wide");
         o.Sprite(K + "ladder", KitArt.Ladder(), "Ladder, tiles vertically", wrap: "repeat");
         o.Sheet(K + "pickup", KitArt.Pickup(), "Sandbox pickup star, bobbing");
+
+        foreach (var (name, size, glyph) in TouchControls.All())
+        {
+            o.Sprite(K + "Touch/" + name, TouchControls.Key(size, glyph, false), $"On-screen touch key: {name}, {size / 32f:0.#} units");
+            o.Sprite(K + "Touch/" + name + "_pressed", TouchControls.Key(size, glyph, true), $"On-screen touch key: {name}, pressed");
+        }
     
         const string SR = "Sounds/Runner/", SK = "Sounds/Kit/";
         int sr = SoundEffects.Rate;
