@@ -14,7 +14,7 @@ namespace KitTests.Characters
         {
             { "a buffered input among several", new[] { typeof(KitTests.Input.StubInput), typeof(BufferedInput) }, typeof(BufferedInput) },
             { "a subclass of the buffered input", new[] { typeof(KitTests.Input.StubInput), typeof(MyBufferedInput) }, typeof(MyBufferedInput) },
-            { "a class merely named like one does not count", new[] { typeof(KitTests.Input.StubInput), typeof(Lookalike.BufferedInput) }, typeof(KitTests.Input.StubInput) },
+            { "a class merely named like one does not count", new[] { typeof(KitTests.Input.StubInput), typeof(Lookalike.NamedLikeABufferedInput) }, typeof(KitTests.Input.StubInput) },
         };
 
         [Theory, MemberData(nameof(Candidates))]
@@ -50,6 +50,8 @@ namespace KitTests.Characters
 
 namespace KitTests.Characters.Lookalike
 {
-    /// <summary>Named like the kit's buffered input, but unrelated to it.</summary>
-    public sealed class BufferedInput : KitTests.Input.StubInput { }
+    /// <summary>Named like the kit's buffered input, but unrelated to it (abstract, so scene content never sees the name).</summary>
+    public abstract class BufferedInput : KitTests.Input.StubInput { }
+
+    public sealed class NamedLikeABufferedInput : BufferedInput { }
 }
