@@ -101,12 +101,23 @@ public class BasicTouchInput : Input
 
     static int Sign(float v) => v > 0 ? 1 : v < 0 ? -1 : 0;
 
-    public override float AltHorizontalAxis { get { Log.Error(AlternateAxisError); return 0f; } }
-    public override int AltHorizontalAxisDigital { get { Log.Error(AlternateAxisError); return 0; } }
-    public override ButtonState AltHorizontalAxisState { get { Log.Error(AlternateAxisError); return ButtonState.NONE; } }
-    public override float AltVerticalAxis { get { Log.Error(AlternateAxisError); return 0f; } }
-    public override int AltVerticalAxisDigital { get { Log.Error(AlternateAxisError); return 0; } }
-    public override ButtonState AltVerticalAxisState { get { Log.Error(AlternateAxisError); return ButtonState.NONE; } }
+    // Touch has no alternate axes. A reader that asks every frame (a combined input passes every query on)
+    // is told once per input, not once per frame.
+    public override float AltHorizontalAxis { get { NoAlternateAxis(); return 0f; } }
+    public override int AltHorizontalAxisDigital { get { NoAlternateAxis(); return 0; } }
+    public override ButtonState AltHorizontalAxisState { get { NoAlternateAxis(); return ButtonState.NONE; } }
+    public override float AltVerticalAxis { get { NoAlternateAxis(); return 0f; } }
+    public override int AltVerticalAxisDigital { get { NoAlternateAxis(); return 0; } }
+    public override ButtonState AltVerticalAxisState { get { NoAlternateAxis(); return ButtonState.NONE; } }
+
+    bool _toldNoAlternateAxis;
+
+    void NoAlternateAxis()
+    {
+        if (_toldNoAlternateAxis) return;
+        _toldNoAlternateAxis = true;
+        Log.Error(AlternateAxisError);
+    }
 
     // ---- buttons ----
 

@@ -137,7 +137,7 @@ public class BasicTouchInputTests : KitTest
     }
 
     [Fact]
-    public void Alternate_axes_and_configuration_are_refused_with_their_errors()
+    public void Alternate_axes_are_refused_once_and_configuration_every_time_with_their_errors()
     {
         var input = NewPad().Input;
         Assert.Equal((0f, 0, NONE), (input.AltHorizontalAxis, input.AltHorizontalAxisDigital, input.AltHorizontalAxisState));
@@ -150,7 +150,8 @@ public class BasicTouchInputTests : KitTest
         Assert.False(input.SaveInputData());
         Assert.False(input.LoadInputData("Player1"));
         input.LoadInputData(new StandardInputData());
-        Assert.Equal(Enumerable.Repeat(BasicTouchInput.AlternateAxisError, 6).Concat(Enumerable.Repeat(BasicTouchInput.ConfigurationError, 8)),
+        // the alternate axes are refused once per input, so a reader asking every frame does not flood the log
+        Assert.Equal(new[] { BasicTouchInput.AlternateAxisError }.Concat(Enumerable.Repeat(BasicTouchInput.ConfigurationError, 8)),
             LogCapture.Messages(LogLevel.Error));
     }
 }
