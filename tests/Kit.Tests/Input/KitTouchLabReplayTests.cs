@@ -89,6 +89,10 @@ public sealed class KitTouchLabReplayTests : KitTest
         var buffered = Find.First<BufferedInput>()!;
         Frames(2);
         Assert.Same(buffered, Find.First<Kit.Character>()!.Input);
+        // one object carries all four inputs; the references name which one they mean
+        var multi = Assert.IsType<MultiInput>(buffered.input);
+        Assert.Equal(new[] { typeof(StandardInput), typeof(BasicTouchInput) }, multi.inputs!.Select(i => i!.GetType()));
+        Assert.All(multi.inputs!, i => Assert.Same(buffered.SceneObject, i!.SceneObject));
         Assert.Contains("Jump buffer (B): 0.15 s", lab.LabelText);
         Assert.Contains("must start in the key (M): off", lab.LabelText);
         string before = lab.LabelText;
