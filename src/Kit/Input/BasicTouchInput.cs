@@ -37,7 +37,7 @@ public class BasicTouchInput : Input
     [RuntimeOnly] public int lastDigitalHorizontalAxisState;
     [RuntimeOnly] public int lastDigitalVerticalAxisState;
 
-    bool _initialised;
+    FirstEnable _firstEnable;
     // readers after this input's late update in the same frame still compare against the previous frame
     long _recordedFrame = -1;
     int _previousHorizontal, _previousVertical;
@@ -48,9 +48,7 @@ public class BasicTouchInput : Input
 
     protected override void OnEnable()
     {
-        if (_initialised) return;
-        _initialised = true;
-        Init();
+        if (_firstEnable.Now()) Init();
     }
 
     /// <summary>Takes the touch axes and buttons on the configured objects; a missing one is warned about once and reads neutral.</summary>

@@ -37,13 +37,11 @@ public class BufferedInput : Input
     [RuntimeOnly] public float runButtonTimer;
     [RuntimeOnly] public float[] actionButtonTimers = Array.Empty<float>();
 
-    bool _initialised;
+    FirstEnable _firstEnable;
 
     protected override void OnEnable()
     {
-        if (_initialised) return;
-        _initialised = true;
-        Init();
+        if (_firstEnable.Now()) Init();
     }
 
     public virtual void Init()

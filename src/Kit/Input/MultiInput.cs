@@ -17,13 +17,11 @@ public class MultiInput : Input
 
     public Input?[]? inputs;
 
-    bool _initialised;
+    FirstEnable _firstEnable;
 
     protected override void OnEnable()
     {
-        if (_initialised) return;
-        _initialised = true;
-        Init();
+        if (_firstEnable.Now()) Init();
     }
 
     /// <summary>Warns when there are no inputs and drops an entry that would lead back to this input.</summary>
@@ -42,59 +40,36 @@ public class MultiInput : Input
 
     int Count => inputs?.Length ?? 0;
 
-    float FirstValue(Func<Input, float> read)
+    /// <summary>The first answer, in array order, that is not 0 (or NONE); else 0 (or NONE).</summary>
+    T First<T>(Func<Input, T> read) where T : struct
     {
         for (int i = 0; i < Count; i++)
         {
             var input = At(i);
             if (input is null) continue;
-            float v = read(input);
-            if (v != 0f) return v;
+            T v = read(input);
+            if (!EqualityComparer<T>.Default.Equals(v, default)) return v;
         }
-        return 0f;
-    }
-
-    int FirstValue(Func<Input, int> read)
-    {
-        for (int i = 0; i < Count; i++)
-        {
-            var input = At(i);
-            if (input is null) continue;
-            int v = read(input);
-            if (v != 0) return v;
-        }
-        return 0;
-    }
-
-    ButtonState FirstState(Func<Input, ButtonState> read)
-    {
-        for (int i = 0; i < Count; i++)
-        {
-            var input = At(i);
-            if (input is null) continue;
-            var s = read(input);
-            if (s != ButtonState.NONE) return s;
-        }
-        return ButtonState.NONE;
+        return default;
     }
 
     // static lambdas: cached once, so the queries allocate nothing
-    public override float HorizontalAxis => FirstValue(static i => i.HorizontalAxis);
-    public override int HorizontalAxisDigital => FirstValue(static i => i.HorizontalAxisDigital);
-    public override ButtonState HorizontalAxisState => FirstState(static i => i.HorizontalAxisState);
-    public override float VerticalAxis => FirstValue(static i => i.VerticalAxis);
-    public override int VerticalAxisDigital => FirstValue(static i => i.VerticalAxisDigital);
-    public override ButtonState VerticalAxisState => FirstState(static i => i.VerticalAxisState);
-    public override float AltHorizontalAxis => FirstValue(static i => i.AltHorizontalAxis);
-    public override int AltHorizontalAxisDigital => FirstValue(static i => i.AltHorizontalAxisDigital);
-    public override ButtonState AltHorizontalAxisState => FirstState(static i => i.AltHorizontalAxisState);
-    public override float AltVerticalAxis => FirstValue(static i => i.AltVerticalAxis);
-    public override int AltVerticalAxisDigital => FirstValue(static i => i.AltVerticalAxisDigital);
-    public override ButtonState AltVerticalAxisState => FirstState(static i => i.AltVerticalAxisState);
-    public override ButtonState JumpButton => FirstState(static i => i.JumpButton);
-    public override ButtonState RunButton => FirstState(static i => i.RunButton);
-    public override ButtonState PauseButton => FirstState(static i => i.PauseButton);
-    public override ButtonState ActionButton => FirstState(static i => i.ActionButton);
+    public override float HorizontalAxis => First(static i => i.HorizontalAxis);
+    public override int HorizontalAxisDigital => First(static i => i.HorizontalAxisDigital);
+    public override ButtonState HorizontalAxisState => First(static i => i.HorizontalAxisState);
+    public override float VerticalAxis => First(static i => i.VerticalAxis);
+    public override int VerticalAxisDigital => First(static i => i.VerticalAxisDigital);
+    public override ButtonState VerticalAxisState => First(static i => i.VerticalAxisState);
+    public override float AltHorizontalAxis => First(static i => i.AltHorizontalAxis);
+    public override int AltHorizontalAxisDigital => First(static i => i.AltHorizontalAxisDigital);
+    public override ButtonState AltHorizontalAxisState => First(static i => i.AltHorizontalAxisState);
+    public override float AltVerticalAxis => First(static i => i.AltVerticalAxis);
+    public override int AltVerticalAxisDigital => First(static i => i.AltVerticalAxisDigital);
+    public override ButtonState AltVerticalAxisState => First(static i => i.AltVerticalAxisState);
+    public override ButtonState JumpButton => First(static i => i.JumpButton);
+    public override ButtonState RunButton => First(static i => i.RunButton);
+    public override ButtonState PauseButton => First(static i => i.PauseButton);
+    public override ButtonState ActionButton => First(static i => i.ActionButton);
 
     public override ButtonState GetActionButtonState(int buttonIndex)
     {

@@ -28,15 +28,14 @@ public class TouchButton : Component, ITouchButton
     [RuntimeOnly] public int fingerId = -1;
     [RuntimeOnly] public Collider2D? myCollider;
 
-    bool _initialised, _warnedCollider, _warnedCamera;
+    FirstEnable _firstEnable;
+    bool _warnedCollider, _warnedCamera;
 
     public virtual ButtonState ButtonState => buttonState;
 
     protected override void OnEnable()
     {
-        if (_initialised) return;
-        _initialised = true;
-        Init();
+        if (_firstEnable.Now()) Init();
     }
 
     /// <summary>Takes the collider of this object.</summary>

@@ -15,13 +15,11 @@ public class TwoButtonTouchAxis : Component, ITouchAxis
     [RuntimeOnly] public ITouchButton? actualNegativeButton;
     [RuntimeOnly] public ITouchButton? actualPositiveButton;
 
-    bool _initialised;
+    FirstEnable _firstEnable;
 
     protected override void OnEnable()
     {
-        if (_initialised) return;
-        _initialised = true;
-        Init();
+        if (_firstEnable.Now()) Init();
     }
 
     /// <summary>Takes the touch button on each configured object.</summary>
