@@ -14,8 +14,15 @@ public sealed class TouchPlayer
     readonly Dictionary<int, (string Key, bool Began)> _fingers = new();
     readonly HashSet<KeyId> _keys = new();
     readonly HashSet<int> _lifting = new();
+    readonly Dictionary<string, int> _marks = new(StringComparer.Ordinal);
 
     public int Frame { get; private set; }
+
+    /// <summary>Sets a one-time mark at this frame: true the first time, false ever after.</summary>
+    public bool Mark(string mark) => _marks.TryAdd(mark, Frame);
+
+    /// <summary>Frames since the mark was set, or -1 before it is.</summary>
+    public int FramesSince(string mark) => _marks.TryGetValue(mark, out int at) ? Frame - at : -1;
 
     /// <summary>Puts finger <paramref name="id"/> on the named key (it stays there until lifted).</summary>
     public void Press(int id, string key) => _fingers[id] = (key, true);

@@ -21,7 +21,7 @@ public class SandboxTouchLab : Component, IGuiDrawer, IRunReporter
     public KeyId mustStartKey = KeyId.M;
 
     readonly List<TouchButton> _buttons = new();
-    readonly SandboxLabelText _label = new(420);
+    readonly SandboxTextBuffer _label = new(420);
     readonly GuiStyle _style = new() { fontSize = 18, textColor = new Rgba(1, 1, 1, 1) };
     readonly GuiStyle _hint = new() { fontSize = 14, textColor = new Rgba(0.85f, 0.9f, 1f, 1) };
     const string Hint = "Touch or click the keys; arrows move, Z jumps, X runs, P pauses  |  B jump buffer, M touch must start in the key";
@@ -37,7 +37,8 @@ public class SandboxTouchLab : Component, IGuiDrawer, IRunReporter
     /// <summary>Times the kit's pause was switched on or off.</summary>
     public int PauseToggles { get; private set; }
 
-    public string LabelText => _label.ToString();
+    /// <summary>The label's text as last written (for tests; allocates).</summary>
+    public string LabelText => new(_label.Written);
     public bool MustStartInButton { get; private set; }
 
     protected override void Start()
@@ -112,7 +113,7 @@ public class SandboxTouchLab : Component, IGuiDrawer, IRunReporter
 
     void Refresh()
     {
-        var t = _label.Clear();
+        var t = _label.Begin();
         t.Append("Jump buffer (B): ");
         if (buffered.Alive()) t.Append(buffered.jumpBufferTime, 2).Append(" s"); else t.Append("none");
         t.Append("   Touch must start in the key (M): ").Append(MustStartInButton ? "on" : "off").Append('\n');
@@ -129,6 +130,7 @@ public class SandboxTouchLab : Component, IGuiDrawer, IRunReporter
             t.Append("   Jump ").Append(StateNames[(int)buffered.JumpButton & 7]).Append(" timer ").Append(MathF.Max(0, buffered.jumpButtonTimer), 3).Append(" s");
         }
         if (TimeManager.Paused) t.Append("   PAUSED");
+        t.End();
     }
 
     public void OnGui()
