@@ -110,6 +110,36 @@ public sealed class KitTouchLabReplayTests : KitTest
         Assert.Empty(LogCapture.Messages(LogLevel.Warning));
     }
 
+    /// <summary>
+    /// The touch keys' scans, the buffer, the combined input, the pause and the label allocate nothing once the
+    /// process is warm: the first pass over the scenarios warms it, the second is counted.
+    /// </summary>
+    [Fact]
+    public void A_warm_replay_of_the_lab_allocates_nothing()
+    {
+        var frame = new InputFrame();
+        long counted = 0;
+        for (int run = 0; run < 2; run++)
+        {
+            foreach (var name in new[] { "kit-touch-run-jump", "kit-touch-pause", "kit-touch-both-directions" })
+            {
+                var rec = InputRecording.Load(ReplayPath(name), out string? error);
+                Assert.True(rec is not null, error);
+                Rng.Reseed(rec!.Seed);
+                Assert.True(Scenes.LoadNow(rec.Scene));
+                for (int f = 0; f < rec.FrameCount; f++)
+                {
+                    rec.Fill(f, frame);
+                    long before = GC.GetAllocatedBytesForCurrentThread();
+                    GameLoop.Tick(frame, Time.DeterministicFrameDelta);
+                    long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                    if (run == 1 && f >= FrameDriver.StatsWarmUpFrames) counted += bytes;
+                }
+            }
+        }
+        Assert.Equal(0, counted);
+    }
+
     /// <summary>Calls back once a frame with the frame's number since the scene started.</summary>
     public sealed class FrameProbe : Component
     {
