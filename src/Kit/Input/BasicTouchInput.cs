@@ -137,9 +137,8 @@ public class BasicTouchInput : Input
     {
         get
         {
-            int count = InputState.TouchCount;
-            for (int i = 0; i < count; i++)
-                if (InputState.GetTouch(i).Phase == TouchPhase.Began) return true;
+            foreach (ref readonly var touch in InputState.Touches)
+                if (touch.Phase == TouchPhase.Began) return true;
             return false;
         }
     }

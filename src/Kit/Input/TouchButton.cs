@@ -90,10 +90,10 @@ public class TouchButton : Component, ITouchButton
         // the touch plane is the world's z = 0, seen from the camera's z
         float depth = -camera.Transform.Position.Z;
         int found = -1;
-        int count = InputState.TouchCount;
-        for (int i = 0; i < count; i++)
+        var touches = InputState.Touches;
+        for (int i = 0; i < touches.Length; i++)
         {
-            var touch = InputState.GetTouch(i);
+            ref readonly var touch = ref touches[i];
             if (touch.Phase is TouchPhase.Ended or TouchPhase.Canceled) continue;
             Vec2 world = camera.ScreenToWorldPoint(new Vec3(touch.Position.X, touch.Position.Y, depth));
             if (!collider.OverlapPoint(world)) continue;
