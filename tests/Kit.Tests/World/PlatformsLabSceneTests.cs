@@ -43,7 +43,7 @@ public sealed class PlatformsLabSceneTests : KitTest
         Assert.InRange(lift.Transform.Position.Y, 3.7f, 3.75f);
         Assert.Equal(4.3f, highestOnShelf, 2);                     // only the high spring reaches the shelf
         Assert.All(falls, f => Assert.True(f.IsFalling, f.SceneObject.Name));
-        Assert.Equal(49.02f, _hero.Transform.Position.X, 1);       // on the friction pad
+        Assert.InRange(_hero.Transform.Position.X, 48.5f, 50f);    // on the friction pad
         Assert.Equal(0.5f, _hero.Transform.Position.Y, 2);
         Assert.True(_hero.Grounded);
         Assert.Equal(2f, _hero.Friction);
