@@ -64,6 +64,8 @@ public static class GameLoop
         Time.RealNow += unscaled;
         Time.Now += Time.ScaledFrameDelta;
 
+        // the overlay holds what the last frame drew until now, headless or not
+        DebugDraw.Clear();
         InputState.BeginFrame(input ?? _emptyInput, unscaled);
         Scenes.ApplyPending();
         foreach (var s in _systems) Safe(s, static x => x.BeginFrame());

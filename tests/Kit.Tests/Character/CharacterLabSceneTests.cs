@@ -122,4 +122,41 @@ public sealed class CharacterDebugDrawTests : KitTest
             DebugDraw.Clear();
         }
     }
+
+    [Fact]
+    public void The_overlay_allocates_nothing_per_frame_while_the_character_walks_and_jumps()
+    {
+        Assert.True(Scenes.LoadNow("KitCharacterLab"));
+        var hero = Find.First<Kit.Character>()!;
+        Frames(1);
+        Assert.True(DebugDraw.Enabled); // the lab starts with the overlay on
+        InputFrame Keys(params KeyId[] keys)
+        {
+            var f = new InputFrame();
+            foreach (var k in keys) f.SetKey(k, true);
+            return f;
+        }
+        InputFrame jump = Keys(KeyId.Z, KeyId.RightArrow), right = Keys(KeyId.RightArrow), left = Keys(KeyId.LeftArrow);
+        try
+        {
+            void Play(int frames)
+            {
+                for (int i = 0; i < frames; i++)
+                    GameLoop.Tick(i % 40 == 0 ? jump : i % 80 < 40 ? right : left, Time.DeterministicFrameDelta);
+            }
+            Play(240);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Play(160);
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.Equal(0, allocated);
+
+            var line = Enumerable.Range(0, DebugDraw.TextLineCount).Select(i => DebugDraw.TextLineChars(i).ToString()).First(l => l.StartsWith("Hero"));
+            Assert.Equal($"Hero: {hero.ActiveMovement!.GetType().Name} | {hero.AnimationState.AsString()} | Grounded {(hero.Grounded ? "yes" : "no")} | v {hero.Velocity}", line);
+        }
+        finally
+        {
+            DebugDraw.Enabled = false;
+            DebugDraw.Clear();
+        }
+    }
 }
