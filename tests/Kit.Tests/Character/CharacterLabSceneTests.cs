@@ -45,6 +45,28 @@ public sealed class CharacterLabSceneTests : KitTest
     }
 
     [Fact]
+    public void The_scene_is_drawn_with_sprites_so_it_shows_with_the_overlay_off()
+    {
+        var solids = Find.All<BoxCollider2D>().ToList();
+        Assert.Equal(8, solids.Count());
+        Assert.All(solids, box =>
+        {
+            var quad = box.GetComponent<MeshRenderer>();
+            Assert.True(quad is { material.mainTexture: not null }, box.Name + " has no textured quad");
+            Assert.Equal(box.size, quad!.size);
+        });
+        var sprite = _hero.GetComponentInChildren<SpriteRenderer>()!;
+        Assert.NotNull(sprite.sprite);
+        Assert.True(Camera.Main is not null);
+
+        var player = sprite.GetComponent<ClipPlayer>()!;
+        Assert.True(player.IsPlaying("idle"));
+        Hold(10, KeyId.LeftArrow);
+        Assert.True(player.IsPlaying("walk"));
+        Assert.True(sprite.flipX);
+    }
+
+    [Fact]
     public void Walks_up_the_steps_and_is_stopped_by_the_wall()
     {
         Hold(300, KeyId.RightArrow);
