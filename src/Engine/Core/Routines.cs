@@ -8,7 +8,7 @@ public sealed class Routine
     internal readonly Component Owner;
     internal readonly Stack<IEnumerator> Stack = new(2);
     internal object? Waiting;
-    internal float Deadline;
+    internal double Deadline;
     internal int FramesLeft;
     internal long LastStepFrame = -1;
 
@@ -130,8 +130,8 @@ internal static class Routines
         {
             case null: return true;
             case WaitFrames: return --r.FramesLeft <= 0;
-            case WaitSeconds: return Time.Now >= r.Deadline;
-            case WaitRealSeconds: return Time.RealNow >= r.Deadline;
+            case WaitSeconds: return Time.NowAsDouble >= r.Deadline;
+            case WaitRealSeconds: return Time.RealNowAsDouble >= r.Deadline;
             case WaitUntil u:
                 try { return u.Condition() == u.ResumeWhen; }
                 catch (Exception e) { Guard.Report(r.Owner, "routine wait", e); r.IsDone = true; return false; }
@@ -156,8 +156,8 @@ internal static class Routines
             switch (y)
             {
                 case WaitFrames f: r.FramesLeft = Math.Max(1, f.Count); break;
-                case WaitSeconds s: r.Deadline = Time.Now + s.Seconds; break;
-                case WaitRealSeconds s: r.Deadline = Time.RealNow + s.Seconds; break;
+                case WaitSeconds s: r.Deadline = Time.NowAsDouble + s.Seconds; break;
+                case WaitRealSeconds s: r.Deadline = Time.RealNowAsDouble + s.Seconds; break;
             }
             return;
         }

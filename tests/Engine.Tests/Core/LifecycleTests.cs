@@ -148,4 +148,24 @@ public sealed class LifecycleTests : EngineTest
         Frames(5);
         Assert.Equal(0, w.frames);
     }
+
+    [Fact]
+    public void The_clocks_keep_time_through_a_day_of_frames()
+    {
+        const int FramesPerDay = 24 * 60 * 60 * 60;
+        var w = new SceneObject("w").AddComponent<Waiter>();
+        for (int i = 0; i < FramesPerDay; i++) GameLoop.Tick(null, Time.DeterministicFrameDelta);
+        double day = FramesPerDay * (double)Time.DeterministicFrameDelta;
+        Assert.Equal(day, Time.NowAsDouble, 3);
+        Assert.Equal(day, Time.RealNowAsDouble, 3);
+        Assert.InRange(day - Time.FixedNowAsDouble, 0, Time.FixedDeltaTime + 1e-6); // whole physics steps: at most one step behind
+        Assert.Equal((float)day, Time.Now);
+
+        // a half-second wait a day in still takes half a second
+        w.StartRoutine(w.Scaled());
+        Frames(29);
+        Assert.Equal(0, w.scaled);
+        Frames(2);
+        Assert.Equal(1, w.scaled);
+    }
 }
