@@ -34,6 +34,9 @@ public class SandboxSpritePresenter : Component
         ("doubleJump", new[] { "spin0", "spin1", "spin2", "spin3" }, 16, true),
         ("slide", new[] { "slide0" }, 1, true),
         ("roll", new[] { "spin0", "spin1", "spin2", "spin3" }, 20, true),
+        ("hurt", new[] { "hurt0", "hurt1" }, 10, false),
+        ("knockback", new[] { "knockback0" }, 1, true),
+        ("dead", new[] { "dead0", "dead1" }, 6, false),
     };
 
     protected override void Start()
@@ -97,8 +100,16 @@ public class SandboxSpritePresenter : Component
 
     void OnChangeAnimationState(object? sender, AnimationEventArgs args) => Play(ClipFor(args.State));
 
-    static string ClipFor(AnimationState state) => state switch
+    /// <summary>The clip for a state; a hurt that throws the character back shows the knock-back pose.</summary>
+    string ClipFor(AnimationState state)
+        => state == AnimationState.HURT_NORMAL && character.Alive() && character.ActiveMovement is DamageMovement_ExplosiveForce
+            ? "knockback"
+            : ClipForState(state);
+
+    static string ClipForState(AnimationState state) => state switch
     {
+        AnimationState.HURT_NORMAL => "hurt",
+        AnimationState.DEATH => "dead",
         AnimationState.WALK => "walk",
         AnimationState.RUN => "run",
         AnimationState.SLIDE or AnimationState.SLIDE_DIR_CHANGE => "slide",
