@@ -64,6 +64,28 @@ public sealed class SceneRuntimeTests : EngineTest
         Assert.Equal(1, late.updates);
     }
 
+    public class Logged : Component
+    {
+        public static readonly List<string> Calls = new();
+        protected override void Update() => Calls.Add(GetType().Name);
+    }
+    [DefaultExecutionOrder(-20)] public class Early : Logged { }
+    public class EarlyChild : Early { }
+    [DefaultExecutionOrder(-5)] public class Overridden : Logged { }
+
+    [Fact]
+    public void A_class_can_declare_its_order_which_subclasses_inherit_and_the_project_settings_override()
+    {
+        Logged.Calls.Clear();
+        ExecutionOrder.Set(nameof(Overridden), -30);
+        new SceneObject("a").AddComponent<Logged>();
+        new SceneObject("b").AddComponent<EarlyChild>();
+        new SceneObject("c").AddComponent<Overridden>();
+        new SceneObject("d").AddComponent<Early>();
+        Frames(1);
+        Assert.Equal(new[] { nameof(Overridden), nameof(EarlyChild), nameof(Early), nameof(Logged) }, Logged.Calls);
+    }
+
     [Fact]
     public void Transforms_keep_world_or_local_pose_when_reparented()
     {
