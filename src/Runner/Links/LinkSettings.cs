@@ -18,7 +18,7 @@ public static class LinkSettings
         var path = Resources.FindFile(File);
         if (path is null) { Log.Warning($"No link settings: content/{File} is missing"); return false; }
         string text;
-        try { text = System.IO.File.ReadAllText(path); }
+        try { text = DataLimits.ReadAllText(path, DataLimits.ContentFileBytes, "content/" + File); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"Could not read content/{File}: {e.Message}"); return false; }
         JsonNode root;
         try { root = JsonReader.Parse(text, "content/" + File); }
