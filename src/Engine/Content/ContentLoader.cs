@@ -188,7 +188,20 @@ public static class ContentLoader
             var names = ConfigMembers.Of(target.GetType()).Select(x => x.Name).Take(24);
             throw new ContentException(ctx.File, value, $"unknown field \"{name}\" on {target.GetType().Name} (fields: {string.Join(", ", names)})");
         }
-        m.Set(target, ConvertValue(value, m.Type, ctx, $"{target.GetType().Name}.{name}"));
+        m.Set(target, ConvertMember(m, value, ctx, $"{target.GetType().Name}.{name}"));
+    }
+
+    static object? ConvertMember(ConfigMember m, JsonNode value, Context ctx, string what)
+    {
+        var v = ConvertValue(value, m.Type, ctx, what);
+        if (m.ResourcePath is { } resource && v is string path && path.Length > 0)
+        {
+            // loaded only at run time: checked now, while the file and the line are known
+            if (!Resources.IsSafePath(path, out string? why)) throw new ContentException(ctx.File, value, $"{what}: {why}");
+            if (resource.AssetType is { } type && Assets.IsAssetType(type) && Assets.Load(type, path) is null)
+                throw new ContentException(ctx.File, value, $"{what}: {type.Name} \"{path}\" not found");
+        }
+        return v;
     }
 
     static long CellCount(TileGrid grid)
@@ -316,7 +329,7 @@ public static class ContentLoader
                 if (kv.Key == "comment") continue;
                 var m = ConfigMembers.Find(type, kv.Key)
                     ?? throw new ContentException(ctx.File, kv.Value, $"unknown field \"{kv.Key}\" on {type.Name} (fields: {string.Join(", ", ConfigMembers.Of(type).Select(x => x.Name))})");
-                m.Set(record, ConvertValue(kv.Value, m.Type, ctx, $"{type.Name}.{kv.Key}"));
+                m.Set(record, ConvertMember(m, kv.Value, ctx, $"{type.Name}.{kv.Key}"));
             }
             return record;
         }

@@ -173,4 +173,20 @@ public sealed class ContentLimitsTests : EngineTest
         var e = Assert.Throws<FileTooLargeException>(() => DataLimits.ReadAllText("/dev/zero", 1 << 20));
         Assert.Contains("/dev/zero is larger than the 1 MB limit", e.Message);
     }
+
+    /// <summary>Paths a component loads only at run time are checked while the file and the line are known.</summary>
+    [Theory]
+    [InlineData("SandboxSolid", "texture", "/etc/passwd", "it must be relative to the content folder")]
+    [InlineData("SandboxSolid", "texture", "Sprites/../../x", "it leaves the content folder")]
+    [InlineData("SandboxSolid", "texture", "Sprites/Nothing/here", "Texture \"Sprites/Nothing/here\" not found")]
+    [InlineData("TileGrid", "legend", "[ { \"sprite\": \"/etc/passwd\" } ]", "TileKind.sprite: resource path \"/etc/passwd\" refused")]
+    [InlineData("TileGrid", "legend", "[ { \"template\": \"../Levels/1\" } ]", "TileKind.template: resource path \"../Levels/1\" refused")]
+    public void Resource_paths_used_at_run_time_are_refused_at_load_with_the_file_and_line(string type, string field, string value, string expected)
+    {
+        string json = value.StartsWith('[') ? value : "\"" + value + "\"";
+        var e = Refused(OneObject($", \"components\": [\n {{ \"type\": \"{type}\", \"{field}\": {json} }} ]"));
+        Assert.StartsWith("limits.json:3:", e.Message);
+        Assert.Contains(expected, e.Message);
+        if (type == "SandboxSolid") Assert.Contains("SandboxSolid.texture", e.Message);
+    }
 }
