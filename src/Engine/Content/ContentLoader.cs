@@ -21,6 +21,9 @@ public static class ContentLoader
         public int Depth;
         /// <summary>Objects and components built so far, template copies included.</summary>
         public int Objects, ComponentCount;
+        /// <summary>Roots by name and, for objects with many children, children by name: references resolve in constant time.</summary>
+        public Dictionary<string, List<SceneObject>>? RootsByName;
+        public readonly Dictionary<Transform, Dictionary<string, Transform>> ChildrenByName = new();
     }
 
     /// <summary>Reads a scene file into built (not yet running) root objects.</summary>
@@ -377,14 +380,40 @@ public static class ContentLoader
     static SceneObject? ResolvePath(Context ctx, string path)
     {
         var parts = path.Split('/');
-        foreach (var root in ctx.Roots)
+        if (ctx.RootsByName is null)
         {
-            if (root.Name != parts[0]) continue;
-            if (parts.Length == 1) return root;
-            var t = root.Transform.Find(string.Join('/', parts.Skip(1)));
+            ctx.RootsByName = new Dictionary<string, List<SceneObject>>(StringComparer.Ordinal);
+            foreach (var root in ctx.Roots)
+            {
+                if (!ctx.RootsByName.TryGetValue(root.Name, out var same)) ctx.RootsByName[root.Name] = same = new List<SceneObject>(1);
+                same.Add(root);
+            }
+        }
+        if (!ctx.RootsByName.TryGetValue(parts[0], out var named)) return null;
+        // the first root of that name under which the whole path exists; at each step the first child of the name
+        foreach (var root in named)
+        {
+            Transform? t = root.Transform;
+            for (int i = 1; i < parts.Length && t is not null; i++) t = ChildNamed(ctx, t, parts[i]);
             if (t is not null) return t.SceneObject;
         }
         return null;
+    }
+
+    static Transform? ChildNamed(Context ctx, Transform parent, string name)
+    {
+        const int SearchedOneByOne = 16;
+        if (parent.ChildCount <= SearchedOneByOne)
+        {
+            foreach (var c in parent.Children) if (c.Name == name) return c;
+            return null;
+        }
+        if (!ctx.ChildrenByName.TryGetValue(parent, out var byName))
+        {
+            ctx.ChildrenByName[parent] = byName = new Dictionary<string, Transform>(StringComparer.Ordinal);
+            foreach (var c in parent.Children) byName.TryAdd(c.Name, c);
+        }
+        return byName.GetValueOrDefault(name);
     }
 
 }

@@ -9,6 +9,11 @@ namespace Engine.Tests.Core;
 /// <summary>Files and documents beyond what the engine reads are refused with the file, the place and the limit.</summary>
 public sealed class ContentLimitsTests : EngineTest
 {
+    public sealed class Pointer : Component
+    {
+        public SceneObject? target;
+    }
+
     public sealed class Floaty : Component
     {
         public float speed;
@@ -188,5 +193,27 @@ public sealed class ContentLimitsTests : EngineTest
         Assert.StartsWith("limits.json:3:", e.Message);
         Assert.Contains(expected, e.Message);
         if (type == "SandboxSolid") Assert.Contains("SandboxSolid.texture", e.Message);
+    }
+
+    /// <summary>References keep their meaning when they are looked up by name: the first root under which the path exists, the first child of each name.</summary>
+    [Theory]
+    [InlineData("Big/c17", "Big", 17)]
+    [InlineData("Big/twin", "Big", 3)]
+    [InlineData("Twin/only", "Twin", 1)]
+    [InlineData("Twin", "Twin", -1)]
+    public void References_find_the_same_objects_in_files_of_any_size(string path, string root, int child)
+    {
+        var big = string.Join(",", Enumerable.Range(0, 40).Select(i => $"{{ \"name\": \"{(i is 3 or 30 ? "twin" : "c" + i)}\", \"tag\": \"{i}\" }}"));
+        var roots = ContentLoader.BuildScene($$"""
+        { "objects": [
+          { "name": "P", "components": [ { "type": "Pointer", "target": { "ref": "{{path}}" } } ] },
+          { "name": "Twin", "tag": "-1" },
+          { "name": "Big", "children": [ {{big}} ] },
+          { "name": "Twin", "children": [ { "name": "only", "tag": "1" } ] }
+        ] }
+        """, "refs.json");
+        var target = roots[0].GetComponent<Pointer>()!.target!;
+        Assert.Equal(child.ToString(System.Globalization.CultureInfo.InvariantCulture), target.Tag);
+        Assert.Equal(root, (target.Transform.Parent ?? target.Transform).SceneObject.Name);
     }
 }
