@@ -23,11 +23,12 @@ public static class LinkSettings
         JsonNode root;
         try { root = JsonReader.Parse(text, "content/" + File); }
         catch (ContentException e) { Log.Warning(e.Message); return false; }
-        if (root.Kind != JsonKind.Object) { Log.Warning($"content/{File} must map link names to https addresses"); return false; }
+        if (root.Kind != JsonKind.Object) { Log.Warning($"content/{File}:{root.Where}: the file must map link names to https addresses"); return false; }
         foreach (var kv in root.Members)
         {
             if (kv.Key == "comment") continue;
-            if (kv.Value.Kind != JsonKind.String) { Log.Warning($"content/{File}: link \"{kv.Key}\" must be an https address"); continue; }
+            if (kv.Value.Kind != JsonKind.String || !OutboundLinks.IsWellFormedHttps(kv.Value.StringValue))
+            { Log.Warning($"content/{File}:{kv.Value.Where}: link \"{kv.Key}\" must be an https address; it is ignored"); continue; }
             OutboundLinks.Define(kv.Key, kv.Value.StringValue);
         }
         return true;

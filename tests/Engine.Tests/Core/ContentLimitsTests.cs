@@ -216,4 +216,18 @@ public sealed class ContentLimitsTests : EngineTest
         Assert.Equal(child.ToString(System.Globalization.CultureInfo.InvariantCulture), target.Tag);
         Assert.Equal(root, (target.Transform.Parent ?? target.Transform).SceneObject.Name);
     }
+
+    /// <summary>A bad link address is warned about with the file and the place of the value.</summary>
+    [Theory]
+    [InlineData("Settings/links.json", "{\n  \"store\": \"https://example.org/game\",\n  \"developer\": \"http://plain.example.org\"\n}", "content/Settings/links.json:3:16: link \"developer\"")]
+    [InlineData("Settings/project.json", "{ \"links\": {\n  \"developer\": 5 } }", "/Settings/project.json:2:16: link \"developer\"")]
+    public void Bad_link_addresses_are_warned_about_with_the_file_and_line(string file, string text, string expected)
+    {
+        Directory.CreateDirectory(Path.Combine(_dir, "Settings"));
+        File.WriteAllText(Path.Combine(_dir, file), text);
+        Resources.ContentRoot = _dir;
+        if (file.EndsWith("links.json", StringComparison.Ordinal)) Runner.LinkSettings.Apply();
+        else { ProjectSettings.Load(); OutboundLinks.Configure(); }
+        Assert.Single(LogCapture.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains(expected, StringComparison.Ordinal));
+    }
 }
