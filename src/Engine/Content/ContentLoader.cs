@@ -370,11 +370,36 @@ public static class ContentLoader
         }
         else throw new ContentException(ctx.File, n, $"{what} must have \"ref\" or \"template\"");
 
+        foreach (var kv in n.Members)
+            if (kv.Key is not ("ref" or "template" or "component" or "comment"))
+                throw new ContentException(ctx.File, kv.Value, $"{what}: unknown reference member \"{kv.Key}\" (expected \"ref\" or \"template\", and \"component\")");
+
+        if (n["component"] is { } cn) return ComponentByType(target, cn, type, ctx, what);
         if (type == typeof(SceneObject)) return target;
         if (type == typeof(Transform)) return target.Transform;
         var comp = target.GetComponent(type) ?? (object?)target.Components.FirstOrDefault(type.IsInstanceOfType);
         if (comp is null) throw new ContentException(ctx.File, n, $"{what}: \"{target.Name}\" has no {type.Name}");
         return comp;
+    }
+
+    /// <summary>
+    /// A reference that names the component it means by type, for objects that carry several
+    /// components of the field's type: the first component of the named type (or a subclass of it).
+    /// </summary>
+    static Component ComponentByType(SceneObject target, JsonNode nameNode, Type fieldType, Context ctx, string what)
+    {
+        if (fieldType == typeof(SceneObject) || fieldType == typeof(Transform))
+            throw new ContentException(ctx.File, nameNode, $"{what}: \"component\" only applies to a component field, not a {fieldType.Name}");
+        string name = Str(nameNode, ctx, "component");
+        var named = ContentTypes.Resolve(name, out string? err)
+            ?? throw new ContentException(ctx.File, nameNode, $"{what}: {err}");
+        if (!fieldType.IsAssignableFrom(named))
+            throw new ContentException(ctx.File, nameNode, $"{what}: a {named.Name} cannot stand in a {fieldType.Name} field");
+        foreach (var c in target.Components)
+            if (named.IsInstanceOfType(c)) return c;
+        var has = target.Components.Select(c => c.GetType().Name).ToList();
+        throw new ContentException(ctx.File, nameNode,
+            $"{what}: \"{target.Name}\" has no {named.Name} component (it has {(has.Count == 0 ? "none" : string.Join(", ", has))})");
     }
 
     static SceneObject? ResolvePath(Context ctx, string path)
