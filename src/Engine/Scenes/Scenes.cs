@@ -116,7 +116,7 @@ public static class Scenes
         var file = Resources.FindFile("Scenes/" + name, ".json")!;
         try
         {
-            op.Built = ContentLoader.BuildScene(File.ReadAllText(file), Resources.DisplayPath(file));
+            op.Built = ContentLoader.BuildScene(DataLimits.ReadAllText(file, DataLimits.ContentFileBytes, Resources.DisplayPath(file)), Resources.DisplayPath(file));
             return op;
         }
         catch (ContentException e)
