@@ -67,10 +67,19 @@ internal sealed class FontLibrary : ITextMeasurer
     /// <summary>Textures to have on the GPU before drawing (the bitmap font's image).</summary>
     public void Prepare() { if (Bitmap is not null) _store.Want(Bitmap.Texture); }
 
-    SpriteFontBase? SystemFont(float pixelSize, out float scale)
+    // The font is rasterised at the nearest whole pixel size and drawn unscaled: text is sampled point by
+    // point with the pixel art, and a scale a little under 1 would skip whole texel columns (thin stems of
+    // letters vanish). Sizes outside the rasterised range are scaled.
+    internal static int RasterSize(float pixelSize, out float scale)
     {
         int s = Math.Clamp((int)MathF.Round(pixelSize), 4, 256);
-        scale = pixelSize / s;
+        scale = pixelSize < 3.5f || pixelSize > 256.5f ? pixelSize / s : 1f;
+        return s;
+    }
+
+    SpriteFontBase? SystemFont(float pixelSize, out float scale)
+    {
+        int s = RasterSize(pixelSize, out scale);
         if (_system is null) return null;
         if (!_sizes.TryGetValue(s, out var f)) { f = _system.GetFont(s); _sizes[s] = f; }
         return f;
