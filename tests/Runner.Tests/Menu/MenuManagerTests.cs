@@ -186,7 +186,6 @@ public sealed class MenuManagerTests : EngineTest
         float before = content.anchoredPosition.X;
         var start = ScreenOf(mm.Levels[2]!.Transform);
         Drag(start, -300);
-        Tick(null);
         Assert.Equal(before - 300, content.anchoredPosition.X, 1);
         Assert.False(mm.Window[0]!.ActiveSelf);
 
