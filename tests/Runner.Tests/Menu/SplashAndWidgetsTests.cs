@@ -98,6 +98,31 @@ public sealed class WidgetTests : EngineTest
     }
 
     [Theory]
+    [InlineData(0.125f, "13")]
+    [InlineData(0.375f, "38")]
+    [InlineData(0.625f, "63")]
+    [InlineData(0.124f, "12")]
+    [InlineData(0.996f, "100")]
+    public void The_loading_percent_is_rounded_by_one_rule_on_every_frame(float fill, string expected)
+    {
+        var canvas = new SceneObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        var bar = SceneObject.Create("Bar", canvas.Transform).AddComponent<Image>();
+        var pct = SceneObject.Create("Percent", canvas.Transform).AddComponent<Text>();
+        var loading = new SceneObject("Loading").AddComponent<LoadingScript>();
+        loading.loadingTime = 1e12f; // stands still
+        loading.loadingBar = bar;
+        loading.percent = pct;
+        Tick(null);
+        // one frame a hundredth below, so that the shown value changes into the case
+        bar.fillAmount = fill - 0.01f;
+        Tick(null);
+        bar.fillAmount = fill;
+        Tick(null);
+        Assert.Equal(expected, pct.text);
+    }
+
+    [Theory]
     [InlineData(true, false, 0.0, 3, " 0")]
     [InlineData(true, false, 250.0, 3, " 250")]
     [InlineData(false, true, 0.0, 3, "Level   3")]
