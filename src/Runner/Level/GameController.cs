@@ -49,7 +49,14 @@ public sealed class GameController : Component, ISoundSwitchHost, IRunReporter
     bool _startPressed;
     bool _resumeOnClose;
     PickupEffectPool? _pickups;
+    LevelProgress.LevelKeys? _progressKeys;
     string[] _labels = Array.Empty<string>();
+
+    /// <summary>Coins and gems the level held when it was created.</summary>
+    public int CoinTotal { get; private set; }
+    public int GemTotal { get; private set; }
+    /// <summary>The win of this run as recorded for both level menus (none before the win window opens).</summary>
+    public LevelProgress.WinRecord? LastWin { get; private set; }
 
     /// <summary>Number of the level that was created (0 before the scene starts).</summary>
     public int PlayedLevelNumber { get; private set; }
@@ -116,10 +123,12 @@ public sealed class GameController : Component, ISoundSwitchHost, IRunReporter
         int pickups = 0;
         var items = new List<SceneObject>();
         Find.AllWithTag(RunnerKeys.CoinTag, items);
-        pickups += items.Count;
+        CoinTotal = items.Count;
         items.Clear();
         Find.AllWithTag(RunnerKeys.GemTag, items);
-        pickups = Math.Max(pickups, items.Count);
+        GemTotal = items.Count;
+        pickups = Math.Max(CoinTotal, GemTotal);
+        _progressKeys = new LevelProgress.LevelKeys(PlayedLevelNumber);
         _labels = new string[pickups + 1];
         for (int i = 0; i < _labels.Length; i++) _labels[i] = (i * 100).ToString(CultureInfo.InvariantCulture);
         var effect = Resources.LoadTemplate(CharacterController.PickupEffectPath);
@@ -323,6 +332,8 @@ public sealed class GameController : Component, ISoundSwitchHost, IRunReporter
         var w = index < Window.Length ? Window[index] : null;
         if (!w.Alive()) return;
         SoundManager.PlayEffect(index == 1 ? SoundEffect.Win : SoundEffect.Lose);
+        if (index == 1 && LastWin is null && PlayedLevelNumber > 0)
+            LastWin = LevelProgress.RecordWin(_progressKeys ??= new LevelProgress.LevelKeys(PlayedLevelNumber), coins / 100, CoinTotal);
         w.SetActive(true);
         var panel = Panel(w);
         if (panel is null) return;
