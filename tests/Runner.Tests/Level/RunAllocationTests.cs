@@ -61,6 +61,9 @@ public sealed class RunAllocationTests : LevelTest
     [InlineData("killerObject", 2, "lost")]
     public void Finishing_or_dying_and_the_result_window_opening_allocate_nothing(string tag, int window, string outcome)
     {
+        // the level was won before: its progress keys exist, so recording this win only changes their values
+        // (the first win of a level adds its keys to the stored settings once)
+        LevelProgress.RecordWin(1, 0, 1);
         LoadLevel();
         StartRun();
         PlaceTrigger(RunnerKeys.CoinTag, 1.0f, layer: "Collectable");
