@@ -99,6 +99,7 @@ public static class Generators
         o.Sprite(U + "hud_gem", RunnerProps.GemImage(-1, false), "HUD gem icon");
         o.Sprite(U + "white", Ui.Solid(4, Pal.White), "Plain white square for fades and tinted overlays");
         o.Sprite(U + "damage_overlay", Ui.DamageOverlay(), "Red vignette shown over the screen at death (stretch to the screen)");
+        MenuExtras.Add(o, U);
 
         const string F = R + "Effects/";
         o.Sheet(F + "sparkle", Effects.Sparkle(), "Sparkle twinkle, 5 frames");

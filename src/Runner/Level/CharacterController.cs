@@ -93,12 +93,6 @@ public sealed class CharacterController : Component
         Stack = Overlaps(Colision);
         _animator?.SetBool("Stack", Stack);
 
-        if (InputState.GetKeyDown(KeyId.Escape))
-        {
-            Time.TimeScale = 1;
-            Scenes.Load(RunnerKeys.MenuScene);
-        }
-
         if (_animator is not null)
         {
             _animator.SetBool("CanMove", CanMove);

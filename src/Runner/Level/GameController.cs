@@ -170,11 +170,37 @@ public sealed class GameController : Component, ISoundSwitchHost, IRunReporter
     protected override void Update()
     {
         _pickups?.Step();
+        HandleKeys();
         var player = CharacterController.instance;
         if (!GameStarted || !player.Alive() || !player.CanMove || Mat is null) return;
         offSet += Time.DeltaTime * scrollSpeed / 10f;
         Mat.mainTextureOffset = new Vec2(offSet, 0);
     }
+
+    /// <summary>
+    /// The keyboard and gamepad: a confirm key starts the run at the prompt; the back key closes the
+    /// settings window, opens it during a run (the pause), and leaves a result window the way its main
+    /// button does (the win window to the map, the lose window home).
+    /// </summary>
+    void HandleKeys()
+    {
+        if (RunnerInput.BackPressed) { Back(); return; }
+        if (!_startPressed && RunnerInput.ConfirmPressed && !AnyWindowOpen && TapToStart.Alive() && TapToStart.ActiveInHierarchy)
+            StartSequence();
+    }
+
+    void Back()
+    {
+        if (SettingsOpen) { ToggleSettings(); return; }
+        if (WindowOpen(1)) { GameBtns("NextLevelBtn"); return; }
+        if (WindowOpen(2)) { GameBtns("HomeBtn"); return; }
+        var cc = PlayerController;
+        if (cc is not null && (cc.Dead || cc.Finished)) return; // the result window is on its way
+        ToggleSettings();
+    }
+
+    bool WindowOpen(int i) => i < Window.Length && Window[i].Alive() && Window[i]!.ActiveSelf;
+    bool AnyWindowOpen => WindowOpen(0) || WindowOpen(1) || WindowOpen(2);
 
     CharacterController? PlayerController => Player.Alive() ? Player.GetComponent<CharacterController>() : null;
 

@@ -71,10 +71,6 @@ public sealed class LevelFlowTests : LevelTest
         Assert.False(Player!.SceneObject.ActiveSelf);
         Assert.True(Controller.Window[1]!.ActiveSelf);
         Assert.Equal("won", Controller.Outcome);
-        // the back key lives on the player: after the finish it does nothing
-        LogCapture.Clear();
-        FrameWithKeys(KeyId.Escape);
-        Assert.DoesNotContain(LogCapture.Messages(LogLevel.Error), m => m.Contains("Menu"));
     }
 
     [Fact]

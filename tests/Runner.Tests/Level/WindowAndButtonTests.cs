@@ -100,20 +100,6 @@ public sealed class WindowAndButtonTests : LevelTest
     }
 
     [Fact]
-    public void Escape_while_paused_unpauses_and_asks_for_the_menu()
-    {
-        LoadLevel();
-        StartRun();
-        Controller.ShowWindow("SettingsWindow");
-        Frames(40);
-        Assert.Equal(0, Time.TimeScale);
-        FrameWithKeys(KeyId.Escape);
-        Assert.Equal(1, Time.TimeScale);
-        Frames(1);
-        Assert.True(MenuRequested());
-    }
-
-    [Fact]
     public void Background_scrolls_only_while_running()
     {
         LoadLevel();
