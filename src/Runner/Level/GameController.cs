@@ -151,7 +151,24 @@ public sealed class GameController : Component, ISoundSwitchHost, IRunReporter
         Destroy(fx, seconds);
     }
 
-    /// <summary>Moves the level's first child to the world point shown at screen pixel (width / 18, height / 15).</summary>
+    /// <summary>
+    /// The view the levels are designed in: a camera of this orthographic size at height 0, over the player's
+    /// start. The level is placed in it, whatever the live camera frames, so that every level keeps its
+    /// distances to the player's start (and its recorded solutions) when the framing changes.
+    /// </summary>
+    public const float DesignOrthographicSize = 5.625f, DesignCameraY = 0f;
+
+    /// <summary>The world point the design view shows at a screen pixel (x from the live camera).</summary>
+    public static Vec3 DesignViewPoint(float px, float py)
+    {
+        var cam = Camera.Main;
+        float camX = cam is null ? 0 : cam.Transform.Position.X;
+        float h = Math.Max(1, Screen.Height), w = Math.Max(1, Screen.Width);
+        float halfH = DesignOrthographicSize, halfW = halfH * w / h;
+        return new Vec3(camX + (px / w * 2 - 1) * halfW, DesignCameraY + (py / h * 2 - 1) * halfH, 0);
+    }
+
+    /// <summary>Moves the level's first child to the world point the design view shows at screen pixel (width / 18, height / 15).</summary>
     void PlaceAnchor()
     {
         if (!Level.Alive()) return;
@@ -160,9 +177,7 @@ public sealed class GameController : Component, ISoundSwitchHost, IRunReporter
             Log.Error($"Level template \"{LevelPath(PlayedLevelNumber)}\" has no anchor: its first child is placed at the start");
             return;
         }
-        var cam = Camera.Main;
-        var p = cam is null ? Vec3.Zero : cam.ScreenToWorldPoint(new Vec3(Screen.Width / 18, Screen.Height / 15, 0));
-        p.Z = 0;
+        var p = DesignViewPoint(Screen.Width / 18, Screen.Height / 15);
         Level.Transform.GetChild(0).Position = p;
         pos = p;
     }

@@ -137,12 +137,17 @@ public sealed class LevelFlowTests : LevelTest
     }
 
     [Fact]
-    public void Anchor_is_placed_at_the_lower_left_screen_point()
+    public void Anchor_is_placed_at_the_lower_left_point_of_the_design_view_whatever_the_camera_frames()
     {
         LoadLevel();
-        var expected = Camera.Main!.ScreenToWorldPoint(new Vec3(1280 / 18, 720 / 15, 0));
-        Assert.Equal(expected.X, Controller.pos.X, 4);
-        Assert.Equal(expected.Y, Controller.pos.Y, 4);
+        // the design view: 11.25 units tall at height 0, over the player's start
+        Assert.Equal(-8.890625f, Controller.pos.X, 4);
+        Assert.Equal(-4.875f, Controller.pos.Y, 4);
         Assert.Equal(0f, Controller.pos.Z);
+        // the live camera frames the play closer: the ground line near the bottom, the hero larger
+        var cam = Camera.Main!;
+        float groundOnScreen = cam.WorldToScreenPoint(Controller.pos).Y;
+        Assert.InRange(groundOnScreen, 30f, 90f);
+        Assert.InRange(720f / (2 * cam.orthographicSize), 95f, 97f); // 96 pixels a unit: the 32-pixel art at 3x
     }
 }
