@@ -122,12 +122,17 @@ internal sealed class SceneDrawer
                 case SpriteRenderer s: _store.Want(s.sprite?.Texture); break;
                 case MeshRenderer m: if (m.material?.mainTexture is { } t) { t.Wrap = true; _store.WantWrapped(t); } break;
                 case ParticleSystem p: _store.Want(p.sprite?.Texture); break;
+                case TextMesh tm when tm.font.Length > 0: _fonts.Named(tm.font); break;
             }
         }
         foreach (var c in _canvases)
         {
             UiTree.Collect(c, _graphics);
-            foreach (var g in _graphics) if (g is Image i) _store.Want(i.sprite?.Texture);
+            foreach (var g in _graphics)
+            {
+                if (g is Image i) _store.Want(i.sprite?.Texture);
+                else if (g is Text t && t.font.Length > 0) _fonts.Named(t.font);
+            }
         }
         _store.Flush();
     }
@@ -182,7 +187,7 @@ internal sealed class SceneDrawer
             case TextMesh tm when !string.IsNullOrEmpty(tm.text):
                 {
                     float px = tm.LineHeight * cam.PixelsPerUnit * MathF.Abs(tm.Transform.LossyScale.Y);
-                    DrawTextAnchored(tm.text, px, cam.WorldToScreenPoint(tm.Transform.Position), tm.Transform.Angle, tm.anchor, Premul(tm.color));
+                    DrawTextAnchored(tm.text, px, cam.WorldToScreenPoint(tm.Transform.Position), tm.Transform.Angle, tm.anchor, Premul(tm.color), tm.font);
                     break;
                 }
             case ParticleSystem p when p.ParticleCount > 0:
@@ -232,10 +237,10 @@ internal sealed class SceneDrawer
 
     static Vector2 AlignOf(TextAnchor anchor) => new(((int)anchor % 3) * 0.5f, ((int)anchor / 3) * 0.5f);
 
-    void DrawTextAnchored(string text, float pixelSize, Vec2 screen, float angle, TextAnchor anchor, XColor color)
+    void DrawTextAnchored(string text, float pixelSize, Vec2 screen, float angle, TextAnchor anchor, XColor color, string? font = null)
     {
         Use(Mode.Alpha);
-        if (_fonts.Draw(_batch, text, pixelSize, ToTarget(screen), color, -angle * Mathf.Deg2Rad, AlignOf(anchor))) SpritesDrawn++;
+        if (_fonts.Draw(_batch, text, pixelSize, ToTarget(screen), color, -angle * Mathf.Deg2Rad, AlignOf(anchor), 1f, font)) SpritesDrawn++;
     }
 
     // ---- UI ----
@@ -325,7 +330,7 @@ internal sealed class SceneDrawer
         var screen = canvas.WorldToScreen(t.TransformPoint(anchorLocal));
         Use(Mode.Alpha);
         if (_fonts.Draw(_batch, txt.text, px, ToTarget(screen), Premul(color), -t.Angle * Mathf.Deg2Rad,
-                AlignOf(txt.alignment), MathF.Abs(sc.X) / MathF.Max(1e-4f, MathF.Abs(sc.Y))))
+                AlignOf(txt.alignment), MathF.Abs(sc.X) / MathF.Max(1e-4f, MathF.Abs(sc.Y)), txt.font))
             SpritesDrawn++;
     }
 

@@ -100,6 +100,8 @@ public static class Generators
         o.Sprite(U + "white", Ui.Solid(4, Pal.White), "Plain white square for fades and tinted overlays");
         o.Sprite(U + "damage_overlay", Ui.DamageOverlay(), "Red vignette shown over the screen at death (stretch to the screen)");
         MenuExtras.Add(o, U);
+        o.Sprite("Fonts/runner", RunnerFont.Image(), "The runner's pixel font (block letters with an outline; see runner.json)");
+        o.Text("Fonts/runner.json", RunnerFont.Json("runner.png"));
 
         const string F = R + "Effects/";
         o.Sheet(F + "sparkle", Effects.Sparkle(), "Sparkle twinkle, 5 frames");

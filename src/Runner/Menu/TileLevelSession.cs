@@ -85,6 +85,7 @@ public sealed class TileLevelSession : Component
         float halfH = cam.orthographicSize;
         var label = SceneObject.Create("TileLevelLabel", cam.Transform, new Vec3(0, halfH - 0.45f, 10));
         var mesh = label.AddComponent<TextMesh>();
+        mesh.font = FrontEndKeys.Font;
         mesh.fontSize = 40;
         mesh.characterSize = 1f;
         mesh.anchor = TextAnchor.MiddleCenter;
