@@ -374,7 +374,21 @@ internal sealed class SceneDrawer
             FillRect(0, ads.BannerPosition == BannerPosition.Bottom ? y : y + h - 2, _w, 2, new XColor(240, 200, 60));
             Label(PlaceholderAdvertService.BannerText, h * 0.4f, new Vector2(_w / 2f, y + h / 2f), new XColor(240, 240, 240));
         }
-        if (ads.InterstitialShowing)
+        if (ads.InterstitialShowing && ads.CardSprite.Length > 0 && CardSprite(ads.CardSprite) is { } card && _store.Get(card.Texture) is { } cgi)
+        {
+            FillRect(0, 0, _w, _h, new XColor(0, 0, 0, 180));
+            // the card at a whole scale, two thirds of the screen wide at most
+            float k = MathF.Max(1, MathF.Floor(MathF.Min(_w * 0.66f / card.Rect.Width, _h * 0.7f / card.Rect.Height)));
+            float cw = card.Rect.Width * k, ch = card.Rect.Height * k, cx = MathF.Round((_w - cw) / 2), cy = MathF.Round((_h - ch) / 2);
+            Use(Mode.Alpha);
+            _batch.Draw(cgi.Texture, new Vector2(cx, cy), new XRect(cgi.X + (int)card.Rect.X, cgi.Y + (int)card.Rect.Y, (int)card.Rect.Width, (int)card.Rect.Height),
+                XColor.White, 0, Vector2.Zero, k, SpriteEffects.None, 0);
+            var ink = new XColor(120, 100, 150);
+            _fonts.Draw(_batch, "No network, no tracking", ch * 0.07f, new Vector2(_w / 2f, cy + ch * 0.45f), ink, 0, new Vector2(0.5f, 0.5f), 1f, ads.CardFont);
+            int left = (int)MathF.Ceiling(ads.InterstitialTimeLeft);
+            _fonts.Draw(_batch, AdCountdown(left), ch * 0.09f, new Vector2(_w / 2f, cy + ch * 0.7f), XColor.White, 0, new Vector2(0.5f, 0.5f), 1f, ads.CardFont);
+        }
+        else if (ads.InterstitialShowing)
         {
             FillRect(0, 0, _w, _h, new XColor(0, 0, 0, 180));
             float cw = _w * 0.6f, ch = _h * 0.5f, cx = (_w - cw) / 2, cy = (_h - ch) / 2;
@@ -383,6 +397,28 @@ internal sealed class SceneDrawer
             Label("Advertisement placeholder", ch * 0.12f, new Vector2(_w / 2f, cy + ch * 0.35f), new XColor(30, 30, 40));
             Label($"Click to close ({MathF.Ceiling(ads.InterstitialTimeLeft):0})", ch * 0.08f, new Vector2(_w / 2f, cy + ch * 0.65f), new XColor(80, 80, 90));
         }
+    }
+
+    Sprite? _card;
+    string _cardPath = "";
+    readonly string[] _countdowns = new string[10];
+
+    Sprite? CardSprite(string path)
+    {
+        if (path != _cardPath)
+        {
+            _cardPath = path;
+            _card = Resources.Load<Sprite>(path);
+            if (_card is null) Log.Warning($"The advert card \"{path}\" could not be loaded: plain shapes are drawn");
+        }
+        if (_card is not null) _store.Want(_card.Texture);
+        return _card;
+    }
+
+    string AdCountdown(int seconds)
+    {
+        seconds = Math.Clamp(seconds, 0, _countdowns.Length - 1);
+        return _countdowns[seconds] ??= $"Click to close ({seconds})";
     }
 
     void DrawOverlay(Camera? cam)

@@ -94,7 +94,7 @@ public static class Generators
         o.Sprite(U + "loading_frame", Ui.LoadingFrame(), "Loading bar frame (nine-slice, 12 px borders)", slice: new[] { 12, 12, 12, 12 });
         o.Sprite(U + "loading_fill", Ui.LoadingFill(), "Loading bar fill (use with a horizontal fill amount)", 0f, 0.5f);
         o.Sprite(U + "tap_to_start", Ui.TextImage("TAP TO START", 3, Pal.White, Pal.CloudShade), "TAP TO START prompt");
-        o.Sprite(U + "counter_plate", Ui.CounterPlate(), "Translucent plate behind the coin and gem counters (nine-slice, 16 px borders)", slice: new[] { 16, 16, 16, 16 });
+        o.Sprite(U + "counter_plate", Ui.CounterPlate(), "Opaque plate behind the coin and gem counters (nine-slice, 16 px borders)", slice: new[] { 16, 16, 16, 16 });
         o.Sprite(U + "hud_coin", RunnerProps.Coin().Frames[0].Image, "HUD coin icon");
         o.Sprite(U + "hud_gem", RunnerProps.GemImage(-1, false), "HUD gem icon");
         o.Sprite(U + "white", Ui.Solid(4, Pal.White), "Plain white square for fades and tinted overlays");

@@ -13,6 +13,7 @@ public sealed class AdManager : Component
     public static AdManager? instance;
 
     public const string NotReadyMessage = "IntIsNotReady";
+    public const string CardSprite = "Sprites/Runner/UI/window_advert";
 
     public float MinimumToShowInt = 30f;
     public float MaxmumToShowInt = 60f;
@@ -47,6 +48,12 @@ public sealed class AdManager : Component
     protected override void OnCreate()
     {
         if (!instance.Alive()) instance = this;
+        if (Adverts.Placeholder is { } placeholder)
+        {
+            // the placeholder card in the game's own look
+            placeholder.CardSprite = CardSprite;
+            placeholder.CardFont = FrontEndKeys.Font;
+        }
         Adverts.Service.Initialize();
     }
 

@@ -25,6 +25,7 @@ public static class MenuExtras
         o.Sprite(ui + "btn_yes_pressed", Ui.WideButton(ButtonColor.Green, true, "YES"), "Dialog button with YES, pressed");
         o.Sprite(ui + "btn_no", Ui.WideButton(ButtonColor.Orange, false, "NO"), "Dialog button with NO");
         o.Sprite(ui + "btn_no_pressed", Ui.WideButton(ButtonColor.Orange, true, "NO"), "Dialog button with NO, pressed");
+        o.Sprite(ui + "window_advert", Ui.Window("ADVERTISEMENT", 320, 180, ButtonColor.Purple), "Advert placeholder card: a panel with an ADVERTISEMENT ribbon");
         o.Sprite(ui + "window_quit", Ui.Window("QUIT?", 320, 160, ButtonColor.Red), "Quit dialog: panel with a QUIT? ribbon (YES and NO sit on it)");
     }
 

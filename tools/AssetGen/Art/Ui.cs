@@ -359,8 +359,9 @@ public static class Ui
     public static Canvas CounterPlate()
     {
         var img = new Canvas(128, 40);
-        Shapes.RoundRect(img, 1, 1, 126, 38, 16, Pal.Outline.WithAlpha((byte)150));
-        Shapes.RoundRect(img, 3, 3, 122, 32, 14, Px.Hex("#2b1e3a").WithAlpha((byte)110));
+        // opaque, so the numbers read the same over sky, hills and clouds
+        Shapes.RoundRect(img, 1, 1, 126, 38, 16, Pal.Outline);
+        Shapes.RoundRect(img, 3, 3, 122, 32, 14, Px.Hex("#3d3060"));
         return img;
     }
 
