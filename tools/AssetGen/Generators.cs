@@ -85,6 +85,7 @@ public static class Generators
         o.Sprite(U + "lock", Ui.LockIcon(32), "Lock icon");
         o.Sprite(U + "level_tile", Ui.LevelNode("open"), "Level select tile / map node, unlocked (number drawn as text)");
         o.Sprite(U + "level_tile_locked", Ui.LevelNode("locked"), "Level select tile / map node, locked");
+        o.Sprite(U + "level_tile_grey", Ui.LevelNode("grey"), "Level select tile, locked, without its lock (the lock and number are drawn over it)");
         o.Sprite(U + "level_tile_current", Ui.LevelNode("current"), "Map node of the current level, with a glow ring");
         o.Sprite(U + "map_flag", Ui.MapFlag(), "Swinging marker flag for the current level (pivot at the pole foot)", 8.5f / 32f, 2f / 48f);
         o.Sprite(U + "level_map", Ui.LevelMap(), "Level map backdrop, meadow with a winding path through 30 nodes (see level_map.nodes.json)");

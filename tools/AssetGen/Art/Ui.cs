@@ -142,7 +142,7 @@ public static class Ui
     public static Canvas LevelNode(string kind)
     {
         var img = new Canvas(56, 56);
-        var col = kind switch { "locked" => ButtonColor.Grey, "current" => ButtonColor.Orange, _ => ButtonColor.Yellow };
+        var col = kind switch { "locked" or "grey" => ButtonColor.Grey, "current" => ButtonColor.Orange, _ => ButtonColor.Yellow };
         if (kind == "current") img.FillCircle(28, 28, 27, Pal.White.WithAlpha((byte)150));
         img.FillCircle(28, 30.5f, 22, col.Rim);
         img.FillCircle(28, 27, 22, col.Face);
