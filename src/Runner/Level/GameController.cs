@@ -49,6 +49,7 @@ public sealed class GameController : Component, ISoundSwitchHost, IRunReporter
     bool _startPressed;
     bool _resumeOnClose;
     PickupEffectPool? _pickups;
+    RunResultPanel? _openResult;
     LevelProgress.LevelKeys? _progressKeys;
     string[] _labels = Array.Empty<string>();
 
@@ -129,12 +130,15 @@ public sealed class GameController : Component, ISoundSwitchHost, IRunReporter
         GemTotal = items.Count;
         pickups = Math.Max(CoinTotal, GemTotal);
         _progressKeys = new LevelProgress.LevelKeys(PlayedLevelNumber);
+        for (int i = 1; i < Window.Length; i++)
+            if (Window[i].Alive() && Window[i]!.GetComponentInChildren<RunResultPanel>(includeInactive: true) is { } result)
+                result.Prepare(CoinTotal, GemTotal);
         _labels = new string[pickups + 1];
         for (int i = 0; i < _labels.Length; i++) _labels[i] = (i * 100).ToString(CultureInfo.InvariantCulture);
         var effect = Resources.LoadTemplate(CharacterController.PickupEffectPath);
         if (effect is not null) _pickups = new PickupEffectPool(effect, 6);
         // the window, overlay and death tweens of a run come from the pool
-        Tweens.Reserve(4);
+        Tweens.Reserve(8);
     }
 
     string Label(int value) =>
@@ -185,6 +189,7 @@ public sealed class GameController : Component, ISoundSwitchHost, IRunReporter
     protected override void Update()
     {
         _pickups?.Step();
+        _openResult?.Tick(Time.UnscaledDeltaTime);
         HandleKeys();
         var player = CharacterController.instance;
         if (!GameStarted || !player.Alive() || !player.CanMove || Mat is null) return;
@@ -376,6 +381,13 @@ public sealed class GameController : Component, ISoundSwitchHost, IRunReporter
         if (index == 1 && LastWin is null && PlayedLevelNumber > 0)
             LastWin = LevelProgress.RecordWin(_progressKeys ??= new LevelProgress.LevelKeys(PlayedLevelNumber), coins / 100, CoinTotal);
         w.SetActive(true);
+        if (w.GetComponentInChildren<RunResultPanel>() is { } result)
+        {
+            _openResult = result;
+            int best = _progressKeys is null ? 0 : StoredSettings.GetInt(_progressKeys.StarKey, 0);
+            if (LastWin is { } win) result.Show(coins / 100, gems / 100, win.Stars, win.BestBefore);
+            else result.Show(coins / 100, gems / 100, 0, best);
+        }
         var panel = Panel(w);
         if (panel is null) return;
         panel.KillTweens();
@@ -426,6 +438,14 @@ public sealed class GameController : Component, ISoundSwitchHost, IRunReporter
         report.Set("outcome", Outcome);
         report.Set("coins", coins);
         report.Set("gems", gems);
+        // what the open result window shows
+        for (int i = 1; i < Window.Length; i++)
+        {
+            if (!WindowOpen(i) || Window[i]!.GetComponentInChildren<RunResultPanel>() is not { } result) continue;
+            report.Set("resultCoins", result.coinsText.Alive() ? result.coinsText.text : "");
+            report.Set("resultGems", result.gemsText.Alive() ? result.gemsText.text : "");
+            report.Set("resultStars", result.StarsShown);
+        }
     }
 
     Image? ISoundSwitchHost.SoundSwitchImage => SoundBtn;

@@ -33,6 +33,10 @@ public sealed class MenuManager : Component, ISoundSwitchHost
     /// <summary>Optional looks of the map buttons: locked levels and the current level (none keeps the scene's sprite).</summary>
     public Sprite? lockedLevelSprite;
     public Sprite? currentLevelSprite;
+    /// <summary>Small stars shown under the nodes of won levels (earned, not earned); none shows no stars.</summary>
+    public Sprite? mapStarEarned, mapStarEmpty;
+    /// <summary>Where the marker flag stands, from the current level's node centre (canvas units): beside the number.</summary>
+    public Vec2 markerOffset = new(40, 8);
 
     /// <summary>The map set-up has run in this visit of the scene.</summary>
     public bool MapReady { get; private set; }
@@ -289,6 +293,8 @@ public sealed class MenuManager : Component, ISoundSwitchHost
                 if (lockedLevelSprite is not null && button.SceneObject.GetComponent<Image>() is { } img) img.sprite = lockedLevelSprite;
             }
 
+            ShowStars(button, LevelProgress.StoredStars(n));
+
             if (label.text == reachText)
             {
                 if (currentLevelSprite is not null && button.SceneObject.GetComponent<Image>() is { } cur) cur.sprite = currentLevelSprite;
@@ -298,13 +304,35 @@ public sealed class MenuManager : Component, ISoundSwitchHost
         }
     }
 
+    /// <summary>Three small stars under a won level's node (once per visit; levels never won show none).</summary>
+    void ShowStars(Button button, int stars)
+    {
+        if (stars <= 0 || mapStarEarned is null || button.Transform.Find("Stars") is not null) return;
+        var row = SceneObject.Create("Stars", button.Transform, Vec3.Zero);
+        var rowRect = row.AddComponent<RectTransform>();
+        rowRect.anchorMin = rowRect.anchorMax = rowRect.pivot = new Vec2(0.5f, 0.5f);
+        rowRect.sizeDelta = new Vec2(96, 32);
+        rowRect.anchoredPosition = new Vec2(0, -50);
+        for (int i = 0; i < 3; i++)
+        {
+            var star = SceneObject.Create("Star" + (i + 1), row.Transform, Vec3.Zero);
+            var r = star.AddComponent<RectTransform>();
+            r.anchorMin = r.anchorMax = r.pivot = new Vec2(0.5f, 0.5f);
+            r.sizeDelta = new Vec2(30, 30);
+            r.anchoredPosition = new Vec2((i - 1) * 30, i == 1 ? -4 : 0);
+            star.AddComponent<Image>().sprite = i < stars ? mapStarEarned : mapStarEmpty ?? mapStarEarned;
+        }
+    }
+
     void PlaceMarker(Button button)
     {
         var proto = Resources.LoadTemplate(Flag.ResourcePath);
         if (proto is null) { Log.Error($"MenuManager: the marker template \"{Flag.ResourcePath}\" is missing"); return; }
         Avatar = Instantiate(proto, button.Transform.Position);
         Avatar.Transform.SetParent(button.Transform, keepWorldPose: false);
-        Avatar.Transform.Position = button.Transform.Position;
+        // beside the node (in the node's own canvas units), so that the level's number stays readable
+        if (Avatar.GetComponent<RectTransform>() is { } rect) rect.anchoredPosition = markerOffset;
+        else Avatar.Transform.LocalPosition = new Vec3(markerOffset.X, markerOffset.Y, 0);
     }
 
     void ScrollTo(Button button)

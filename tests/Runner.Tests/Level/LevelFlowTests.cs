@@ -151,3 +151,34 @@ public sealed class LevelFlowTests : LevelTest
         Assert.InRange(720f / (2 * cam.orthographicSize), 95f, 97f); // 96 pixels a unit: the 32-pixel art at 3x
     }
 }
+
+/// <summary>The win and lose windows show the run's result, counted up, and the best so far.</summary>
+public sealed class RunResultTests : LevelTest
+{
+    [Theory]
+    [InlineData("lost", 0, "Not won before")]
+    [InlineData("lost", 3, "Best so far: 3 stars")]
+    [InlineData("won", 0, "New best!")]
+    [InlineData("won", 3, "Best so far: 3 stars")]   // one coin of many: 1 star, below the best
+    public void A_result_window_counts_up_to_the_run_and_names_the_best(string outcome, int bestBefore, string best)
+    {
+        if (bestBefore > 0) StoredSettings.SetInt("Level1StarCount", bestBefore);
+        LoadLevel();
+        StartRun();
+        PlaceTrigger(RunnerKeys.CoinTag, 0.8f, layer: "Collectable");
+        PlaceTrigger(outcome == "won" ? RunnerKeys.FinishTag : RunnerKeys.KillerTag, 2.5f, layer: outcome == "won" ? "Trigger" : "Hazard");
+        var window = Controller.Window[outcome == "won" ? 1 : 2]!;
+        for (int i = 0; i < 200 && !window.ActiveSelf; i++) Frames(1);
+        var result = window.GetComponentInChildren<RunResultPanel>()!;
+        string total = " / " + Controller.CoinTotal;
+        Frames(2);
+        Assert.Equal("0" + total, result.coinsText!.text); // counting up from nothing
+        Frames(150);
+        Assert.True(result.Done);
+        Assert.Equal("1" + total, result.coinsText.text);
+        Assert.Equal("0 / " + Controller.GemTotal, result.gemsText!.text);
+        Assert.Equal(best, result.bestText!.text);
+        Assert.Equal(outcome == "won" ? 1 : 0, result.StarsShown);
+        if (outcome == "won") Assert.Same(result.earnedStar, result.stars[0]!.sprite);
+    }
+}

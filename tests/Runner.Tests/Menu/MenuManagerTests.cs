@@ -66,8 +66,11 @@ public sealed class MenuManagerTests : EngineTest
         }
         var button = mm.Levels[marked - 1]!;
         Assert.Same(button.Transform, mm.Avatar!.Transform.Parent);
-        Assert.Equal(button.Transform.Position.X, mm.Avatar.Transform.Position.X, 3);
-        Assert.Equal(button.Transform.Position.Y, mm.Avatar.Transform.Position.Y, 3);
+        // beside the node, clear of its number
+        var node = ScreenOf(button.Transform);
+        var flag = ScreenOf(mm.Avatar.Transform);
+        Assert.InRange(flag.X - node.X, 30f, 60f);
+        Assert.InRange(flag.Y - node.Y, 0f, 20f);
         Assert.Equal(1, FlagCount());
     }
 

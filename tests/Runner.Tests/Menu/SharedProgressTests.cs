@@ -61,6 +61,12 @@ public sealed class SharedProgressTests : LevelTest
         Assert.True(mm.Levels[2]!.interactable);
         Assert.False(mm.Levels[3]!.interactable);
         Assert.Same(mm.Levels[2]!.Transform, mm.Avatar!.Transform.Parent);
+        // the won levels' nodes show their stars: level 1 three, level 2 one; level 3 none yet
+        string Stars(int i) => string.Concat(Enumerable.Range(1, 3).Select(k =>
+            mm.Levels[i]!.Transform.Find("Stars/Star" + k)?.SceneObject.GetComponent<Image>()?.sprite == mm.mapStarEarned ? 'E' : 'N'));
+        Assert.Equal("EEE", Stars(0));
+        Assert.Equal("ENN", Stars(1));
+        Assert.Null(mm.Levels[2]!.Transform.Find("Stars"));
     }
 
     [Fact]
