@@ -45,6 +45,8 @@ public sealed class GameController : Component, ISoundSwitchHost, IRunReporter
     public bool GameStarted;
     /// <summary>The start prompt; hidden once pressed.</summary>
     public SceneObject? TapToStart;
+    /// <summary>"Tap or press Space to jump": shown on level 1, before it was ever won, until the first jump.</summary>
+    public SceneObject? JumpHint;
 
     bool _startPressed;
     bool _resumeOnClose;
@@ -190,6 +192,8 @@ public sealed class GameController : Component, ISoundSwitchHost, IRunReporter
     {
         _pickups?.Step();
         _openResult?.Tick(Time.UnscaledDeltaTime);
+        if (JumpHint.Alive() && JumpHint.ActiveSelf && PlayerController is { } hinted && (hinted.Jumps > 0 || hinted.Dead || hinted.Finished))
+            JumpHint.SetActive(false);
         HandleKeys();
         var player = CharacterController.instance;
         if (!GameStarted || !player.Alive() || !player.CanMove || Mat is null) return;
@@ -318,6 +322,7 @@ public sealed class GameController : Component, ISoundSwitchHost, IRunReporter
             cc.Stack = false;
         }
         GameStarted = true;
+        if (JumpHint.Alive() && PlayedLevelNumber == 1 && StoredSettings.GetInt(RunnerKeys.ReachLevel, 1) <= 1) JumpHint.SetActive(true);
     }
 
     // ---- windows ----

@@ -182,3 +182,27 @@ public sealed class RunResultTests : LevelTest
         if (outcome == "won") Assert.Same(result.earnedStar, result.stars[0]!.sprite);
     }
 }
+
+/// <summary>The jump hint of a first run on level 1.</summary>
+public sealed class JumpHintTests : LevelTest
+{
+    [Theory]
+    [InlineData(1, 1, true)]    // level 1 never won: shown until the first jump
+    [InlineData(1, 2, false)]   // level 1 won before
+    [InlineData(2, 2, false)]   // another level
+    public void The_hint_shows_on_a_first_run_of_level_one_until_the_first_jump(int level, int reach, bool shown)
+    {
+        StoredSettings.SetInt(RunnerKeys.ReachLevel, reach);
+        LoadLevel(level);
+        var hint = Controller.JumpHint!;
+        Assert.False(hint.ActiveSelf); // not over the start prompt
+        StartRun();
+        Assert.Equal(shown, hint.ActiveSelf);
+        Frames(30);
+        Assert.Equal(shown, hint.ActiveSelf);
+        PressSpace();
+        Frames(2);
+        Assert.False(hint.ActiveSelf);
+        Assert.Equal("Tap or press Space to jump", hint.GetComponent<Text>()!.text);
+    }
+}
