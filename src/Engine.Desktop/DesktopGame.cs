@@ -46,6 +46,44 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = ProjectSettings.GameTitle;
+        // a player's window as it was left (scripted runs, with a screenshot or statistics, keep the default)
+        _remember = options.Screenshot is null && !options.Stats;
+        if (_remember) RestoreWindow();
+        Window.ClientSizeChanged += (_, _) => RememberWindow();
+        Activated += (_, _) => Engine.Screen.HasFocus = true;
+        Deactivated += (_, _) => Engine.Screen.HasFocus = false;
+    }
+
+    public const string FullScreenKey = "Display.FullScreen", WindowWidthKey = "Display.WindowWidth", WindowHeightKey = "Display.WindowHeight";
+    readonly bool _remember;
+
+    /// <summary>Opens the window at the size and in the mode of the last run.</summary>
+    void RestoreWindow()
+    {
+        int w = StoredSettings.GetInt(WindowWidthKey, 0), h = StoredSettings.GetInt(WindowHeightKey, 0);
+        if (w >= 320 && h >= 180 && w <= 8192 && h <= 8192)
+        {
+            _graphics.PreferredBackBufferWidth = w;
+            _graphics.PreferredBackBufferHeight = h;
+        }
+        if (StoredSettings.GetInt(FullScreenKey, 0) == 1)
+        {
+            _graphics.IsFullScreen = true;
+            Engine.Screen.FullScreen = true;
+        }
+    }
+
+    void RememberWindow()
+    {
+        if (!_remember) return;
+        StoredSettings.SetInt(FullScreenKey, _graphics.IsFullScreen ? 1 : 0);
+        if (_graphics.IsFullScreen) return;
+        var b = Window.ClientBounds;
+        if (b.Width >= 320 && b.Height >= 180)
+        {
+            StoredSettings.SetInt(WindowWidthKey, b.Width);
+            StoredSettings.SetInt(WindowHeightKey, b.Height);
+        }
     }
 
     protected override void LoadContent()
@@ -106,6 +144,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (!_graphics.IsFullScreen) { _graphics.PreferredBackBufferWidth = Engine.Screen.Width; _graphics.PreferredBackBufferHeight = Engine.Screen.Height; }
         _graphics.ApplyChanges();
         Engine.Screen.FullScreen = _graphics.IsFullScreen;
+        RememberWindow();
     }
 
     protected override void Draw(GameTime gameTime)

@@ -80,6 +80,7 @@ public sealed class GameController : Component, ISoundSwitchHost, IRunReporter
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
+        Screen.CursorVisible = true;
     }
 
     protected override void Start()
@@ -192,6 +193,7 @@ public sealed class GameController : Component, ISoundSwitchHost, IRunReporter
     {
         _pickups?.Step();
         _openResult?.Tick(Time.UnscaledDeltaTime);
+        DesktopHabits();
         if (JumpHint.Alive() && JumpHint.ActiveSelf && PlayerController is { } hinted && (hinted.Jumps > 0 || hinted.Dead || hinted.Finished))
             JumpHint.SetActive(false);
         HandleKeys();
@@ -211,6 +213,20 @@ public sealed class GameController : Component, ISoundSwitchHost, IRunReporter
         if (RunnerInput.BackPressed) { Back(); return; }
         if (!_startPressed && RunnerInput.ConfirmPressed && !AnyWindowOpen && TapToStart.Alive() && TapToStart.ActiveInHierarchy)
             StartSequence();
+    }
+
+    bool _hadFocus = true;
+
+    /// <summary>A run pauses when the window loses focus; the cursor hides in full screen while the hero runs.</summary>
+    void DesktopHabits()
+    {
+        var cc = PlayerController;
+        bool running = GameStarted && cc is not null && cc.CanMove && !cc.Dead && !cc.Finished && !SettingsOpen;
+        bool focused = Screen.HasFocus;
+        if (_hadFocus && !focused && running) { ToggleSettings(); running = false; }
+        _hadFocus = focused;
+        bool hide = running && Screen.FullScreen;
+        if (Screen.CursorVisible == hide) Screen.CursorVisible = !hide;
     }
 
     void Back()
