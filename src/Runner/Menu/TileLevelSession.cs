@@ -83,7 +83,8 @@ public sealed class TileLevelSession : Component
         if (cam is null) return;
         _labelMade = true;
         float halfH = cam.orthographicSize;
-        var label = SceneObject.Create("TileLevelLabel", cam.Transform, new Vec3(0, halfH - 0.45f, 10));
+        // under the counters, centred
+        var label = SceneObject.Create("TileLevelLabel", cam.Transform, new Vec3(0, halfH - 1.4f, 10));
         var mesh = label.AddComponent<TextMesh>();
         mesh.font = FrontEndKeys.Font;
         mesh.fontSize = 40;
