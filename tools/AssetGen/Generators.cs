@@ -113,7 +113,8 @@ public static class Generators
         o.Sprite(F + "particle_dot", Effects.ParticleDot(), "Particle texture: soft dot");
     
         const string K = "Sprites/Kit/";
-        o.Sheet(K + "character", KitArt.Character(), "Kit sandbox character, 32x32 frames facing right, feet at the bottom: idle, walk, run, jump, airborne, fall, doubleJump, land, crouch, slide, wallCling (wall on the facing side), climb (seen from behind), hurt, dead");
+        var kitCharacter = KitArt.Character();
+        o.Sheet(K + "character", kitCharacter, "Kit sandbox character, 32x32 frames facing right, feet at the bottom: idle, walk, run, jump, airborne, fall, doubleJump, land, crouch, slide, wallCling (wall on the facing side), climb (seen from behind), hurt, dead, knockback");
         o.Sprite(K + "ground_top", KitArt.Ground(true), "Sandbox ground block with its walkable top edge", wrap: "repeat");
         o.Sprite(K + "ground", KitArt.Ground(false), "Sandbox ground fill (also a texture for slope polygons)", wrap: "repeat");
         o.Sprite(K + "wall", KitArt.Wall(), "Sandbox wall bricks", wrap: "repeat");
@@ -123,6 +124,20 @@ public static class Generators
         o.Sprite(K + "friction_pad_ice", KitArt.FrictionPad(false), "Friction pad, low friction (ice), 1 unit wide");
         o.Sprite(K + "ladder", KitArt.Ladder(), "Ladder, tiles vertically", wrap: "repeat");
         o.Sheet(K + "pickup", KitArt.Pickup(), "Sandbox pickup star, bobbing");
+        o.Sprite(K + "hurt_pad", KitHurtArt.Pad(kills: false), "Hurt lab pad that hurts, 0.8x0.4 units, striped with short spikes, pivot at its centre");
+        o.Sprite(K + "kill_pad", KitHurtArt.Pad(kills: true), "Hurt lab pad that kills, 0.8x0.4 units, red with a skull and tall spikes, pivot at its centre");
+        o.Sprite(K + "checkpoint_flag", KitCheckpointArt.Flag(false), "Checkpoint flag waiting (grey, furled), 1x2 units, pole foot at the bottom", 0.5f, 0f);
+        o.Sprite(K + "checkpoint_flag_reached", KitCheckpointArt.Flag(true), "Checkpoint flag reached (green, flying), 1x2 units, pole foot at the bottom", 0.5f, 0f);
+        o.Sprite(K + "goal_flag", KitCheckpointArt.Goal(false), "Finish flag (chequered), 1x2 units, pole foot at the bottom", 0.5f, 0f);
+        o.Sprite(K + "goal_flag_reached", KitCheckpointArt.Goal(true), "Finish flag reached (gold chequers), 1x2 units, pole foot at the bottom", 0.5f, 0f);
+        o.Sprite(K + "pit_sign", KitCheckpointArt.PitSign(), "Deep-pit warning post, 1x1.5 units, foot at the bottom", 0.5f, 0f);
+
+        foreach (var (name, size, glyph) in TouchControls.All())
+        {
+            o.Sprite(K + "Touch/" + name, TouchControls.Key(size, glyph, false), $"On-screen touch key: {name}, {size / 32f:0.#} units");
+            o.Sprite(K + "Touch/" + name + "_pressed", TouchControls.Key(size, glyph, true), $"On-screen touch key: {name}, pressed");
+        }
+        KitHeroAnimations.Write(o, kitCharacter);
     
         const string SR = "Sounds/Runner/", SK = "Sounds/Kit/";
         int sr = SoundEffects.Rate;

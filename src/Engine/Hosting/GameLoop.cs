@@ -61,9 +61,10 @@ public static class GameLoop
         Time.FrameCount++;
         Time.UnscaledDeltaTime = unscaled;
         Time.ScaledFrameDelta = unscaled * Time.TimeScale;
-        Time.RealNow += unscaled;
-        Time.Now += Time.ScaledFrameDelta;
+        Time.AdvanceFrame(unscaled, Time.ScaledFrameDelta);
 
+        // the overlay holds what the last frame drew until now, headless or not
+        DebugDraw.Clear();
         InputState.BeginFrame(input ?? _emptyInput, unscaled);
         Scenes.ApplyPending();
         foreach (var s in _systems) Safe(s, static x => x.BeginFrame());
@@ -79,7 +80,7 @@ public static class GameLoop
             World.RunFixedUpdates();
             foreach (var s in _systems) { try { s.FixedStep(step); } catch (Exception e) { Log.Error($"{s.GetType().Name}.FixedStep failed: {e}"); } }
             Time.InFixedStep = false;
-            Time.FixedNow += step;
+            Time.AdvanceFixed(step);
             _accumulator -= step;
             steps++;
         }

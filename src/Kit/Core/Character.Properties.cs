@@ -109,8 +109,9 @@ public partial class Character
             if ((value == AnimationState.AIRBORNE || value == AnimationState.FALL) && TimeSinceGrounded <= timeForFallState) return;
             AnimationState previous = animationState;
             animationEventArgs.UpdateAnimationEventArgs(value, previous, OverrideState, animationPriority);
-            animationState = value;
+            // Handlers run while the character still reports the old state; the new one is stored after them.
             if (ChangeAnimationState is not null) ChangeAnimationState(this, animationEventArgs);
+            animationState = value;
         }
     }
 
@@ -203,6 +204,10 @@ public partial class Character
 
     public GroundMovement? DefaultGroundMovement => MovementAt(defaultGroundMovement) as GroundMovement;
     public AirMovement? DefaultAirMovement => MovementAt(defaultAirMovement) as AirMovement;
+    /// <summary>The damage movement a hurt hands control to, or none.</summary>
+    public DamageMovement? DefaultDamageMovement => MovementAt(defaultDamageMovement) as DamageMovement;
+    /// <summary>The damage-family movement a kill hands control to (a death family's creation), or none.</summary>
+    public DamageMovement? DefaultDeathMovement => MovementAt(defaultDeathMovement) as DamageMovement;
     public Movement? ActiveMovement => MovementAt(activeMovement);
 
     /// <summary>The running attack movement, or none.</summary>

@@ -59,6 +59,9 @@ public partial class Character
                         activeMovement = i;
                     }
                     air.DoJump();
+                    // a press stretched over several frames starts one jump, not one per frame
+                    var jumpInput = Input;
+                    if (jumpInput.Alive()) jumpInput.ConsumeJumpPress();
                     return;
                 }
                 if (air.WantsAirControl())

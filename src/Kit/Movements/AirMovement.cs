@@ -47,6 +47,13 @@ public class AirMovement : BaseMovement<AirMovement>
     /// <summary>The vertical half of the air movement: gravity, jump steering and the vertical move.</summary>
     public virtual void MoveInY() { }
 
+    /// <summary>
+    /// Ends the steering of the rise in progress, so that a rise another movement starts (a knock-back flown
+    /// through this movement) flies freely under gravity instead of toward the last jump's peak. Movements
+    /// that do not steer their rise have nothing to do.
+    /// </summary>
+    public virtual void CancelRise() { }
+
     /// <summary>Listens to the character's flippable gravity, when it has one.</summary>
     public virtual void AddGravityFlipHandler()
     {
@@ -169,6 +176,20 @@ public class AirMovement : BaseMovement<AirMovement>
         if (!c.Alive()) return;
         float dt = FrameTime;
         if (!c.Grounded || c.Velocity.Y > 0) SteerTowardPeak(remaining, DefaultGravity, relativeJumpGravity, dt);
+        else if (!jumpStart) c.SetVelocityY(0);
+        c.Translate(0, c.Velocity.Y * dt, true);
+    }
+
+    /// <summary>
+    /// Vertical move of a free flight: plain gravity in the air or while rising; on the ground the character
+    /// stays put unless a take-off is under way.
+    /// </summary>
+    protected void MoveInYFreely(bool jumpStart)
+    {
+        var c = character;
+        if (!c.Alive()) return;
+        float dt = FrameTime;
+        if (!c.Grounded || c.Velocity.Y > 0) c.AddVelocity(0, dt * DefaultGravity, false);
         else if (!jumpStart) c.SetVelocityY(0);
         c.Translate(0, c.Velocity.Y * dt, true);
     }

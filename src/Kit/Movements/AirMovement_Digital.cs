@@ -52,6 +52,8 @@ public class AirMovement_Digital : AirMovement, IFlippableGravityMovement
     [RuntimeOnly] public float doubleJumpInitialVelocity;
     /// <summary>World y at which the current rise ends.</summary>
     [RuntimeOnly] public float expectedJumpPeak;
+    /// <summary>The rise is not steered to a peak (cancelled by another movement) until the next jump.</summary>
+    [RuntimeOnly] public bool riseCancelled;
 
     public override Movement? Init(Character character)
     {
@@ -120,6 +122,7 @@ public class AirMovement_Digital : AirMovement, IFlippableGravityMovement
         else doubleJump = jumpCount == 2;
         float h = doubleJump ? doubleJumpHeight : jumpHeight;
         expectedJumpPeak = PeakAbove(h);
+        riseCancelled = false;
         c.SetVelocityY(doubleJump ? doubleJumpInitialVelocity : initialVelocity);
     }
 
@@ -131,6 +134,7 @@ public class AirMovement_Digital : AirMovement, IFlippableGravityMovement
         jumpStart = true;
         float v = TakeOffVelocity(DefaultGravity, relativeJumpGravity, newHeight);
         expectedJumpPeak = PeakAbove(newHeight);
+        riseCancelled = false;
         c.SetVelocityY(v);
     }
 
@@ -147,7 +151,18 @@ public class AirMovement_Digital : AirMovement, IFlippableGravityMovement
     public override void MoveInX(float horizontalAxis, int horizontalAxisDigital, ButtonState runButton)
         => MoveAtAirSpeed(horizontalAxisDigital, airSpeed, followGravityFlip: true, worldSpace: false);
 
-    public override void MoveInY() => MoveInYTowardPeak(DistanceToPeak(expectedJumpPeak), relativeJumpGravity, jumpStart);
+    public override void MoveInY()
+    {
+        if (riseCancelled) MoveInYFreely(jumpStart);
+        else MoveInYTowardPeak(DistanceToPeak(expectedJumpPeak), relativeJumpGravity, jumpStart);
+    }
+
+    /// <summary>The peak becomes the current height and the rise in progress flies freely until the next jump.</summary>
+    public override void CancelRise()
+    {
+        expectedJumpPeak = PositionY;
+        riseCancelled = true;
+    }
 
     public override AnimationState AnimationState
     {
@@ -180,6 +195,8 @@ public class AirMovement_Digital : AirMovement, IFlippableGravityMovement
     {
         jumpCount = 2;
         expectedJumpPeak = PositionY;
+        // any rise in progress ends, a cancelled one too
+        riseCancelled = false;
     }
 }
 
@@ -237,6 +254,8 @@ public class AirMovement_DigitalNoDirChange : AirMovement
     [RuntimeOnly] public float expectedJumpPeak;
     /// <summary>Horizontal direction chosen at take-off: −1, 0 or 1.</summary>
     [RuntimeOnly] public int initialJumpDirection;
+    /// <summary>The rise is not steered to a peak (cancelled by another movement) until the next jump.</summary>
+    [RuntimeOnly] public bool riseCancelled;
 
     /// <summary>Seconds left before a delayed standing take-off; negative when none is pending.</summary>
     float _pendingTakeOff = -1f;
@@ -303,6 +322,7 @@ public class AirMovement_DigitalNoDirChange : AirMovement
         jumpStart = true;
         jumpCount++;
         expectedJumpPeak = PositionY + jumpHeight;
+        riseCancelled = false;
         character!.SetVelocityY(initialVelocity);
     }
 
@@ -314,6 +334,7 @@ public class AirMovement_DigitalNoDirChange : AirMovement
         this.jumpCount = jumpCount;
         jumpStart = true;
         expectedJumpPeak = PositionY + newHeight;
+        riseCancelled = false;
         c.SetVelocityY(TakeOffVelocity(DefaultGravity, relativeJumpGravity, newHeight));
     }
 
@@ -346,7 +367,18 @@ public class AirMovement_DigitalNoDirChange : AirMovement
         => MoveAtAirSpeed(initialJumpDirection, airSpeed, followGravityFlip: false, worldSpace: true);
 
     /// <summary>The peak is straight up the world y axis, whatever the gravity.</summary>
-    public override void MoveInY() => MoveInYTowardPeak(expectedJumpPeak - PositionY, relativeJumpGravity, jumpStart);
+    public override void MoveInY()
+    {
+        if (riseCancelled) MoveInYFreely(jumpStart);
+        else MoveInYTowardPeak(expectedJumpPeak - PositionY, relativeJumpGravity, jumpStart);
+    }
+
+    /// <summary>The peak becomes the current height and the rise in progress flies freely until the next jump.</summary>
+    public override void CancelRise()
+    {
+        expectedJumpPeak = PositionY;
+        riseCancelled = true;
+    }
 
     public override AnimationState AnimationState
     {

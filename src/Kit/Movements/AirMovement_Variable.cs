@@ -94,6 +94,8 @@ public class AirMovement_VariableWithDoubleJump : AirMovement_VariableHeightBase
 
     [RuntimeOnly] public float doubleJumpVelocity;
     [RuntimeOnly] public float expectedJumpPeak;
+    /// <summary>The double jump's rise is not steered to its peak (cancelled by another movement) until the next jump.</summary>
+    [RuntimeOnly] public bool riseCancelled;
 
     /// <summary>This variant allows its double jump unless configured otherwise.</summary>
     public AirMovement_VariableWithDoubleJump() => canDoubleJump = true;
@@ -120,6 +122,7 @@ public class AirMovement_VariableWithDoubleJump : AirMovement_VariableHeightBase
     {
         var c = character;
         if (!c.Alive()) return;
+        riseCancelled = false;
         if (!c.Grounded)
         {
             jumpCount = 2;
@@ -139,6 +142,7 @@ public class AirMovement_VariableWithDoubleJump : AirMovement_VariableHeightBase
         base.DoOverridenJump(newHeight, jumpCount);
         // A jump count of 2 steers to a peak: make it this jump's, not an earlier double jump's.
         expectedJumpPeak = PeakAbove(newHeight);
+        riseCancelled = false;
     }
 
     public override void MoveInY()
@@ -153,7 +157,7 @@ public class AirMovement_VariableWithDoubleJump : AirMovement_VariableHeightBase
             if (vy <= 0) c.AddVelocity(0, dt * g, false);
             else
             {
-                if (jumpCount == 2)
+                if (jumpCount == 2 && !riseCancelled)
                 {
                     // The fixed-height double jump: steered to its peak, then plain gravity.
                     SteerTowardPeak(DistanceToPeak(expectedJumpPeak), g, relativeJumpGravity, dt);
@@ -165,6 +169,14 @@ public class AirMovement_VariableWithDoubleJump : AirMovement_VariableHeightBase
         }
         if (jumpCount != 2) Hold(dt);
         c.Translate(0, c.Velocity.Y * dt, true);
+    }
+
+    /// <summary>Ends the hold and the steering of a double jump: the rise in progress flies freely until the next jump.</summary>
+    public override void CancelRise()
+    {
+        base.CancelRise();
+        expectedJumpPeak = PositionY;
+        riseCancelled = true;
     }
 
     protected override AnimationState JumpStartedState => jumpCount == 2 ? AnimationState.DOUBLE_JUMP : AnimationState.JUMP;

@@ -106,6 +106,9 @@ public abstract class AirMovement_VariableHeightBase : AirMovement
 
     public override int FacingDirection => InputX;
 
+    /// <summary>Ends the hold: the rise in progress no longer grows toward the maximum height.</summary>
+    public override void CancelRise() => jumpHeldTimer = 0;
+
     public override void LosingControl()
     {
         jumpStart = false;

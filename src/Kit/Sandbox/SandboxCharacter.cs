@@ -5,7 +5,8 @@ namespace Kit;
 /// <summary>
 /// The sandbox's character: carries every ground and air movement and lets the variant switcher choose
 /// which pair is in use. The chosen pair are the defaults; every other movement of the two families is
-/// disabled so that it neither jumps nor asks for control. Falling into the pit brings it back to the start.
+/// disabled so that it neither jumps nor asks for control. The damage and death movements it carries can be
+/// chosen the same way. Falling into the pit brings it back to the start.
 /// </summary>
 public class SandboxCharacter : Character
 {
@@ -15,9 +16,18 @@ public class SandboxCharacter : Character
     Vec3 _start;
     readonly List<GroundMovement> _grounds = new();
     readonly List<AirMovement> _airs = new();
+    readonly List<DamageMovement> _damages = new();
+    readonly List<DamageMovement> _deaths = new();
 
     public IReadOnlyList<GroundMovement> GroundVariants => _grounds;
     public IReadOnlyList<AirMovement> AirVariants => _airs;
+    /// <summary>The damage movements that stand for themselves (the hurt variants).</summary>
+    public IReadOnlyList<DamageMovement> DamageVariants => _damages;
+    /// <summary>The damage movements that death family components created (the death variants).</summary>
+    public IReadOnlyList<DamageMovement> DeathVariants => _deaths;
+
+    /// <summary>Where the character starts and respawns.</summary>
+    public Vec3 StartPosition => _start;
 
     protected override void Init()
     {
@@ -25,11 +35,37 @@ public class SandboxCharacter : Character
         base.Init();
         _grounds.Clear();
         _airs.Clear();
+        _damages.Clear();
+        _deaths.Clear();
+        var deathFamilies = new List<DeathMovement>();
+        GetComponents(deathFamilies);
+        foreach (var family in deathFamilies)
+            if (family.implementation is DamageMovement created) _deaths.Add(created);
         foreach (var m in movements)
         {
             if (m is GroundMovement g) _grounds.Add(g);
             else if (m is AirMovement a) _airs.Add(a);
+            else if (m is DamageMovement d && !_deaths.Contains(d)) _damages.Add(d);
         }
+    }
+
+    /// <summary>
+    /// Makes the given damage and death variants (indices into the two lists; −1 leaves one as it is) the ones a
+    /// hurt and a kill hand control to. A hurt or death in progress runs on.
+    /// </summary>
+    public void SelectDamageVariants(int damageIndex, int deathIndex)
+    {
+        if (damageIndex >= 0 && damageIndex < _damages.Count) defaultDamageMovement = Array.IndexOf(movements, _damages[damageIndex]);
+        if (deathIndex >= 0 && deathIndex < _deaths.Count) defaultDeathMovement = Array.IndexOf(movements, _deaths[deathIndex]);
+    }
+
+    /// <summary>Back at the start, upright and off any platform, then respawned.</summary>
+    public void RespawnAtStart()
+    {
+        ParentPlatform = null;
+        Transform.Position = _start;
+        Transform.Angle = 0;
+        Respawn();
     }
 
     /// <summary>Makes the given ground and air variants (indices into the two lists) the ones in use.</summary>
@@ -55,12 +91,6 @@ public class SandboxCharacter : Character
     protected override void FrameUpdate()
     {
         base.FrameUpdate();
-        if (Transform.Position.Y < respawnBelowY)
-        {
-            ParentPlatform = null;
-            Transform.Position = _start;
-            Transform.Angle = 0;
-            Respawn();
-        }
+        if (Transform.Position.Y < respawnBelowY) RespawnAtStart();
     }
 }

@@ -147,7 +147,7 @@ public sealed class MenuManager : Component, ISoundSwitchHost
     /// Handler of the title and map buttons: "StartButton", "Playbtn", "SoundBtn", "MusicBtn", and of the
     /// quit buttons: "QuitBtn" (asks "Quit?"), "QuitYes" (quits), "QuitNo" (closes the question).
     /// </summary>
-    public void Menubtn(string btn)
+    [Message] public void Menubtn(string btn)
     {
         if (btn is "StartButton" or "Playbtn" or "SoundBtn" or "MusicBtn" or "QuitYes") SoundManager.PlayEffect(SoundEffect.Click);
         switch (btn)
@@ -209,7 +209,7 @@ public sealed class MenuManager : Component, ISoundSwitchHost
     // ---- windows ----
 
     /// <summary>Opens or closes "PlayWindow" (recording the pressed level) or "SettingWindow".</summary>
-    public void ShowWindow(string wd)
+    [Message] public void ShowWindow(string wd)
     {
         if (wd is "PlayWindow" or "SettingWindow" or QuitWindow) SoundManager.PlayEffect(SoundEffect.Click);
         switch (wd)

@@ -48,6 +48,7 @@ public static class KitArt
         var dead = hit.Clone(); dead.Face = Face.Dead;
         s.Add("dead0", D(dead));
         s.Add("dead1", RunnerCharacter.LieDown(D(dead)));
+        s.Add("knockback0", D(KitHurtArt.KnockBack()));
 
         s.Clip("idle", 6, true, N("idle", 4));
         s.Clip("walk", 10, true, N("walk", 6));
@@ -63,6 +64,7 @@ public static class KitArt
         s.Clip("climb", 8, true, N("climb", 4));
         s.Clip("hurt", 10, false, "hurt0", "hurt1");
         s.Clip("dead", 6, false, "dead0", "dead1");
+        s.Clip("knockback", 1, true, "knockback0");
         return s;
     }
 
