@@ -220,7 +220,16 @@ internal sealed class SceneDrawer
         if (fx) origin.X = r.Width - origin.X;
         if (fy) origin.Y = r.Height - origin.Y;
         var fx2 = (fx ? SpriteEffects.FlipHorizontally : 0) | (fy ? SpriteEffects.FlipVertically : 0);
-        _batch.Draw(gi.Texture, ToTarget(screen), src, color, -angle * Mathf.Deg2Rad, origin, new Vector2(MathF.Abs(sx) * k, MathF.Abs(sy) * k), fx2, 0);
+        var scale = new Vector2(MathF.Abs(sx) * k, MathF.Abs(sy) * k);
+        var at = ToTarget(screen);
+        if (angle == 0)
+        {
+            // the sprite's corner on a whole pixel: neighbouring tiles meet without a seam and never sample
+            // the texel beside them in the atlas, and pixel art keeps square pixels while the camera scrolls
+            float left = at.X - origin.X * scale.X, top = at.Y - origin.Y * scale.Y;
+            at = new Vector2(MathF.Round(left) + origin.X * scale.X, MathF.Round(top) + origin.Y * scale.Y);
+        }
+        _batch.Draw(gi.Texture, at, src, color, -angle * Mathf.Deg2Rad, origin, scale, fx2, 0);
         SpritesDrawn++;
     }
 
