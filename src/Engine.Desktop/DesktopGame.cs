@@ -54,19 +54,17 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         Deactivated += (_, _) => Engine.Screen.HasFocus = false;
     }
 
-    public const string FullScreenKey = "Display.FullScreen", WindowWidthKey = "Display.WindowWidth", WindowHeightKey = "Display.WindowHeight";
     readonly bool _remember;
 
     /// <summary>Opens the window at the size and in the mode of the last run.</summary>
     void RestoreWindow()
     {
-        int w = StoredSettings.GetInt(WindowWidthKey, 0), h = StoredSettings.GetInt(WindowHeightKey, 0);
-        if (w >= 320 && h >= 180 && w <= 8192 && h <= 8192)
+        if (WindowMemory.Size(out bool full) is { } size)
         {
-            _graphics.PreferredBackBufferWidth = w;
-            _graphics.PreferredBackBufferHeight = h;
+            _graphics.PreferredBackBufferWidth = size.Width;
+            _graphics.PreferredBackBufferHeight = size.Height;
         }
-        if (StoredSettings.GetInt(FullScreenKey, 0) == 1)
+        if (full)
         {
             _graphics.IsFullScreen = true;
             Engine.Screen.FullScreen = true;
@@ -76,14 +74,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     void RememberWindow()
     {
         if (!_remember) return;
-        StoredSettings.SetInt(FullScreenKey, _graphics.IsFullScreen ? 1 : 0);
-        if (_graphics.IsFullScreen) return;
         var b = Window.ClientBounds;
-        if (b.Width >= 320 && b.Height >= 180)
-        {
-            StoredSettings.SetInt(WindowWidthKey, b.Width);
-            StoredSettings.SetInt(WindowHeightKey, b.Height);
-        }
+        WindowMemory.Remember(_graphics.IsFullScreen, b.Width, b.Height);
     }
 
     protected override void LoadContent()

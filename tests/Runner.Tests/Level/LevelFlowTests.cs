@@ -206,3 +206,47 @@ public sealed class JumpHintTests : LevelTest
         Assert.Equal("Tap or press Space to jump", hint.GetComponent<Text>()!.text);
     }
 }
+
+/// <summary>What the start prompt shows, and how the run is framed.</summary>
+public sealed class FramingTests : LevelTest
+{
+    [Fact]
+    public void The_hero_stands_idle_in_view_under_the_prompt_and_the_real_hero_takes_its_place()
+    {
+        LoadLevel();
+        var standIn = Find.ByName("HeroStandIn")!;
+        var cam = Camera.Main!;
+        Assert.True(standIn.ActiveSelf);
+        Assert.False(Controller.Player!.ActiveSelf);
+        var feet = cam.WorldToScreenPoint(standIn.Transform.Position);
+        var head = cam.WorldToScreenPoint(standIn.Transform.Position + new Vec3(0, 1, 0));
+        Assert.InRange(feet.X, 0f, 1280f);
+        Assert.InRange(feet.Y, 30f, 90f);                   // on the ground line, near the bottom
+        Assert.InRange(720f / (head.Y - feet.Y), 6.5f, 8f);  // about a seventh of the screen
+        Assert.Equal(Controller.Player.Transform.Position, standIn.Transform.Position);
+
+        StartRun();
+        Assert.False(standIn.ActiveSelf);
+        Assert.True(Controller.Player.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_camera_rises_for_a_high_jump_and_comes_back_down()
+    {
+        LoadLevel();
+        StartRun();
+        var cam = Camera.Main!;
+        float rest = cam.Transform.Position.Y;
+        // a jump and an air jump at its top: the head comes near the top edge
+        PressSpace();
+        Frames(18);
+        PressSpace();
+        float highest = rest;
+        for (int i = 0; i < 40; i++) { Frames(1); highest = MathF.Max(highest, cam.Transform.Position.Y); }
+        Assert.True(highest > rest + 0.3f, $"rises: {rest} -> {highest}");
+        var head = cam.WorldToScreenPoint(Player!.Transform.Position + new Vec3(0, 1, 0));
+        Assert.True(head.Y < 720, "the head stays in view");
+        Frames(150);
+        if (!Player!.Dead) Assert.Equal(rest, cam.Transform.Position.Y, 2);
+    }
+}
