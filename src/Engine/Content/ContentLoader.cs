@@ -111,7 +111,16 @@ public static class ContentLoader
         }
         if (parent is not null) obj.Transform.SetParent(parent.Transform, keepWorldPose: false);
         if (node["position"] is { } pos) obj.Transform.LocalPosition = (Vec3)ConvertValue(pos, typeof(Vec3), ctx, "position")!;
-        if (node["rotation"] is { } rot) obj.Transform.LocalAngle = Float(rot, ctx, "rotation");
+        if (node["rotation"] is { } rot)
+        {
+            // degrees about z, or [x, y, z] Euler angles for a turn out of the screen plane
+            if (rot.Kind == JsonKind.Array)
+            {
+                if (rot.Items.Count != 3) throw new ContentException(ctx.File, rot, "\"rotation\" must be a number or [x, y, z]");
+                obj.Transform.LocalEulerAngles = (Vec3)ConvertValue(rot, typeof(Vec3), ctx, "rotation")!;
+            }
+            else obj.Transform.LocalAngle = Float(rot, ctx, "rotation");
+        }
         if (node["scale"] is { } sc)
         {
             if (sc.Kind == JsonKind.Number) { float f = Float(sc, ctx, "scale"); obj.Transform.LocalScale = new Vec3(f, f, 1); }
@@ -278,7 +287,22 @@ public static class ContentLoader
         if (type == typeof(Vec2)) { var f = Floats(n, ctx, what, 2, 2); return new Vec2(f[0], f[1]); }
         if (type == typeof(Vec3)) { var f = Floats(n, ctx, what, 2, 3); return new Vec3(f[0], f[1], f.Length > 2 ? f[2] : 0); }
         if (type == typeof(Rect)) { var f = Floats(n, ctx, what, 4, 4); return new Rect(f[0], f[1], f[2], f[3]); }
-        if (type == typeof(Quat)) return Quat.FromAngle(Float(n, ctx, what));
+        if (type == typeof(Quat))
+        {
+            if (n.Kind != JsonKind.Array) return Quat.FromAngle(Float(n, ctx, what));
+            var e = Floats(n, ctx, what, 3, 3);
+            return Quat.Euler(e[0], e[1], e[2]);
+        }
+        if (type == typeof(Rgba32))
+        {
+            // "#RRGGBB(AA)" or [r, g, b(, a)] in 0 to 255
+            if (n.Kind == JsonKind.String)
+                return Rgba.TryParseHex(n.StringValue, out var hex) ? Rgba32.From(hex) : throw new ContentException(ctx.File, n, $"{what}: \"{n.StringValue}\" is not a colour (#RRGGBB or #RRGGBBAA)");
+            var f = Floats(n, ctx, what, 3, 4);
+            foreach (var x in f)
+                if (x < 0 || x > 255 || x != MathF.Floor(x)) throw new ContentException(ctx.File, n, $"{what}: channels must be whole numbers from 0 to 255");
+            return new Rgba32((byte)f[0], (byte)f[1], (byte)f[2], f.Length > 3 ? (byte)f[3] : (byte)255);
+        }
         if (type == typeof(Rgba))
         {
             if (n.Kind == JsonKind.String)

@@ -35,7 +35,8 @@ public static class DataLimits
 
     /// <summary>
     /// Reads a whole text file of at most <paramref name="limit"/> bytes (UTF-8, a byte order mark dropped).
-    /// Throws <see cref="FileTooLargeException"/> for a larger file, and the usual I/O exceptions.
+    /// Throws <see cref="FileTooLargeException"/> for a larger file and <see cref="IOException"/> for any other
+    /// failure, a file that may not be read included.
     /// </summary>
     public static string ReadAllText(string path, long limit, string? shownAs = null)
     {
@@ -54,7 +55,13 @@ public static class DataLimits
     /// </summary>
     public static FileStream OpenRead(string path, long limit, string? shownAs = null)
     {
-        var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1, FileOptions.SequentialScan);
+        FileStream fs;
+        try { fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1, FileOptions.SequentialScan); }
+        catch (UnauthorizedAccessException e)
+        {
+            // readers report I/O trouble as IOException: a file we may not read is one more kind of it
+            throw new IOException($"{shownAs ?? path} cannot be read: {e.Message}", e);
+        }
         if (fs.CanSeek && fs.Length > limit)
         {
             long size = fs.Length;

@@ -179,6 +179,25 @@ public sealed class ContentLimitsTests : EngineTest
         Assert.Contains("/dev/zero is larger than the 1 MB limit", e.Message);
     }
 
+    /// <summary>
+    /// A path the process may not read (a folder in a file's place, a file without read permission) fails as
+    /// an I/O error naming the file, which every content reader reports and survives.
+    /// </summary>
+    [Fact]
+    public void A_file_that_may_not_be_read_fails_as_an_io_error_naming_it()
+    {
+        var dir = Directory.CreateTempSubdirectory("unreadable").FullName;
+        try
+        {
+            var folderAsFile = Path.Combine(dir, "Scene.json");
+            Directory.CreateDirectory(folderAsFile);
+            var e = Assert.ThrowsAny<IOException>(() => DataLimits.ReadAllText(folderAsFile, 1 << 20, "Scenes/Scene.json"));
+            Assert.Contains("Scenes/Scene.json cannot be read", e.Message);
+            Assert.ThrowsAny<IOException>(() => DataLimits.ReadAllBytes(folderAsFile, 1 << 20));
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
     /// <summary>Paths a component loads only at run time are checked while the file and the line are known.</summary>
     [Theory]
     [InlineData("SandboxSolid", "texture", "/etc/passwd", "it must be relative to the content folder")]
