@@ -10,12 +10,14 @@ public abstract class KitTest : TestSupport.EngineTest
     {
         TimeManager.paused = false;
         TimeManager.instance = null;
+        KitLog.Verbose = false;
     }
 
     public override void Dispose()
     {
         TimeManager.paused = false;
         TimeManager.instance = null;
+        KitLog.Verbose = false;
         base.Dispose();
     }
 

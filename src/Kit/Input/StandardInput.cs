@@ -10,7 +10,7 @@ namespace Kit;
 /// </summary>
 public class StandardInput : Input
 {
-    public const string SavedPreferencePrefix = "KR.Input.";
+    public const string SavedPreferencePrefix = KitStoredKeys.InputPrefix;
     public const string DefaultDataToLoad = "Player1";
     public const string DefaultHorizontalAxisName = "Joystick1Axis1";
     public const string DefaultVerticalAxisName = "Joystick1Axis2";

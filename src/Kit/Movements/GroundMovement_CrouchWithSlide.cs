@@ -28,7 +28,6 @@ public class GroundMovement_CrouchWithSlide : GroundMovement_Crouch
     public const float DefaultMinimumSpeedForSlide = 1f;
 
     /// <summary>Slide friction used when the surface reports none.</summary>
-    [TaggedProperty("friction")]
     public float friction = GroundMovement_Physics.DefaultFriction;
     /// <summary>Kept with the physics settings; the slide does not use it.</summary>
     public float slopeAccelerationFactor = GroundMovement_Physics.DefaultSlopeAcceleration;
@@ -39,7 +38,6 @@ public class GroundMovement_CrouchWithSlide : GroundMovement_Crouch
     /// <summary>The speed from which crouching slides.</summary>
     public float minimumSpeedForSlide = DefaultMinimumSpeedForSlide;
     /// <summary>Fastest slide.</summary>
-    [TaggedProperty("speedLimit", "groundSpeedLimit")]
     public float maxSpeed = GroundMovement_Physics.DefaultMaxSpeed;
 
     /// <summary>True while the slide has control.</summary>

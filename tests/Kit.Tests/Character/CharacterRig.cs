@@ -238,6 +238,7 @@ public class ScriptedCharacter : Kit.Character
     public int RotationPoint => rotationPoint;
     public void RunCalculateTargetRotation() => CalculateTargetRotation();
     public void RunDoRotation() => DoRotation();
+    public void RunCheckForWall() => CheckForWall();
     public void SetRawGrounded(bool value) => grounded = value;
 }
 
@@ -271,7 +272,8 @@ public sealed class CharacterBuilder
         return m;
     }
 
-    public ScriptedCharacter Build(Action<ScriptedCharacter>? configure = null, bool flippable = false)
+    /// <summary>Adds the character and its helpers; the object is left inactive when <paramref name="activate"/> is false.</summary>
+    public ScriptedCharacter Build(Action<ScriptedCharacter>? configure = null, bool flippable = false, bool activate = true)
     {
         var c = Object.AddComponent<ScriptedCharacter>();
         // Components are found in component order; move the character's helpers in front of the movements.
@@ -279,7 +281,7 @@ public sealed class CharacterBuilder
         if (_collisions) Object.AddComponent<BaseCollisions>();
         if (_input) Object.AddComponent<StubInput>();
         configure?.Invoke(c);
-        Object.SetActive(true);
+        if (activate) Object.SetActive(true);
         return c;
     }
 }

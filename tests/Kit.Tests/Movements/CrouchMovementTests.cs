@@ -76,7 +76,7 @@ public sealed class CrouchMovementTests : KitTest
     }
 
     [Fact]
-    public void Another_hurt_box_collider_is_scaled_and_without_one_only_the_head_and_sides_shrink()
+    public void Another_hurt_box_collider_is_scaled_by_the_factor()
     {
         MovementRig.Floor();
         var rig = Crouching<GroundMovement_CrouchNoCrawl>(circleHurtBox: true);
@@ -87,10 +87,13 @@ public sealed class CrouchMovementTests : KitTest
         rig.In.y = 0;
         rig.Frames();
         Assert.Equal(1f, hurt.LocalScale.Y, 5);
+    }
 
-        LogCapture.Clear();
-        MovementRig.Box("Floor 2", new Vec2(100, -0.5f), new Vec2(10, 1));
-        var bare = MovementRig.Create<GroundMovement_Digital, AirMovement_Digital>(at: new Vec2(100, 0.5f), abilities: o =>
+    [Fact]
+    public void Without_a_hurt_box_the_crouch_reports_it_and_shrinks_only_the_head_and_sides()
+    {
+        MovementRig.Floor();
+        var bare = MovementRig.Create<GroundMovement_Digital, AirMovement_Digital>(abilities: o =>
         {
             var crouch = o.AddComponent<GroundMovement_CrouchNoCrawl>();
             crouch.shrinkHurtBox = true;

@@ -98,7 +98,6 @@ public sealed class MovementRig
         if (flippable) o.AddComponent<FlippableGravity>(); else o.AddComponent<Gravity>();
         o.AddComponent<BaseCollisions>();
         rig.In = o.AddComponent<ScriptedInput>();
-        c.input = rig.In;
         abilities?.Invoke(o);
         var g = o.AddComponent<TGround>();
         ground?.Invoke(g);

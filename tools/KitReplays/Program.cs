@@ -1,0 +1,38 @@
+using Engine;
+using KitReplays;
+
+// Records the kit labs' scenario replays into content/replays (run after a change that alters a lab):
+//   dotnet run --project tools/KitReplays [-- SCENE]
+string root = FindRepoRoot();
+Game.GameStartup.Configure();
+Resources.ContentRoot = Path.Combine(root, "content");
+Time.Deterministic = true;
+StoredSettings.UseDisk = false;
+Log.ConsoleLevel = LogLevel.Warning;
+ProjectSettings.Load();
+
+// each script writes its lab's recordings into the replays folder and returns what the runs report
+var scripts = new Dictionary<string, Func<string, string>>(StringComparer.Ordinal)
+{
+    [KitCheckpointsScript.Scene] = dir => KitCheckpointsScript.Record(Path.Combine(dir, "kit-checkpoints.rec")),
+    [KitTouchLabScript.Scene] = KitTouchLabScript.Record,
+    [KitAnimationLabScript.Scene] = dir => KitAnimationLabScript.Record(Path.Combine(dir, "kit-animation-lab.rec")),
+    [KitCharacterLabScript.Scene] = dir => KitCharacterLabScript.Record(Path.Combine(dir, "kit-character-lab.rec")),
+    [KitPlatformsLabScript.Scene] = dir => KitPlatformsLabScript.Record(Path.Combine(dir, "kit-platforms-lab.rec")),
+    [KitGroundAbilitiesLabScript.Scene] = dir => KitGroundAbilitiesLabScript.Record(Path.Combine(dir, "kit-ground-abilities-lab.rec")),
+};
+var chosen = args.Length > 0 ? args : scripts.Keys.ToArray();
+foreach (var scene in chosen)
+{
+    if (!scripts.TryGetValue(scene, out var record)) { Console.Error.WriteLine($"no script for {scene}; scripts: {string.Join(", ", scripts.Keys)}"); return 2; }
+    StoredSettings.Reload();
+    Console.WriteLine($"{scene}: {record(Path.Combine(root, "content", "replays"))}");
+}
+return 0;
+
+static string FindRepoRoot()
+{
+    var d = new DirectoryInfo(AppContext.BaseDirectory);
+    while (d is not null && !File.Exists(Path.Combine(d.FullName, "Platformer.slnx"))) d = d.Parent;
+    return d?.FullName ?? throw new InvalidOperationException("repository root not found");
+}
