@@ -7,9 +7,8 @@ using Xunit;
 namespace KitTests.Movements;
 
 /// <summary>
-/// The ground abilities lab played through the keyboard. Its recorded run (content/replays/kit-ground-abilities-lab.rec)
-/// is made by <see cref="Script"/>, which steers by what it sees; set KIT_WRITE_REPLAY=1 to write it again after
-/// the lab changes.
+/// The ground abilities lab. Its recorded run (content/replays/kit-ground-abilities-lab.rec) is written by
+/// tools/KitReplays, which steers by what it sees; the tests play it back and watch each station.
 /// </summary>
 public sealed class KitGroundAbilitiesLabTests : KitTest
 {
@@ -20,168 +19,8 @@ public sealed class KitGroundAbilitiesLabTests : KitTest
     static SandboxGroundAbilitiesLab Lab => Find.First<SandboxGroundAbilitiesLab>()!;
     static Transform Thing(string name) => Find.ByName(name)!.Transform;
 
-    /// <summary>What the scripted run saw on its way, for the assertions.</summary>
-    sealed class Seen
-    {
-        public bool SlidUnderThePad, StayedDownWithDownReleased, Pushed, Pulled, PullShowedIdleFirst, Rolled;
-        public float LowLanding = float.NaN, FloorLanding = float.NaN, StepLanding = float.NaN;
-        public float SmallCrateMoved, HeavyCrateMoved, PullCrateBack;
-    }
-
-    /// <summary>
-    /// Slides under the pad and through the tunnel, crawls back in and out with the crawl variant, pushes the
-    /// small crate and the heavy one, pushes the pull crate and pulls it back, climbs the one-way planks and drops
-    /// 4 → 2 → 0, drops through the low step, climbs the plateau and rolls off it.
-    /// </summary>
-    static (InputRecording Recording, Seen Seen) Script()
-    {
-        var rec = new InputRecording { Seed = 1, Scene = SceneName };
-        Rng.Reseed(rec.Seed);
-        Assert.True(Scenes.LoadNow(SceneName));
-        var hero = Hero;
-        var seen = new Seen();
-        int frames = 0;
-        float X() => hero.Transform.Position.X;
-        float Y() => hero.Transform.Position.Y;
-        void Frame(params KeyId[] keys)
-        {
-            var f = new InputFrame();
-            foreach (var k in keys) f.SetKey(k, true);
-            rec.Append(f);
-            GameLoop.Tick(f, Time.DeterministicFrameDelta);
-            Assert.True(++frames < 6000, $"the script ran too long (x {X():0.00}, y {Y():0.00}, {hero.ActiveMovement?.GetType().Name}) " + string.Join(",", hero.Movements.Select(m => m!.GetType().Name + ":" + m.Enabled)) + $" grounded {hero.Grounded} crates " + string.Join(",", new[] { "Small Crate", "Crate", "Heavy Crate", "Pull Crate" }.Select(n => $"{Thing(n).Position.X:0.00}/{Thing(n).Position.Y:0.00}")));
-        }
-        void Until(Func<bool> done, params KeyId[] keys) { while (!done()) Frame(keys); }
-        void For(int n, params KeyId[] keys) { for (int i = 0; i < n; i++) Frame(keys); }
-        bool Standing() => hero.Grounded && hero.ActiveMovement == hero.DefaultGroundMovement && hero.Velocity == Vec2.Zero;
-        var R = KeyId.RightArrow; var L = KeyId.LeftArrow; var D = KeyId.DownArrow; var Jump = KeyId.Z; var Run = KeyId.X;
-
-        For(10);
-        // 1. run, slide under the pad and through the tunnel
-        Until(() => X() > 1.2f, R, Run);
-        Until(() => hero.ActiveMovement is GroundMovement_CrouchWithSlide, R, Run, D);
-        Until(() => X() > 10.6f, D);
-        seen.SlidUnderThePad = Find.First<SandboxHurtPad>()!.Hits == 0;
-        Until(Standing);
-
-        // 2. the crawl variant: back into the tunnel, down let go inside it, out again
-        Frame(KeyId.K); Frame(); Frame(KeyId.K); Frame();
-        Assert.IsType<GroundMovement_CrouchWithCrawl>(hero.SlotVariant);
-        Until(() => X() < 10.4f, L);
-        Until(() => X() < 8f, L, D);
-        For(20, L);
-        seen.StayedDownWithDownReleased = hero.ActiveMovement is GroundMovement_CrouchWithCrawl && hero.AnimationState == AnimationState.CROUCH_WALK;
-        Until(() => X() < 6f, L);
-        Until(() => X() > 10.5f, R);
-        Until(Standing);
-        Frame(KeyId.K); Frame();
-        Assert.IsType<GroundMovement_CrouchWithSlide>(hero.SlotVariant);
-
-        // 3. push the small crate a little, jump the crate, push the heavy one, jump it
-        float small = Thing("Small Crate").Position.X, heavy = Thing("Heavy Crate").Position.X;
-        Until(() => X() > 12.6f, R);
-        seen.Pushed = true;
-        seen.SmallCrateMoved = Thing("Small Crate").Position.X - small;
-        Until(Standing);
-        Frame(R, Jump);
-        Until(() => X() > 15.3f, R);
-        Until(Standing);
-        Until(() => hero.ActiveMovement is GroundMovement_Push, R);
-        For(40, R);
-        seen.HeavyCrateMoved = Thing("Heavy Crate").Position.X - heavy;
-        Until(Standing);
-        Until(() => X() < Thing("Heavy Crate").Position.X - 1.6f, L);
-        Until(Standing);
-        Frame(R, Jump);
-        Until(() => X() > Thing("Heavy Crate").Position.X + 1.4f, R);
-        Until(Standing);
-
-        // 4. push the pull crate toward the wall, then pull it back
-        Until(() => hero.ActiveMovement is GroundMovement_Push, R);
-        For(30, R);
-        float pushedTo = Thing("Pull Crate").Position.X;
-        Frame(L);
-        seen.PullShowedIdleFirst = hero.ActiveMovement is GroundMovement_Pull && hero.AnimationState == AnimationState.IDLE;
-        Until(() => hero.AnimationState == AnimationState.PULL, L);
-        For(50, L);
-        seen.Pulled = hero.ActiveMovement is GroundMovement_Pull;
-        seen.PullCrateBack = pushedTo - Thing("Pull Crate").Position.X;
-        Until(Standing);
-
-        // 5. back to the crate, push it to the wall, over both
-        Until(() => hero.ActiveMovement is GroundMovement_Push && Thing("Pull Crate").Position.X > 25.2f, R);
-        For(5, R);
-        Frame(R, Jump);
-        Until(() => X() > 30.8f, R, Jump);
-        Until(Standing);
-
-        // 6. up the one-way planks, then drop 4 → 2 → 0
-        Frame(Jump);
-        Until(() => Standing() && Y() > 2f);
-        For(10);
-        Frame(Jump);
-        Until(() => Standing() && Y() > 4f);
-        For(10);
-        Frame(D);
-        Assert.IsType<GroundMovement_PassDown>(hero.ActiveMovement);
-        Until(Standing);
-        seen.LowLanding = Y();
-        For(10);
-        Frame(D);
-        Until(Standing);
-        seen.FloorLanding = Y();
-
-        // 7. on to the low step and down through it onto the ground just below
-        Until(() => X() > 36.6f, R);
-        Until(Standing);
-        Frame(Jump);
-        Until(() => Standing() && Y() > 0.9f);
-        For(10);
-        Frame(D);
-        Assert.IsType<GroundMovement_PassDown>(hero.ActiveMovement);
-        Until(Standing);
-        seen.StepLanding = Y();
-
-        // 8. up on the step again, the stair, the plateau, and off it: a roll
-        Frame(Jump);
-        Until(() => Standing() && Y() > 0.9f);
-        Until(() => X() > 37.7f, R);
-        Frame(R, Jump);
-        Until(() => hero.Grounded && hero.ActiveMovement == hero.DefaultGroundMovement && Y() > 1.9f, R);
-        Until(Standing);
-        For(5);
-        Frame(R, Jump);
-        Until(() => hero.Grounded && Y() > 3.4f, R);
-        Until(() => hero.ActiveMovement is GroundMovement_RollOnLand, R);
-        seen.Rolled = hero.AnimationState == AnimationState.ROLL;
-        Until(() => hero.ActiveMovement is not GroundMovement_RollOnLand);
-        Until(Standing);
-        For(30);
-        return (rec, seen);
-    }
-
     [Fact]
-    public void Scripted_run_takes_every_station()
-    {
-        var (rec, seen) = Script();
-        Assert.True(seen.SlidUnderThePad);
-        Assert.True(seen.StayedDownWithDownReleased);
-        Assert.True(seen.SmallCrateMoved > 0.3f, $"small crate {seen.SmallCrateMoved}");
-        Assert.True(seen.HeavyCrateMoved > 0.3f, $"heavy crate {seen.HeavyCrateMoved}");
-        Assert.True(seen.PullShowedIdleFirst);
-        Assert.True(seen.Pulled);
-        Assert.True(seen.PullCrateBack > 0.5f, $"pulled back {seen.PullCrateBack}");
-        Assert.Equal(2.5f, seen.LowLanding, 2);
-        Assert.Equal(0.5f, seen.FloorLanding, 2);
-        Assert.Equal(0.5f, seen.StepLanding, 2);
-        Assert.True(seen.Rolled);
-        Assert.Equal(0, Find.First<SandboxHurtPad>()!.Hits);
-        Assert.Empty(LogCapture.Messages(LogLevel.Error));
-        if (Environment.GetEnvironmentVariable("KIT_WRITE_REPLAY") == "1") rec.Save(ReplayPath);
-    }
-
-    [Fact]
-    public void Recorded_run_replays_headless_to_the_far_end_standing()
+    public void Recorded_run_takes_every_station_and_ends_standing_at_the_far_end()
     {
         var rec = InputRecording.Load(ReplayPath, out string? error);
         Assert.True(rec is not null, error);
@@ -190,8 +29,63 @@ public sealed class KitGroundAbilitiesLabTests : KitTest
         var driver = new FrameDriver(new RunOptions { Headless = true, Replay = ReplayPath, Scene = rec.Scene });
         Assert.Null(driver.Error);
         Scenes.LoadNow(rec.Scene);
-        while (!driver.Finished) driver.Step(null, Time.DeterministicFrameDelta);
+        var hero = Hero;
+        var pad = Find.First<SandboxHurtPad>()!;
+        float small = Thing("Small Crate").Position.X, heavy = Thing("Heavy Crate").Position.X;
+        bool dropping = false, slidUnderPad = false, crawledWithDownLetGo = false, pushedHeavy = false, pulledIdleFirst = false, rolled = false;
+        float pullStart = float.NaN, pulledBack = 0;
+        var landings = new List<(float X, float Y)>();
+        var previous = hero.ActiveMovement;
+        float heavyBefore = Thing("Heavy Crate").Position.X;
+        while (!driver.Finished)
+        {
+            driver.Step(null, Time.DeterministicFrameDelta);
+            var p = hero.Transform.Position;
+            var active = hero.ActiveMovement;
+            bool downHeld = hero.Input!.VerticalAxisDigital == -1;
+            // under the pad (x 2.1-2.9) only crouched
+            if (p.X > 1.8f && p.X < 3.2f && active is GroundMovement_CrouchWithSlide { crouchStarted: true }) slidUnderPad = true;
+            // inside the tunnel (x 4-10), crawling on with down let go
+            if (p.X > 4.5f && p.X < 9.5f && active is GroundMovement_CrouchWithCrawl && !downHeld && hero.AnimationState == AnimationState.CROUCH_WALK)
+                crawledWithDownLetGo = true;
+            float heavyNow = Thing("Heavy Crate").Position.X;
+            if (active is GroundMovement_Push && previous is GroundMovement_Push && heavyNow > heavyBefore + 1e-4f)
+            {
+                pushedHeavy = true;
+            }
+            if (active is GroundMovement_Pull && previous is not GroundMovement_Pull)
+            {
+                pulledIdleFirst = hero.AnimationState == AnimationState.IDLE;
+                pullStart = Thing("Pull Crate").Position.X;
+            }
+            if (active is GroundMovement_Pull && !float.IsNaN(pullStart)) pulledBack = MathF.Max(pulledBack, pullStart - Thing("Pull Crate").Position.X);
+            if (active is GroundMovement_PassDown) dropping = true;
+            else if (dropping && hero.Grounded && active == hero.DefaultGroundMovement)
+            {
+                landings.Add((p.X, p.Y));
+                dropping = false;
+            }
+            if (active is GroundMovement_RollOnLand && hero.AnimationState == AnimationState.ROLL && p.X > 44f) rolled = true;
+            previous = active;
+            heavyBefore = heavyNow;
+        }
         var summary = JsonDocument.Parse(driver.SummaryJson()).RootElement;
+
+        Assert.True(slidUnderPad, "slid under the hurt pad");
+        Assert.Equal(0, pad.Hits);
+        Assert.True(crawledWithDownLetGo, "crawled on under the tunnel with down let go");
+        Assert.True(Thing("Small Crate").Position.X > small + 0.3f, "pushed the small crate");
+        Assert.True(pushedHeavy, "pushed the heavy crate");
+        Assert.True(Thing("Heavy Crate").Position.X > heavy + 0.3f);
+        Assert.True(pulledIdleFirst, "the pull shows idle before the crate follows");
+        Assert.True(pulledBack > 0.5f, $"pulled the crate back {pulledBack:0.00}");
+        Assert.True(rolled, "rolled off the plateau");
+        // the drops land on the low plank (4 → 2), on the ground (2 → 0), and on the ground just below the low step
+        Assert.Equal(3, landings.Count);
+        Assert.Equal(2.5f, landings[0].Y, 2);
+        Assert.Equal(0.5f, landings[1].Y, 2);
+        Assert.InRange(landings[2].X, 36f, 38f);
+        Assert.Equal(0.5f, landings[2].Y, 2);
 
         Assert.Equal(0, summary.GetProperty("errors").GetInt32());
         Assert.Equal(0, summary.GetProperty("padHits").GetInt32());
