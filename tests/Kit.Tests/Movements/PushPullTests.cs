@@ -127,6 +127,25 @@ public sealed class PushPullTests : KitTest
     }
 
     [Fact]
+    public void A_heavy_crate_is_moved_with_a_mass_of_one_and_weighs_its_own_again_after()
+    {
+        MovementRig.Floor();
+        var crate = Crate<Pushable>(new Vec2(0, 0.5f), Vec2.One, 10f);
+        var body = crate.GetComponent<Rigidbody2D>()!;
+        Time.Deterministic = false;
+        for (int i = 0; i < 5; i++) GameLoop.Tick(null, 0.02f);
+        Assert.Equal(10f, crate.Mass);
+        float x = crate.Transform.Position.X;
+        crate.Push(null!, new Vec2(0.05f, 0), false);
+        GameLoop.Tick(null, 0.02f);
+        Assert.Equal(1f, body.mass);
+        GameLoop.Tick(null, 0.02f);
+        Assert.Equal(x + 0.05f, crate.Transform.Position.X, 2);
+        GameLoop.Tick(null, 0.02f);
+        Assert.Equal(10f, body.mass);
+    }
+
+    [Fact]
     public void Paused_the_crate_keeps_its_pending_push()
     {
         MovementRig.Floor();
