@@ -69,6 +69,8 @@ public class ClimbMovement_FourWay : ClimbMovement
         if (feet >= TopOf(box) && v != -1) return false;
         if (feet <= BottomOf(box) && v != 1) return false;
         if (jumpDismount && c.Velocity.Y > 0) return false;
+        // let go this very frame (a jump, or a step sideways): not caught again by the same selection
+        if (dismount && c.ActiveMovement == this) return false;
         dismount = false;
         return true;
     }

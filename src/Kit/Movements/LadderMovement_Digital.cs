@@ -75,6 +75,8 @@ public class LadderMovement_Digital : ClimbMovement
         if (feet >= TopOf(box) && v != -1) return false;
         if (feet <= BottomOf(box) && v != 1) return false;
         if (jumpDismount && c.Velocity.Y > 0) return false;
+        // let go this very frame (a jump, or a step sideways): not caught again by the same selection
+        if (dismount && c.ActiveMovement == this) return false;
         centered = false;
         dismount = false;
         return true;
