@@ -149,8 +149,10 @@ public sealed class LadderMovementTests : KitTest
         Assert.Same(rig.Air, rig.C.ActiveMovement);
         Assert.True(rig.V.Y > 0);
         rig.In.y = 1;
-        rig.Frames();
+        // caught while still rising, once the take-off is over
+        int frames = rig.FramesUntil(() => rig.C.ActiveMovement == ladder || rig.V.Y <= 0, 60);
         Assert.Same(ladder, rig.C.ActiveMovement);
+        Assert.InRange(frames, 1, 12);
     }
 
     // ---- tiles ----
