@@ -14,6 +14,7 @@ ProjectSettings.Load();
 var scripts = new Dictionary<string, (string File, Func<string, string> Record)>(StringComparer.Ordinal)
 {
     [KitCheckpointsScript.Scene] = ("kit-checkpoints.rec", KitCheckpointsScript.Record),
+    [KitClimbLabScript.Scene] = ("kit-climb-lab.rec", KitClimbLabScript.Record),
 };
 var chosen = args.Length > 0 ? args : scripts.Keys.ToArray();
 foreach (var scene in chosen)

@@ -37,6 +37,11 @@ public class SandboxSpritePresenter : Component
         ("hurt", new[] { "hurt0", "hurt1" }, 10, false),
         ("knockback", new[] { "knockback0" }, 1, true),
         ("dead", new[] { "dead0", "dead1" }, 6, false),
+        ("climb", new[] { "climb0", "climb1", "climb2", "climb3" }, 8, true),
+        ("climbHold", new[] { "climb0" }, 1, true),
+        ("ropeClimb", new[] { "ropeclimb0", "ropeclimb1", "ropeclimb2", "ropeclimb3" }, 8, true),
+        ("ropeHold", new[] { "ropeclimb0" }, 1, true),
+        ("ropeSwing", new[] { "ropeswing0", "ropeswing1" }, 4, false),
     };
 
     protected override void Start()
@@ -118,6 +123,11 @@ public class SandboxSpritePresenter : Component
         AnimationState.DOUBLE_JUMP => "doubleJump",
         AnimationState.AIRBORNE => "airborne",
         AnimationState.FALL => "fall",
+        AnimationState.CLIMB_UP or AnimationState.CLIMB_DOWN or AnimationState.CLIMB_LEFT or AnimationState.CLIMB_RIGHT => "climb",
+        AnimationState.CLIMB_HOLD => "climbHold",
+        AnimationState.ROPE_CLIMB_UP or AnimationState.ROPE_CLIMB_DOWN => "ropeClimb",
+        AnimationState.ROPE_CLIMB_HOLD => "ropeHold",
+        AnimationState.ROPE_SWING => "ropeSwing",
         _ => "idle",
     };
 
