@@ -79,7 +79,9 @@ public class SandboxCharacter : Character
     /// <summary>Makes the air variant of the given class the default air movement, keeping the ground movement in use.</summary>
     public bool SelectAirVariant(Type airType)
     {
-        int air = _airs.FindIndex(a => a.GetType() == airType);
+        int air = -1;
+        for (int i = 0; i < _airs.Count && air < 0; i++)
+            if (_airs[i].GetType() == airType) air = i;
         int ground = _grounds.IndexOf(DefaultGroundMovement!);
         if (air < 0 || ground < 0) return false;
         SelectVariants(ground, air);
