@@ -17,16 +17,7 @@ public class SandboxBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        GameLoop.ResetAll();
-        Time.Deterministic = true;
-        StoredSettings.UseDisk = false;
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Platformer.slnx"))) dir = dir.Parent;
-        Resources.ContentRoot = Path.Combine(dir?.FullName ?? ".", "content");
-        Engine.Content.ContentTypes.RegisterAssembly(typeof(KitAssembly).Assembly);
-        Physics2D.Install();
-        PresentationServices.Install();
-        ProjectSettings.Load();
+        BenchEngine.Start();
         if (!Scenes.LoadNow("KitSandbox")) throw new InvalidOperationException("KitSandbox did not load");
         _hero = Find.First<SandboxCharacter>() ?? throw new InvalidOperationException("no sandbox character");
         for (int i = 0; i < 600; i++) Frame();

@@ -109,7 +109,8 @@ public static class Generators
         o.Sprite(F + "particle_dot", Effects.ParticleDot(), "Particle texture: soft dot");
     
         const string K = "Sprites/Kit/";
-        o.Sheet(K + "character", KitArt.Character(), "Kit sandbox character, 32x32 frames facing right, feet at the bottom: idle, walk, run, jump, airborne, fall, doubleJump, land, crouch, slide, wallCling (wall on the facing side), climb (seen from behind), hurt, dead, knockback, ropeClimb, ropeHold, ropeSwing");
+        var kitCharacter = KitArt.Character();
+        o.Sheet(K + "character", kitCharacter, "Kit sandbox character, 32x32 frames facing right, feet at the bottom: idle, walk, run, jump, airborne, fall, doubleJump, land, crouch, slide, wallCling (wall on the facing side), climb (seen from behind), hurt, dead, knockback, ropeClimb, ropeHold, ropeSwing");
         o.Sprite(K + "ground_top", KitArt.Ground(true), "Sandbox ground block with its walkable top edge", wrap: "repeat");
         o.Sprite(K + "ground", KitArt.Ground(false), "Sandbox ground fill (also a texture for slope polygons)", wrap: "repeat");
         o.Sprite(K + "wall", KitArt.Wall(), "Sandbox wall bricks", wrap: "repeat");
@@ -129,6 +130,14 @@ public static class Generators
         o.Sprite(K + "rope_anchor", KitClimbArt.Anchor(), "Rope anchor bracket with a ring, 1x0.5 units, pivot at the ring", 0.5f, 0.28f);
         o.Sprite(K + "fence", KitClimbArt.Fence(), "Climbable fence lattice, 1x1 unit, tiles in both directions", wrap: "repeat");
         o.Sprite(K + "pit_sign", KitCheckpointArt.PitSign(), "Deep-pit warning post, 1x1.5 units, foot at the bottom", 0.5f, 0f);
+
+        foreach (var (name, size, glyph) in TouchControls.All())
+        {
+            o.Sprite(K + "Touch/" + name, TouchControls.Key(size, glyph, false), $"On-screen touch key: {name}, {size / 32f:0.#} units");
+            o.Sprite(K + "Touch/" + name + "_pressed", TouchControls.Key(size, glyph, true), $"On-screen touch key: {name}, pressed");
+        }
+        KitHeroAnimations.Write(o, kitCharacter);
+        KitPlatformArt.All(o, K + "Platforms/");
     
         const string SR = "Sounds/Runner/", SK = "Sounds/Kit/";
         int sr = SoundEffects.Rate;

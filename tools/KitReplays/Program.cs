@@ -11,18 +11,22 @@ StoredSettings.UseDisk = false;
 Log.ConsoleLevel = LogLevel.Warning;
 ProjectSettings.Load();
 
-var scripts = new Dictionary<string, (string File, Func<string, string> Record)>(StringComparer.Ordinal)
+// each script writes its lab's recordings into the replays folder and returns what the runs report
+var scripts = new Dictionary<string, Func<string, string>>(StringComparer.Ordinal)
 {
-    [KitCheckpointsScript.Scene] = ("kit-checkpoints.rec", KitCheckpointsScript.Record),
-    [KitClimbLabScript.Scene] = ("kit-climb-lab.rec", KitClimbLabScript.Record),
+    [KitCheckpointsScript.Scene] = dir => KitCheckpointsScript.Record(Path.Combine(dir, "kit-checkpoints.rec")),
+    [KitTouchLabScript.Scene] = KitTouchLabScript.Record,
+    [KitAnimationLabScript.Scene] = dir => KitAnimationLabScript.Record(Path.Combine(dir, "kit-animation-lab.rec")),
+    [KitCharacterLabScript.Scene] = dir => KitCharacterLabScript.Record(Path.Combine(dir, "kit-character-lab.rec")),
+    [KitPlatformsLabScript.Scene] = dir => KitPlatformsLabScript.Record(Path.Combine(dir, "kit-platforms-lab.rec")),
+    [KitClimbLabScript.Scene] = dir => KitClimbLabScript.Record(Path.Combine(dir, "kit-climb-lab.rec")),
 };
 var chosen = args.Length > 0 ? args : scripts.Keys.ToArray();
 foreach (var scene in chosen)
 {
-    if (!scripts.TryGetValue(scene, out var s)) { Console.Error.WriteLine($"no script for {scene}; scripts: {string.Join(", ", scripts.Keys)}"); return 2; }
+    if (!scripts.TryGetValue(scene, out var record)) { Console.Error.WriteLine($"no script for {scene}; scripts: {string.Join(", ", scripts.Keys)}"); return 2; }
     StoredSettings.Reload();
-    string path = Path.Combine(root, "content", "replays", s.File);
-    Console.WriteLine($"{scene}: {s.Record(path)}");
+    Console.WriteLine($"{scene}: {record(Path.Combine(root, "content", "replays"))}");
 }
 return 0;
 

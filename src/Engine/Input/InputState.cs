@@ -36,6 +36,9 @@ public static class InputState
 
     public static Touch GetTouch(int index) => (uint)index < (uint)_touchCount ? _touches[index] : default;
 
+    /// <summary>This frame's touches, read in place (valid until the next frame begins).</summary>
+    public static ReadOnlySpan<Touch> Touches => new(_touches, 0, _touchCount);
+
     public static bool GetKey(KeyId key) => Valid(key) && _held[(int)key];
     public static bool GetKeyDown(KeyId key) => Valid(key) && _down[(int)key];
     public static bool GetKeyUp(KeyId key) => Valid(key) && _up[(int)key];

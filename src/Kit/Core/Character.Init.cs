@@ -202,9 +202,10 @@ public partial class Character
             input = inputs[0];
             return true;
         }
+        // among several, a buffered input (or a subclass of it) is the one a character wants
         foreach (var candidate in inputs)
         {
-            if (IsBufferedInput(candidate))
+            if (candidate is BufferedInput)
             {
                 input = candidate;
                 return true;
@@ -213,13 +214,5 @@ public partial class Character
         Log.Warning("The character doesn't have an assigned Input and multiple Inputs were found in the scene, using the first.");
         input = inputs[0];
         return true;
-    }
-
-    /// <summary>A buffered input (one that smooths taps over frames) is preferred among several.</summary>
-    static bool IsBufferedInput(Kit.Input candidate)
-    {
-        for (var t = candidate.GetType(); t is not null; t = t.BaseType)
-            if (t.Name == "BufferedInput") return true;
-        return false;
     }
 }

@@ -40,6 +40,13 @@ public abstract class Input : Component
 
     public abstract ButtonState GetActionButtonState(int buttonIndex);
 
+    /// <summary>
+    /// Called by the character right after a jump starts, so that an input which stretches a press over
+    /// several frames (a buffered input) spends it on that jump. Inputs that report presses only in the
+    /// frame they happen do nothing.
+    /// </summary>
+    public virtual void ConsumeJumpPress() { }
+
     // ---- configuration: an input that cannot be configured logs an error and returns false, None or "" ----
 
     public abstract bool SetAxis(KeyType type, string? axis, bool reverseAxis);

@@ -11,6 +11,8 @@ namespace Kit;
 public class SandboxHurtLab : Component, IGuiDrawer, IRunReporter
 {
     public const float DefaultRespawnDelay = 1.5f;
+    /// <summary>The animation override the lab sets while the knock-back damage movement is chosen.</summary>
+    public const string KnockBackOverride = "KNOCKBACK";
 
     public SandboxCharacter? character;
     public int damageIndex;
@@ -73,6 +75,9 @@ public class SandboxHurtLab : Component, IGuiDrawer, IRunReporter
         damageIndex = Math.Clamp(damageIndex, 0, Math.Max(0, c.DamageVariants.Count - 1));
         deathIndex = Math.Clamp(deathIndex, 0, Math.Max(0, c.DeathVariants.Count - 1));
         c.SelectDamageVariants(damageIndex, deathIndex);
+        // a hurt that throws the character back shows the knock-back pose (an override of the hero's animator)
+        if (damageIndex < c.DamageVariants.Count && c.DamageVariants[damageIndex] is DamageMovement_ExplosiveForce) c.AddAnimationOverride(KnockBackOverride);
+        else c.RemoveAnimationOverride(KnockBackOverride);
         WriteLabel(c);
     }
 

@@ -44,13 +44,13 @@ public sealed class SandboxTextBuffer
         return this;
     }
 
-    /// <summary>A number with the given decimals, in the invariant culture.</summary>
+    static readonly string[] Formats = { "F0", "F1", "F2", "F3", "F4", "F5", "F6", "F7", "F8", "F9" };
+
+    /// <summary>A number with the given decimals (0 to 9), in the invariant culture.</summary>
     public SandboxTextBuffer Append(float value, int decimals)
     {
-        Span<char> format = stackalloc char[4];
-        format[0] = 'F';
-        format[1] = (char)('0' + Math.Clamp(decimals, 0, 9));
-        if (value.TryFormat(Chars[_length..], out int written, format[..2], CultureInfo.InvariantCulture)) _length += written;
+        // formats held in strings: a format built in a span allocated on every call in the game's build (measured with --stats)
+        if (value.TryFormat(Chars[_length..], out int written, Formats[Math.Clamp(decimals, 0, 9)], CultureInfo.InvariantCulture)) _length += written;
         return this;
     }
 

@@ -33,11 +33,16 @@ public sealed class ContentLoaderTests : EngineTest
         public RayConfig[] rays = Array.Empty<RayConfig>();
         public Sample? other;
         public SceneObject? target;
+        public Responder? pick;
 #pragma warning disable CS0649 // set by the content loader
         [Serialized] int _hidden;
 #pragma warning restore CS0649
         public int Hidden => _hidden;
     }
+
+    public abstract class Responder : Component { }
+    public sealed class Ping : Responder { }
+    public sealed class Pong : Responder { }
 
     static List<SceneObject> Build(string json) => ContentLoader.BuildScene(json, "test.json");
 
@@ -95,6 +100,44 @@ public sealed class ContentLoaderTests : EngineTest
         var e = Assert.Throws<ContentException>(() => Build(json));
         Assert.StartsWith("test.json:" + place, e.Message);
         Assert.Contains(expected, e.Message);
+    }
+
+    const string TwoResponders = """
+        { "name": "R", "components": [ { "type": "Ping" }, { "type": "Pong" }, { "type": "Sample" } ] }
+        """;
+
+    static string Picking(string field, string reference) =>
+        $$"""{ "objects": [ { "name": "A", "components": [ { "type": "Sample", "{{field}}": {{reference}} } ] }, {{TwoResponders}} ] }""";
+
+    [Theory]
+    [InlineData("pick", """{ "ref": "R", "component": "Pong" }""", typeof(Pong))]
+    [InlineData("pick", """{ "ref": "R", "component": "Ping" }""", typeof(Ping))]
+    [InlineData("pick", """{ "ref": "R", "component": "Engine.Tests.Core.ContentLoaderTests+Pong" }""", typeof(Pong))]
+    [InlineData("pick", """{ "ref": "R" }""", typeof(Ping))]
+    [InlineData("other", """{ "ref": "R", "component": "Sample" }""", typeof(Sample))]
+    public void A_reference_can_name_the_component_it_means_by_type(string field, string reference, Type expected)
+    {
+        var roots = Build(Picking(field, reference));
+        var s = roots[0].GetComponent<Sample>()!;
+        object? got = field == "pick" ? s.pick : s.other;
+        Assert.IsType(expected, got);
+        Assert.Same(roots[1], ((Component)got!).SceneObject);
+    }
+
+    [Theory]
+    [InlineData("pick", """{ "ref": "A", "component": "Pong" }""", "\"A\" has no Pong component (it has ")]
+    [InlineData("pick", """{ "ref": "R", "component": "Pang" }""", "unknown component type \"Pang\"")]
+    [InlineData("pick", """{ "ref": "R", "component": "Sample" }""", "a Sample cannot stand in a Responder field")]
+    [InlineData("target", """{ "ref": "R", "component": "Pong" }""", "only applies to a component field")]
+    [InlineData("pick", """{ "ref": "R", "componet": "Pong" }""", "unknown reference member \"componet\"")]
+    [InlineData("pick", """{ "ref": "R", "component": 3 }""", "\"component\" must be a string")]
+    public void A_component_by_type_that_cannot_be_met_names_the_file_and_place(string field, string reference, string expected)
+    {
+        var e = Assert.Throws<ContentException>(() => Build(Picking(field, reference)));
+        Assert.StartsWith("test.json:1:", e.Message);
+        Assert.Contains(expected, e.Message);
+        int at = Picking(field, reference).IndexOf(reference, StringComparison.Ordinal);
+        Assert.InRange(e.Column, at + 1, at + reference.Length);
     }
 
     [Fact]

@@ -64,6 +64,28 @@ public sealed class SceneRuntimeTests : EngineTest
         Assert.Equal(1, late.updates);
     }
 
+    public class Logged : Component
+    {
+        public static readonly List<string> Calls = new();
+        protected override void Update() => Calls.Add(GetType().Name);
+    }
+    [DefaultExecutionOrder(-20)] public class Early : Logged { }
+    public class EarlyChild : Early { }
+    [DefaultExecutionOrder(-5)] public class Overridden : Logged { }
+
+    [Fact]
+    public void A_class_can_declare_its_order_which_subclasses_inherit_and_the_project_settings_override()
+    {
+        Logged.Calls.Clear();
+        ExecutionOrder.Set(nameof(Overridden), -30);
+        new SceneObject("a").AddComponent<Logged>();
+        new SceneObject("b").AddComponent<EarlyChild>();
+        new SceneObject("c").AddComponent<Overridden>();
+        new SceneObject("d").AddComponent<Early>();
+        Frames(1);
+        Assert.Equal(new[] { nameof(Overridden), nameof(EarlyChild), nameof(Early), nameof(Logged) }, Logged.Calls);
+    }
+
     [Fact]
     public void Transforms_keep_world_or_local_pose_when_reparented()
     {
@@ -133,6 +155,47 @@ public sealed class SceneRuntimeTests : EngineTest
         Frames(1);
         Assert.True(op.IsDone);
         Assert.Equal("B", Scenes.ActiveName);
+    }
+
+    /// <summary>
+    /// Each case: the calls made in one frame while scene A runs ("async B" is a background load held at
+    /// 0.9, "load C" a plain load), the scene running a frame later, what became of the background load
+    /// ("held", or "cancelled" with an information line) and the scene once it is allowed to activate.
+    /// </summary>
+    [Theory]
+    [InlineData("async B, load C", "C", "cancelled", "C")]   // a plain load after a held one: the held one is dropped, with a word
+    [InlineData("async B, load B", "B", "held", "B")]        // the same scene: the held load can still activate
+    [InlineData("load C, async B", "C", "held", "B")]        // a background load after a plain one waits in the new scene
+    [InlineData("async C, async B", "A", "held", "B")]       // a newer background load replaces the older, with a word
+    public void A_plain_load_and_a_held_background_load_never_lose_each_other(string calls, string next, string background, string afterAllowing)
+    {
+        foreach (var n in new[] { "A", "B", "C" }) Scenes.Register(n, () => new SceneObject(n.ToLowerInvariant()));
+        Scenes.LoadNow("A");
+        var ops = new List<SceneLoadOperation>();
+        foreach (var call in calls.Split(", "))
+        {
+            var (verb, scene) = (call.Split(' ')[0], call.Split(' ')[1]);
+            if (verb == "load") Scenes.Load(scene);
+            else { var op = Scenes.LoadAsync(scene); op.AllowSceneActivation = false; ops.Add(op); }
+        }
+        var last = ops[^1];
+        bool completed = false;
+        last.Completed += _ => completed = true;
+
+        Frames(2);
+        Assert.Equal(next, Scenes.ActiveName);
+        Assert.Equal(background == "cancelled", last.Cancelled);
+        Assert.Equal(background == "cancelled", last.IsDone);
+        if (background == "held") Assert.Equal(0.9f, last.Progress);
+        foreach (var dropped in ops.Where(o => o.Cancelled))
+            Assert.True(LogCapture.Contains(LogLevel.Info, $"Background load of scene \"{dropped.SceneName}\" cancelled"));
+        Assert.Equal(ops.Count(o => o.Cancelled), LogCapture.Messages(LogLevel.Info).Count(m => m.Contains("cancelled")));
+
+        last.AllowSceneActivation = true;
+        Frames(1);
+        Assert.Equal(afterAllowing, Scenes.ActiveName);
+        Assert.Equal(background == "held", completed);
+        Assert.True(last.IsDone);
     }
 
     [Theory]

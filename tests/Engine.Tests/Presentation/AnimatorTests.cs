@@ -124,6 +124,14 @@ public sealed class AnimatorTests : EngineTest
         Frames(1);
         Assert.Equal("IDLE", a.CurrentStateName);
         Assert.Same(S("Triangle"), sr.sprite);
+
+        // swapping between a controller and its override (a weapon toggled in play) allocates nothing
+        a.SetBool("Ground", false);
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++) a.runtimeAnimatorController = i % 2 == 0 ? baseCtrl : over;
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - bytes);
+        Assert.Equal(0.05f, a.GetFloat("Speed"));
+        Assert.False(a.GetBool("Ground"));
     }
 
     [Fact]

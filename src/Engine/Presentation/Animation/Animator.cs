@@ -85,6 +85,14 @@ public sealed class Animator : Component
         _pending = -1;
         if (value is null) { _values = Array.Empty<float>(); _state = -1; return; }
         var ps = value.Parameters;
+        if (keepValues && old is not null && old.Base == value.Base && oldValues.Length == ps.Count)
+        {
+            // a controller and its overrides share their parameters: the values carry over as they are
+            _state = value.States.Count > 0 ? value.DefaultState : -1;
+            _time = 0;
+            ApplyFrame();
+            return;
+        }
         _values = new float[ps.Count];
         for (int i = 0; i < ps.Count; i++)
         {
