@@ -136,6 +136,68 @@ public sealed class RopeTests : KitTest
         Assert.True(climb.dismountTimer <= 0);
     }
 
+    [Fact]
+    public void A_fixed_section_is_held_at_its_middle_and_left_only_downwards()
+    {
+        var (_, _, sections) = ClimbRig.Rope(new Vec2(0, 20), 3, 1f);
+        sections[1].usedFixedPosition = true;
+        var (rig, climb) = ClimbRig.Create<ClimbMovement_Rope>(new Vec2(0, 18.2f));
+        rig.FramesUntil(() => rig.C.ActiveMovement == climb, 10);
+        Assert.Same(sections[1], climb.currentRopeSection);
+        Assert.Equal(0.5f, climb.positionOnSection);
+        Assert.Equal(18.5f, rig.P.Y, 4);
+        rig.In.y = 1;
+        rig.Frames(10);
+        Assert.Same(sections[1], climb.currentRopeSection);
+        Assert.Equal(18.5f, rig.P.Y, 4);
+        rig.In.y = -1;
+        rig.Frames(2);
+        Assert.NotSame(climb, rig.C.ActiveMovement);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_plain_ladder_is_climbed_straight_on_its_centre_unless_only_ropes_are_climbed(bool onlyRopes)
+    {
+        MovementRig.Floor();
+        ClimbRig.Ladder(0, 0, 6);
+        var (rig, climb) = ClimbRig.Create<ClimbMovement_Rope>(new Vec2(0.3f, 0.5f), r => r.onlyClimbRopes = onlyRopes);
+        rig.Settle();
+        rig.In.y = 1;
+        rig.Frames(2);
+        Assert.Equal(!onlyRopes, rig.C.ActiveMovement == climb);
+        if (onlyRopes) return;
+        Assert.Equal(0f, rig.P.X, 4);
+        Assert.Equal(AnimationState.CLIMB_UP, climb.AnimationState);
+        rig.FramesUntil(() => rig.C.BottomOfFeet >= 6f - 1e-4f, 200);
+        Assert.Equal(6f, rig.C.BottomOfFeet, 4);
+    }
+
+    [Fact]
+    public void Left_and_right_pump_the_swing_every_half_second_with_the_swing_state()
+    {
+        var (_, _, sections) = ClimbRig.Rope(new Vec2(0, 20), 4, 1f, bodies: true);
+        var (rig, climb) = ClimbRig.Create<ClimbMovement_Rope>(new Vec2(0, 17.5f), r => r.downforce = 0);
+        rig.FramesUntil(() => rig.C.ActiveMovement == climb, 10);
+        var body = climb.currentRopeSection!.GetComponent<Rigidbody2D>()!;
+        rig.In.x = 1;
+        rig.Frames();
+        Assert.True(climb.showSwingAnimation);
+        Assert.Equal(AnimationState.ROPE_SWING, climb.AnimationState);
+        Assert.InRange(climb.swingTimer, ClimbMovement_Rope.swingTime - rig.FrameTime - 1e-5f, ClimbMovement_Rope.swingTime);
+        Assert.True(body.Velocity.X > 0, "pushed to the right");
+        float timer = climb.swingTimer;
+        TimeManager.paused = true;
+        rig.Frames(20);
+        Assert.Equal(timer, climb.swingTimer);
+        TimeManager.paused = false;
+        rig.In.x = 0;
+        rig.FramesUntil(() => !climb.showSwingAnimation, 60);
+        Assert.InRange(rig.FramesUntil(() => climb.swingTimer <= 0, 60), 0, 31);
+        Assert.Equal(AnimationState.ROPE_CLIMB_HOLD, climb.AnimationState);
+    }
+
     // ---- rope objects ----
 
     [Fact]
