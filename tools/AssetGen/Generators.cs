@@ -114,7 +114,7 @@ public static class Generators
     
         const string K = "Sprites/Kit/";
         var kitCharacter = KitArt.Character();
-        o.Sheet(K + "character", kitCharacter, "Kit sandbox character, 32x32 frames facing right, feet at the bottom: idle, walk, run, jump, airborne, fall, doubleJump, land, crouch, slide, wallCling (wall on the facing side), climb (seen from behind), hurt, dead, knockback, crawl, push, pull, roll");
+        o.Sheet(K + "character", kitCharacter, "Kit sandbox character, 32x32 frames facing right, feet at the bottom: idle, walk, run, jump, airborne, fall, doubleJump, land, crouch, slide, wallCling (wall on the facing side), climb (seen from behind), hurt, dead, knockback, crawl, push, pull, roll, ropeClimb, ropeHold, ropeSwing");
         o.Sprite(K + "ground_top", KitArt.Ground(true), "Sandbox ground block with its walkable top edge", wrap: "repeat");
         o.Sprite(K + "ground", KitArt.Ground(false), "Sandbox ground fill (also a texture for slope polygons)", wrap: "repeat");
         o.Sprite(K + "wall", KitArt.Wall(), "Sandbox wall bricks", wrap: "repeat");
@@ -134,6 +134,9 @@ public static class Generators
         o.Sprite(K + "checkpoint_flag_reached", KitCheckpointArt.Flag(true), "Checkpoint flag reached (green, flying), 1x2 units, pole foot at the bottom", 0.5f, 0f);
         o.Sprite(K + "goal_flag", KitCheckpointArt.Goal(false), "Finish flag (chequered), 1x2 units, pole foot at the bottom", 0.5f, 0f);
         o.Sprite(K + "goal_flag_reached", KitCheckpointArt.Goal(true), "Finish flag reached (gold chequers), 1x2 units, pole foot at the bottom", 0.5f, 0f);
+        o.Sprite(K + "rope_section", KitClimbArt.RopeSection(), "Rope section, 0.15x0.6 units, twisted fibre bound at both ends, pivot at its centre");
+        o.Sprite(K + "rope_anchor", KitClimbArt.Anchor(), "Rope anchor bracket with a ring, 1x0.5 units, pivot at the ring", 0.5f, 0.28f);
+        o.Sprite(K + "fence", KitClimbArt.Fence(), "Climbable fence lattice, 1x1 unit, tiles in both directions", wrap: "repeat");
         o.Sprite(K + "pit_sign", KitCheckpointArt.PitSign(), "Deep-pit warning post, 1x1.5 units, foot at the bottom", 0.5f, 0f);
 
         foreach (var (name, size, glyph) in TouchControls.All())

@@ -50,6 +50,7 @@ public static class KitArt
         s.Add("dead1", RunnerCharacter.LieDown(D(dead)));
         s.Add("knockback0", D(KitHurtArt.KnockBack()));
         KitGroundAbilityArt.AddFrames(s, c);
+        KitClimbArt.AddFrames(s, D);
 
         s.Clip("idle", 6, true, N("idle", 4));
         s.Clip("walk", 10, true, N("walk", 6));
@@ -67,6 +68,7 @@ public static class KitArt
         s.Clip("dead", 6, false, "dead0", "dead1");
         s.Clip("knockback", 1, true, "knockback0");
         KitGroundAbilityArt.AddClips(s);
+        KitClimbArt.AddClips(s);
         return s;
     }
 
