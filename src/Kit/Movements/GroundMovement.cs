@@ -98,6 +98,32 @@ public class GroundMovement : BaseMovement<GroundMovement>
         return f == -1f ? own : f;
     }
 
+    Character? _respawnSource;
+
+    /// <summary>
+    /// Calls <see cref="OnCharacterRespawned"/> whenever <paramref name="c"/> respawns: a respawn hands control
+    /// to the default ground movement without the active movement losing it, so a movement that keeps state
+    /// across frames clears it there.
+    /// </summary>
+    protected void ResetOnRespawn(Character c)
+    {
+        if (_respawnSource == c) return;
+        if (_respawnSource is not null) _respawnSource.Respawned -= HandleRespawned;
+        _respawnSource = c;
+        c.Respawned += HandleRespawned;
+    }
+
+    void HandleRespawned(object? sender, CharacterEventArgs args) => OnCharacterRespawned();
+
+    /// <summary>The character respawned (only for movements that asked with <see cref="ResetOnRespawn"/>).</summary>
+    protected virtual void OnCharacterRespawned() { }
+
+    protected override void OnDestroy()
+    {
+        if (_respawnSource is not null) _respawnSource.Respawned -= HandleRespawned;
+        _respawnSource = null;
+    }
+
     /// <summary>
     /// What a push or pull divides its speed by for an object of <paramref name="mass"/>: log10(10 × mass),
     /// so a mass of 1 keeps the speed and 10 halves it, but never below 1, so light objects are not flung

@@ -59,20 +59,13 @@ public class GroundMovement_CrouchWithSlide : GroundMovement_Crouch
 
     public override Movement? Init(Character character)
     {
-        if (this.character.Alive() && this.character != character) this.character.Respawned -= OnRespawned;
         base.Init(character);
-        character.Respawned -= OnRespawned;
-        character.Respawned += OnRespawned;
+        ResetOnRespawn(character);
         return this;
     }
 
     /// <summary>A respawn hands control over without this movement losing it: the slide is over.</summary>
-    void OnRespawned(object? sender, CharacterEventArgs args) => crouchStarted = false;
-
-    protected override void OnDestroy()
-    {
-        if (character is not null) character.Respawned -= OnRespawned;
-    }
+    protected override void OnCharacterRespawned() => crouchStarted = false;
 
     /// <summary>On the ground with crouch held, and either sliding already or fast enough to start.</summary>
     public override bool WantsGroundControl()

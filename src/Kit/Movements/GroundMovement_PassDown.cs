@@ -31,6 +31,16 @@ public class GroundMovement_PassDown : GroundMovement
     /// <summary>Seconds left in which the movement keeps control.</summary>
     [RuntimeOnly] public float clearanceTimer;
 
+    public override Movement? Init(Character character)
+    {
+        base.Init(character);
+        ResetOnRespawn(character);
+        return this;
+    }
+
+    /// <summary>A respawn hands control over without this movement losing it: its state is dropped here.</summary>
+    protected override void OnCharacterRespawned() => clearanceTimer = 0;
+
     public override Movement? Init(Character character, MovementVariable[]? movementData)
     {
         Init(character);

@@ -45,6 +45,16 @@ public class GroundMovement_Pull : GroundMovement
     [RuntimeOnly] public float pullDelayTimer;
     [RuntimeOnly] public float latchTimer;
 
+    public override Movement? Init(Character character)
+    {
+        base.Init(character);
+        ResetOnRespawn(character);
+        return this;
+    }
+
+    /// <summary>A respawn hands control over without this movement losing it: its state is dropped here.</summary>
+    protected override void OnCharacterRespawned() => LosingControl();
+
     public override Movement? Init(Character character, MovementVariable[]? movementData)
     {
         Init(character);

@@ -34,6 +34,16 @@ public class GroundMovement_RollOnLand : GroundMovement
     /// <summary>Seconds of roll left.</summary>
     [RuntimeOnly] public float rollTimer;
 
+    public override Movement? Init(Character character)
+    {
+        base.Init(character);
+        ResetOnRespawn(character);
+        return this;
+    }
+
+    /// <summary>A respawn hands control over without this movement losing it: its state is dropped here.</summary>
+    protected override void OnCharacterRespawned() => rollTimer = 0;
+
     public override Movement? Init(Character character, MovementVariable[]? movementData)
     {
         Init(character);

@@ -257,4 +257,21 @@ public sealed class PushPullTests : KitTest
         Assert.False(pull.WantsGroundControl());
         Assert.False(pull.latched);
     }
+
+    [Fact]
+    public void A_respawn_mid_pull_lets_the_crate_go()
+    {
+        var (rig, crate, pull) = Latched();
+        rig.In.x = -1;
+        rig.Frames(10);
+        Assert.Same(pull, rig.C.ActiveMovement);
+        rig.C.Respawn();
+        rig.C.Transform.Position = new Vec3(-10, 0.5f, 0);
+        rig.Frames(20); // walking on the way the pull went
+        Assert.Same(rig.Ground, rig.C.ActiveMovement);
+        Assert.Null(pull.pullable);
+        float x = crate.Transform.Position.X;
+        rig.Frames(10);
+        Assert.Equal(x, crate.Transform.Position.X, 4);
+    }
 }

@@ -93,4 +93,18 @@ public sealed class RollOnLandTests : KitTest
         Assert.Equal(rolls, rig.C.ActiveMovement is GroundMovement_RollOnLand);
         Assert.Equal(0.5f, rig.P.Y, 3);
     }
+
+    [Fact]
+    public void A_respawn_mid_roll_ends_the_roll()
+    {
+        var rig = Roller();
+        rig.C.PreviousVelocity = new Vec2(0, -11f);
+        rig.Frames();
+        Assert.IsType<GroundMovement_RollOnLand>(rig.C.ActiveMovement);
+        rig.C.Respawn();
+        rig.Frames();
+        Assert.Same(rig.Ground, rig.C.ActiveMovement);
+        Assert.Equal(0f, Roll(rig).rollTimer);
+        Assert.Equal(0f, rig.V.X);
+    }
 }
