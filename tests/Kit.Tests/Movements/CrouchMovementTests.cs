@@ -302,6 +302,16 @@ public sealed class CrouchMovementTests : KitTest
         rig.In.y = 0;
         rig.Frames();
         Assert.False(slide.crouchStarted);
+
+        // respawned mid-slide: standing still with down held is a crouch, no longer a slide
+        rig.C.Velocity = new Vec2(5, 0);
+        rig.In.y = -1;
+        rig.Frames();
+        Assert.True(slide.crouchStarted);
+        rig.C.Respawn();
+        Assert.False(slide.crouchStarted);
+        rig.Frames();
+        Assert.Same(rig.Ground, rig.C.ActiveMovement);
         Assert.Empty(LogCapture.Messages(LogLevel.Error));
     }
 

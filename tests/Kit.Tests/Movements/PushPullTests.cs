@@ -274,4 +274,17 @@ public sealed class PushPullTests : KitTest
         rig.Frames(10);
         Assert.Equal(x, crate.Transform.Position.X, 4);
     }
+
+    [Fact]
+    public void A_crate_pushed_over_an_edge_falls()
+    {
+        MovementRig.Floor(rightEdge: 2f);
+        var crate = Crate<Pushable>(new Vec2(1.2f, 0.5f), Vec2.One, 1f);
+        var rig = Pusher(push: _ => { });
+        rig.In.x = 1;
+        rig.FramesUntil(() => rig.C.ActiveMovement is GroundMovement_Push, 60);
+        rig.FramesUntil(() => crate.Transform.Position.Y < -2f, 200);
+        Assert.True(crate.Transform.Position.Y < -2f, "the crate fell off the edge");
+        Assert.True(crate.Transform.Position.X > 2f);
+    }
 }
