@@ -23,6 +23,8 @@ public class EnemyMovement_Damaged_Bobble : EnemyDeathMovement
 
     protected float initialBobbleVelocity;
     protected float originalHeight;
+    /// <summary>The hop's own vertical velocity: the enemy's feet stop its velocity near the ground, the hop goes on.</summary>
+    protected float bobbleVelocity;
 
     public float InitialBobbleVelocity => initialBobbleVelocity;
 
@@ -41,12 +43,14 @@ public class EnemyMovement_Damaged_Bobble : EnemyDeathMovement
     {
         if (!enemy.Alive()) return;
         originalHeight = enemy.Transform.Position.Y;
+        bobbleVelocity = initialBobbleVelocity;
         enemy.SetVelocityY(initialBobbleVelocity);
     }
 
     public override void DoDeath(DamageInfo info)
     {
         if (!enemy.Alive()) return;
+        bobbleVelocity = initialBobbleVelocity;
         enemy.SetVelocityY(initialBobbleVelocity);
         enemy.characterCanFall = false;
         if (destroyDelay > 0) StartRoutine(RemoveAfterDelay());
@@ -67,9 +71,11 @@ public class EnemyMovement_Damaged_Bobble : EnemyDeathMovement
         var e = enemy;
         if (!e.Alive()) return false;
         float dt = TimeManager.FrameTime;
-        float before = e.Velocity.Y;
-        e.AddVelocity(0, dt * gravity);
-        float after = e.Velocity.Y;
+        float before = bobbleVelocity;
+        float after = before + dt * gravity;
+        if (after < e.terminalVelocity) after = e.terminalVelocity;
+        bobbleVelocity = after;
+        e.SetVelocityY(after);
         e.Translate(0, 0.5f * (before + after) * dt, true);
         if (e.State == EnemyState.DEAD) return true;
         var t = e.Transform;
