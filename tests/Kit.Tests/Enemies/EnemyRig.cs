@@ -33,7 +33,7 @@ public static class EnemyRig
 {
     public static readonly LayerSet Geometry = LayerSet.FromNames("Ground");
 
-    public static Enemy Walker(Vec2 at, Action<Enemy>? configure = null, Action<SceneObject>? pieces = null, string name = "Walker")
+    public static Enemy Walker(Vec2 at, Action<Enemy>? configure = null, Action<SceneObject>? pieces = null, string name = "Walker", bool activate = true)
     {
         var o = new SceneObject(name) { Layer = Layers.NameToLayer("Enemy") };
         o.SetActive(false);
@@ -49,7 +49,7 @@ public static class EnemyRig
         e.sideHeight = 0f;
         pieces?.Invoke(o);
         configure?.Invoke(e);
-        o.SetActive(true);
+        if (activate) o.SetActive(true);
         return e;
     }
 
@@ -86,6 +86,9 @@ public static class EnemyRig
     public static SceneObject Floor(float rightEdge = 50f) => MovementRig.Floor(rightEdge);
 
     public static SceneObject Wall(float x, float width = 1f) => MovementRig.Box("Wall", new Vec2(x, 2f), new Vec2(width, 4f));
+
+    /// <summary>A stompable head on the "Platform" layer, just above a walker's 1-unit body.</summary>
+    public static StompOnHead Head(SceneObject enemy) => Piece<StompOnHead>(enemy, "Head", new Vec2(0, 0.55f), new Vec2(0.8f, 0.1f), "Platform");
 
     public static DamageInfo Hit(int amount = 1) => new(amount, DamageType.PHYSICAL, Vec2.Zero);
 }
