@@ -22,10 +22,16 @@ public class CharacterHurtBox : Component, IHurtable, ICharacterReference
     CharacterHealth? FindHealth()
     {
         if (health.Alive()) return health;
-        health = GetComponentInParent<CharacterHealth>(includeInactive: true);
-        if (health is null && !_looked) Log.Error(NoHealthError);
+        return health = GetComponentInParent<CharacterHealth>(includeInactive: true);
+    }
+
+    /// <summary>The health a hit goes to; a hit with none is reported once (a hurt box may serve the movements alone).</summary>
+    CharacterHealth? HealthForHit()
+    {
+        var h = FindHealth();
+        if (h is null && !_looked) Log.Error(NoHealthError);
         _looked = true;
-        return health;
+        return h;
     }
 
     /// <summary>The health's invulnerability (false without a health).</summary>
@@ -39,13 +45,13 @@ public class CharacterHurtBox : Component, IHurtable, ICharacterReference
     public virtual void Damage(int amount)
     {
         if (!Enabled) return;
-        FindHealth()?.Damage(amount);
+        HealthForHit()?.Damage(amount);
     }
 
     public virtual void Damage(DamageInfo info)
     {
         if (!Enabled || info is null) return;
-        var h = FindHealth();
+        var h = HealthForHit();
         if (h is null) return;
         if (info.DamageType == DamageType.AUTO_KILL) h.Kill();
         else h.Damage(info);
