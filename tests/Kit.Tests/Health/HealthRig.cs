@@ -16,7 +16,7 @@ public sealed class ActionRecorder : Component
 }
 
 /// <summary>
-/// A stub character with a health (3 of 5, lives 3 of 5, invulnerable for 1 s after a hit), a hurt box,
+/// A stub character (standing still: no gravity) with a health (3 of 5, lives 3 of 5, invulnerable for 1 s after a hit), a hurt box,
 /// a default respawn point and an object whose receivers record the death ("Death") and game-over
 /// ("Over") actions. Everything the character and its health do is written into one log.
 /// </summary>
@@ -61,6 +61,7 @@ public sealed class HealthRig
         box.AddComponent<BoxCollider2D>().isTrigger = true;
         rig.Box = box.AddComponent<CharacterHurtBox>();
         rig.C = b.Build();
+        rig.C.GetComponent<Gravity>()!.gravity = 0f;
         var h = rig.H;
         h.Damaged += (_, _) => rig.Log.Add("Damaged " + h.CurrentHealth);
         h.Died += (_, _) => rig.Log.Add("Died " + h.CurrentLives);
