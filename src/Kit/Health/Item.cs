@@ -14,6 +14,9 @@ public class Item : Component
 
     public ItemClass itemClass;
     public string type = "";
+
+    /// <summary>The item type as a scene writes it (<c>"itemType"</c>: there <c>"type"</c> names the component).</summary>
+    [Serialized] string itemType { get => type; set => type = value ?? ""; }
     protected Collider2D? myCollider;
     protected bool hasHitCharacter;
 
