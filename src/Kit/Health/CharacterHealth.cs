@@ -62,6 +62,9 @@ public class CharacterHealth : Persistable
     /// <summary>True from a lost life until a respawn action brings the character back.</summary>
     public bool IsDying => dying;
 
+    /// <summary>The current death ended the game (its game-over actions run).</summary>
+    public bool IsGameOver => dying && _gameOverThisDeath;
+
     /// <summary>Seconds of invulnerability left after a hit (0 when none).</summary>
     public float InvulnerableTimeLeft => invulnerableTimer > 0 ? invulnerableTimer : 0f;
 

@@ -134,7 +134,7 @@ public class SandboxHealthLab : Component, IGuiDrawer, IRunReporter
         {
             b.Append("Health ").Append(Math.Max(0, h.CurrentHealth), 0).Append('/').Append(h.MaxHealth, 0);
             b.Append("   Lives ").Append(h.CurrentLives, 0).Append('/').Append(h.MaxLives, 0);
-            if (h.IsDying) b.Append(h.CurrentLives <= 0 ? "   GAME OVER" : "   dying");
+            if (h.IsDying) b.Append(h.IsGameOver ? "   GAME OVER" : "   dying");
             else if (h.InvulnerableTimeLeft > 0) b.Append("   invulnerable ").Append(h.InvulnerableTimeLeft, 1).Append(" s");
             b.Append('\n');
         }
