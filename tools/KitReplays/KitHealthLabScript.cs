@@ -23,14 +23,6 @@ public static class KitHealthLabScript
         var R = KeyId.RightArrow;
 
         run.HoldUntil(() => Find.First<Character>() is not null, 120, "the character to load");
-        if (Environment.GetEnvironmentVariable("KIT_REPLAY_TRACE") is not null)
-        {
-            var h = Health();
-            h.Damaged += (_, e) => Console.WriteLine($"frame {run.Frames} x {X():0.0} damaged {e.DamageInfo} -> {h.CurrentHealth}");
-            h.Died += (_, _) => Console.WriteLine($"frame {run.Frames} x {X():0.0} died, lives {h.CurrentLives}");
-            h.Healed += (_, _) => Console.WriteLine($"frame {run.Frames} x {X():0.0} healed -> {h.CurrentHealth}");
-            h.GainLives += (_, e) => Console.WriteLine($"frame {run.Frames} x {X():0.0} lives {e.Amount} -> {h.CurrentLives}");
-        }
         run.Hold(10);
         run.HoldUntil(() => X() >= 16.6f, 900, "the item block", R);
         run.HoldUntil(() => Hero().Grounded, 120, "a stand under the block");
