@@ -22,16 +22,7 @@ public class HealthLabBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        GameLoop.ResetAll();
-        Time.Deterministic = true;
-        StoredSettings.UseDisk = false;
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Platformer.slnx"))) dir = dir.Parent;
-        Resources.ContentRoot = Path.Combine(dir?.FullName ?? ".", "content");
-        Engine.Content.ContentTypes.RegisterAssembly(typeof(KitAssembly).Assembly);
-        Physics2D.Install();
-        PresentationServices.Install();
-        ProjectSettings.Load();
+        BenchEngine.Start();
         if (!Scenes.LoadNow("KitHealthLab")) throw new InvalidOperationException("KitHealthLab did not load");
         for (int i = 0; i < 60; i++) GameLoop.Tick(null, 1f / 60f);
         _hero = Find.First<Character>() ?? throw new InvalidOperationException("no character");

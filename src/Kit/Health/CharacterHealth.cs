@@ -178,6 +178,8 @@ public class CharacterHealth : Persistable
                 else if (!_gameOverThisDeath) DoGameOver(_deathInfo ?? KillInfo());
                 return;
             }
+            // lives already at the maximum: nothing changed, nothing to announce
+            if (lives == old) return;
             OnGainLives(lives - old);
         }
     }

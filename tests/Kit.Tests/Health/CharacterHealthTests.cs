@@ -42,6 +42,7 @@ public sealed class CharacterHealthTests : KitTest
         { "", "lives 0", "Died 0, D.Damage(death), act:death, GameOver, act:over", "0/0 dying" },
         { "", "lives 2", "GainLives -1", "3/2" },
         { "", "lives 9", "GainLives 2", "3/5" },
+        { "", "lives 9; lives 7", "GainLives 2", "3/5" },
         { "hp=8 max=10", "heal 10", "Healed 10", "10/3" },
         // one death is one death: a kill after a lethal hit, lives taken while dying, a second kill
         { "hp=1", "hit 1 PHYSICAL; box 1 AUTO_KILL; wait 0.1", "Damaged 0, D.Damage(hurt), Died 2, D.Damage(death), act:death", "0/2 dying" },

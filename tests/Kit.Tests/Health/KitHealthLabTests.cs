@@ -9,27 +9,9 @@ namespace KitTests.Health;
 /// The health lab played from its recorded scenario (content/replays/kit-health-lab.rec, written by
 /// tools/KitReplays) with the stored settings on disk, then started again on the same data.
 /// </summary>
-public sealed class KitHealthLabTests : KitTest
+public sealed class KitHealthLabTests : DiskSettingsTest
 {
     static string ReplayPath => Path.Combine(TestSupport.RepoPaths.Content, "replays", "kit-health-lab.rec");
-
-    readonly string _dataDir = Path.Combine(Path.GetTempPath(), "kit-health-lab-" + Guid.NewGuid().ToString("N"));
-    readonly string _settingsBefore = StoredSettings.FilePath;
-
-    public KitHealthLabTests()
-    {
-        Directory.CreateDirectory(_dataDir);
-        StoredSettings.UseDisk = true;
-        StoredSettings.FilePath = Path.Combine(_dataDir, "settings.json");
-    }
-
-    public override void Dispose()
-    {
-        StoredSettings.UseDisk = false;
-        StoredSettings.FilePath = _settingsBefore;
-        try { Directory.Delete(_dataDir, recursive: true); } catch (IOException) { }
-        base.Dispose();
-    }
 
     static CharacterHealth Health() => Find.First<CharacterHealth>(includeInactive: true)!;
 
