@@ -78,6 +78,16 @@ public sealed class KitHealthLabTests : DiskSettingsTest
         Frames(40);
         var lab = Find.First<SandboxHealthLab>()!;
         var h = Health();
+        // a hit that leaves health: the sprite blinks at 10 Hz while the second of invulnerability lasts
+        var sprite = h.GetComponentInChildren<SpriteRenderer>()!;
+        h.Damage(1);
+        var shown = new List<bool>();
+        for (int i = 0; i < 60; i++) { Frames(1); shown.Add(sprite.Enabled); }
+        int changes = shown.Zip(shown.Skip(1)).Count(p => p.First != p.Second);
+        Assert.InRange(changes, 17, 21);
+        Frames(2);
+        Assert.True(sprite.Enabled);
+        Assert.Contains("Health 2/5", lab.Label);
         FrameWithKeys(KeyId.K);
         Assert.True(h.IsDying);
         Assert.Equal(2, h.CurrentLives);
