@@ -17,6 +17,7 @@ var scripts = new Dictionary<string, Func<string, string>>(StringComparer.Ordina
     [KitCheckpointsScript.Scene] = dir => KitCheckpointsScript.Record(Path.Combine(dir, "kit-checkpoints.rec")),
     [KitTouchLabScript.Scene] = KitTouchLabScript.Record,
     [KitAnimationLabScript.Scene] = dir => KitAnimationLabScript.Record(Path.Combine(dir, "kit-animation-lab.rec")),
+    [KitWallLabScript.Scene] = dir => KitWallLabScript.Record(Path.Combine(dir, "kit-wall-lab.rec")),
 };
 var chosen = args.Length > 0 ? args : scripts.Keys.ToArray();
 foreach (var scene in chosen)
