@@ -310,7 +310,11 @@ public class WallMovement_LedgeClimb : WallMovement, IAfterAnimation
         {
             switch (ledgeClimbState)
             {
-                case LedgeClimbState.REACHING: c.DefaultAirMovement?.DoMove(); break;
+                case LedgeClimbState.REACHING:
+                    // where the hands start from: this frame's steering may push into the wall before collisions
+                    graspStartPosition = Position;
+                    c.DefaultAirMovement?.DoMove();
+                    break;
                 case LedgeClimbState.GRASPING:
                 case LedgeClimbState.HANGING: MoveToHangPosition(); break;
                 case LedgeClimbState.DISMOUNTING: MoveToDismountPosition(); break;
@@ -320,7 +324,6 @@ public class WallMovement_LedgeClimb : WallMovement, IAfterAnimation
         if (ledgeClimbState == LedgeClimbState.REACHING && CheckForGrab())
         {
             ledgeClimbState = LedgeClimbState.GRASPING;
-            graspStartPosition = Position;
             c.Velocity = Vec2.Zero;
             if (!Baked) MoveToHangPosition();
         }
