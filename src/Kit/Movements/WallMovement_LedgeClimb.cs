@@ -104,13 +104,12 @@ public class WallMovement_LedgeClimb : WallMovement, IAfterAnimation
         else Log.Warning(BakedTargettingWarning);
     }
 
-    /// <summary>Switches how the ledge climb targets the ledge (takes effect from the next grab).</summary>
+    /// <summary>Switches how the ledge climb targets the ledge at run time (the warning about baked targetting is for set-up only).</summary>
     public void SetAnimationTargetting(LedgeClimbAnimationTargetting targetting)
     {
         if (animationTargetting == targetting) return;
         animationTargetting = targetting;
-        if (targetting == LedgeClimbAnimationTargetting.BAKED) Log.Warning(BakedTargettingWarning);
-        else if (character.Alive()) mySprite ??= character.GetComponentInChildren<SpriteRenderer>(includeInactive: true);
+        if (targetting == LedgeClimbAnimationTargetting.SPRITE_PIVOT && character.Alive()) mySprite ??= character.GetComponentInChildren<SpriteRenderer>(includeInactive: true);
     }
 
     protected override void OnEnable()
