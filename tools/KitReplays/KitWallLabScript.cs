@@ -38,7 +38,7 @@ public static class KitWallLabScript
             run.HoldUntil(() => Active() is WallMovement_WallJump { movingAwayFromWall: false } && Hero().CurrentWall is not null && Hero().Velocity.Y <= 0, 120, "the slide", toward);
             run.HoldUntil(() => Active() is WallMovement_WallJump { movingAwayFromWall: true }, 10, "the wall jump", away);
             side = -side;
-            Console.WriteLine($"hop {hop}: jumped off at y {Y():0.00}");
+            Console.WriteLine($"[{run.Frames}] hop {hop}: jumped off at y {Y():0.00}");
         }
         // off the left wall: away and over the right wall onto the shaft's ledge
         if (side > 0)
@@ -49,13 +49,13 @@ public static class KitWallLabScript
         }
         run.HoldUntil(() => Active() is WallMovement_WallJump { movingAwayFromWall: true }, 10, "the last wall jump", R);
         run.HoldUntil(() => Grounded() && Y() > 12f, 120, "the shaft's ledge", R);
-        Console.WriteLine($"on the shaft ledge at {X():0.00}, {Y():0.00}");
+        Console.WriteLine($"[{run.Frames}] on the shaft ledge at {X():0.00}, {Y():0.00}");
 
         // 2. the lone wall: the wall jump by the jump button slides down its left face and off its foot
         run.Step(KeyId.W);
         run.HoldUntil(() => Active() is WallMovement_WallJump && Hero().AnimationState == AnimationState.WALL_SLIDE, 240, "the slide down the lone wall", R);
         run.HoldUntil(() => Grounded(), 300, "the floor below the lone wall", R);
-        Console.WriteLine($"slid off the lone wall at {X():0.00}, {Y():0.00}");
+        Console.WriteLine($"[{run.Frames}] slid off the lone wall at {X():0.00}, {Y():0.00}");
         // four more presses wrap round to the cling: jump at the wall's foot, cling, jump up the wall, cling again, let go
         for (int i = 0; i < 4; i++) { run.Step(KeyId.W); run.Step(); }
         run.HoldUntil(() => X() <= 8.8f, 120, "the run-up", L);
@@ -66,7 +66,7 @@ public static class KitWallLabScript
         run.Step(R, Z);
         run.HoldUntil(() => Active() is not WallMovement_WallCling, 10, "the jump up the wall", R, Z);
         run.HoldUntil(() => Active() is WallMovement_WallCling, 60, "the second cling", R);
-        Console.WriteLine($"clinging again at {X():0.00}, {Y():0.00}");
+        Console.WriteLine($"[{run.Frames}] clinging again at {X():0.00}, {Y():0.00}");
         run.Hold(30, R);
         run.HoldUntil(() => Grounded(), 200, "the floor after letting go", L);
 
@@ -81,14 +81,14 @@ public static class KitWallLabScript
             if (sticks == 0) run.Step(toward, Z);
             run.HoldUntil(() => Active() is WallMovement_AutoStick { movingAwayFromWall: false }, 120, "a sticky wall", toward);
             sticks++;
-            Console.WriteLine($"stuck {sticks} at {X():0.00}, {Y():0.00}");
+            Console.WriteLine($"[{run.Frames}] stuck {sticks} at {X():0.00}, {Y():0.00}");
             run.Hold(3);
             run.Step(Z);
             run.HoldUntil(() => Active() is not WallMovement_AutoStick, 60, "the flight away from the sticky wall");
         }
         run.HoldUntil(() => Grounded() && Y() > 7f, 120, "the top of the right sticky wall", R);
         run.HoldUntil(() => Grounded() && Y() < 1f, 200, "the floor past the sticky walls", R);
-        Console.WriteLine($"crossed the sticky walls at {X():0.00}, {Y():0.00}");
+        Console.WriteLine($"[{run.Frames}] crossed the sticky walls at {X():0.00}, {Y():0.00}");
 
         // 4. the ledge block: grab its corner, drop off, switch to baked targetting, grab again and climb onto it
         run.Step(KeyId.W);
@@ -99,9 +99,9 @@ public static class KitWallLabScript
             // from the right: the block's corner is on the hero's left
             run.HoldUntil(() => X() <= 27.6f, 200, "the ledge block's face", L);
             run.Step(L, Z);
-            for (int i = 0; i < 50 && Environment.GetEnvironmentVariable("TRACE") == "1"; i++) { run.Step(L); var h = Hero(); Console.WriteLine($"{h.Transform.Position.X:0.00},{h.Transform.Position.Y:0.00} v {h.Velocity.Y:0.00} {Active()?.GetType().Name} wall {h.CurrentWall?.Name} count {h.CurrentWallColliderCount} ray {h.CurrentWallCollider} {ledge.ledgeClimbState} {ledge.Enabled} lp {ledge.currentLedgePosition} {h.AnimationState}"); }
+            for (int i = 0; i < 50 && Environment.GetEnvironmentVariable("TRACE") == "1"; i++) { run.Step(L); var h = Hero(); Console.WriteLine($"[{run.Frames}] {h.Transform.Position.X:0.00},{h.Transform.Position.Y:0.00} v {h.Velocity.Y:0.00} {Active()?.GetType().Name} wall {h.CurrentWall?.Name} count {h.CurrentWallColliderCount} ray {h.CurrentWallCollider} {ledge.ledgeClimbState} {ledge.Enabled} lp {ledge.currentLedgePosition} {h.AnimationState}"); }
             run.HoldUntil(() => ledge.ledgeClimbState == LedgeClimbState.HANGING, 120, "the hang", L);
-            Console.WriteLine($"hanging at {X():0.00}, {Y():0.00} ({ledge.animationTargetting})");
+            Console.WriteLine($"[{run.Frames}] hanging at {X():0.00}, {Y():0.00} ({ledge.animationTargetting})");
             run.Hold(20);
             if (attempt == 0)
             {
@@ -115,7 +115,7 @@ public static class KitWallLabScript
         }
         run.HoldUntil(() => Grounded(), 60, "standing on the ledge block");
         run.Hold(40);
-        Console.WriteLine($"on the ledge block at {X():0.00}, {Y():0.00}");
+        Console.WriteLine($"[{run.Frames}] on the ledge block at {X():0.00}, {Y():0.00}");
         return run.Finish();
     }
 }
