@@ -188,3 +188,58 @@ public sealed class WallClingAndStickTests : KitTest
 
     static BasicRaycast Ray(float x, float y) => new() { extent = new Vec2(x, y), length = 0.33f };
 }
+
+/// <summary>The wall movements' settings arrays and the ledge climb's description texts.</summary>
+public sealed class WallMovementDataTests : KitTest
+{
+    public static TheoryData<string, int, bool> SlotCounts => new()
+    {
+        { nameof(WallMovement_WallCling), 8, true },
+        { nameof(WallMovement_WallJump), 9, true },
+        { nameof(WallMovement_WallJump_V2), 9, true },
+        { nameof(WallMovement_AutoStick), 7, true },
+        { nameof(WallMovement_LedgeClimb), 12, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(SlotCounts))]
+    public void Each_variant_reads_its_slots_into_its_fields_and_refuses_a_wrong_count(string type, int count, bool exact)
+    {
+        MovementRig.Floor();
+        var (rig, _) = WallRig.Create<WallMovement_WallCling>(new Vec2(0, 0.5f));
+        var t = MovementFactory.Find("Kit", type)!;
+        MovementVariable[] Data(int n) => Enumerable.Range(0, n).Select(i => new MovementVariable { intValue = i == 1 ? 4 : 0, floatValue = 0.25f }).ToArray();
+
+        var ok = (WallMovement)new SceneObject("Ok").AddComponent(t);
+        ok.Init(rig.C, Data(count));
+        Assert.Equal(4, ok.RequiredColliders);
+        Assert.False(LogCapture.Contains(LogLevel.Error, WallMovement.InvalidMovementDataError));
+
+        foreach (int n in exact ? new[] { count - 1, count + 1 } : new[] { count - 1 })
+        {
+            var bad = (WallMovement)new SceneObject("Bad" + n).AddComponent(t);
+            bad.Init(rig.C, Data(n));
+            Assert.Equal(WallMovement.DefaultRequiredColliders, bad.RequiredColliders);
+        }
+        Assert.True(LogCapture.Contains(LogLevel.Error, WallMovement.InvalidMovementDataError));
+        if (!exact)
+        {
+            var longer = (WallMovement)new SceneObject("Longer").AddComponent(t);
+            longer.Init(rig.C, Data(count + 3));
+            Assert.Equal(4, longer.RequiredColliders);
+        }
+    }
+
+    [Fact]
+    public void Every_ledge_choice_has_its_own_description()
+    {
+        var texts = Enum.GetValues<GapDetectionType>().Select(v => v.GetDescription())
+            .Concat(Enum.GetValues<LedgeDetectionType>().Select(v => v.GetDescription()))
+            .Concat(Enum.GetValues<LedgeClimbAnimationTargetting>().Select(v => v.GetDescription()))
+            .ToList();
+        Assert.Equal(7, texts.Count);
+        Assert.All(texts, t => Assert.False(string.IsNullOrWhiteSpace(t)));
+        Assert.Equal(texts.Count, texts.Distinct().Count());
+        Assert.DoesNotContain(texts, t => t.StartsWith("Unknown"));
+    }
+}
