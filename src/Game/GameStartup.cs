@@ -15,6 +15,7 @@ public static class GameStartup
         PresentationServices.Install();
         Physics2D.Install();
         Runner.TileLevelScenes.Register();
+        Runner.AdManager.Install();
     }
 
     public static int Run(RunOptions options)
@@ -51,7 +52,7 @@ public static class GameStartup
         options.Scene = scene;
         if (options.Level is int level) StoredSettings.SetInt("PlayedLevel", level);
 
-        var driver = new FrameDriver(options);
+        var driver = new FrameDriver(options, replay);
         if (driver.Error is not null)
         {
             Console.Error.WriteLine("Game: " + driver.Error);

@@ -17,6 +17,9 @@ var scripts = new Dictionary<string, Func<string, string>>(StringComparer.Ordina
     [KitCheckpointsScript.Scene] = dir => KitCheckpointsScript.Record(Path.Combine(dir, "kit-checkpoints.rec")),
     [KitTouchLabScript.Scene] = KitTouchLabScript.Record,
     [KitAnimationLabScript.Scene] = dir => KitAnimationLabScript.Record(Path.Combine(dir, "kit-animation-lab.rec")),
+    [KitCharacterLabScript.Scene] = dir => KitCharacterLabScript.Record(Path.Combine(dir, "kit-character-lab.rec")),
+    [KitPlatformsLabScript.Scene] = dir => KitPlatformsLabScript.Record(Path.Combine(dir, "kit-platforms-lab.rec")),
+    [KitClimbLabScript.Scene] = dir => KitClimbLabScript.Record(Path.Combine(dir, "kit-climb-lab.rec")),
     [KitWallLabScript.Scene] = dir => KitWallLabScript.Record(Path.Combine(dir, "kit-wall-lab.rec")),
 };
 var chosen = args.Length > 0 ? args : scripts.Keys.ToArray();

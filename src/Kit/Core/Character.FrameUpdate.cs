@@ -21,7 +21,7 @@ public partial class Character
         TransitionMovementControl();
         var active = ActiveMovement;
         if (!active.Alive()) return;
-        active.DoMove();
+        if (!fallbackHeldStill) active.DoMove();
 
         Friction = -1f;
         WouldHitHeadThisFrame = false;
@@ -38,6 +38,7 @@ public partial class Character
             SwitchColliders();
         if (facing != 0) currentFacingDirection = facing;
 
+        if (ActiveMovement is ClimbMovement) RefreshHitsForDetection(mask);
         CheckForLadder();
         if (!currentLadder.Alive()) CheckForWall();
 

@@ -23,13 +23,13 @@ public static class KitWallArt
     public static readonly (string Name, string Sheet, string[] Frames, float Fps, bool Loop)[] States =
     {
         ("WALL_JUMP", WallSheet, new[] { "walljump0", "walljump1" }, 10, false),
-        ("LEDGE_REACH", LedgeSheet, new[] { "reach0" }, 1, true),
-        ("LEDGE_GRASP", LedgeSheet, new[] { "grasp0", "grasp1" }, 12, false),
-        ("LEDGE_HANG", LedgeSheet, new[] { "hang0", "hang1" }, 3, true),
-        ("LEDGE_CLIMB", LedgeSheet, new[] { "climb0", "climb1", "climb2", "climb3" }, 10, false),
-        ("LEDGE_DONE", LedgeSheet, new[] { "climb3" }, 1, true),
-        ("LEDGE_DISMOUNT", LedgeSheet, new[] { "dismount0", "dismount1" }, 12, false),
-        ("LEDGE_DISMOUNT_DONE", LedgeSheet, new[] { "dismount1" }, 1, true),
+        ("LEDGE_REACH", LedgeSheet, new[] { "ledgereach0" }, 1, true),
+        ("LEDGE_GRASP", LedgeSheet, new[] { "ledgegrasp0", "ledgegrasp1" }, 12, false),
+        ("LEDGE_HANG", LedgeSheet, new[] { "ledgehang0", "ledgehang1" }, 3, true),
+        ("LEDGE_CLIMB", LedgeSheet, new[] { "ledgeclimb0", "ledgeclimb1", "ledgeclimb2", "ledgeclimb3" }, 10, false),
+        ("LEDGE_DONE", LedgeSheet, new[] { "ledgeclimb3" }, 1, true),
+        ("LEDGE_DISMOUNT", LedgeSheet, new[] { "ledgedrop0", "ledgedrop1" }, 12, false),
+        ("LEDGE_DISMOUNT_DONE", LedgeSheet, new[] { "ledgedrop1" }, 1, true),
     };
 
     /// <summary>The wall slide replaces the cling frame the base controller shows for WALL_SLIDE.</summary>
@@ -130,25 +130,26 @@ public static class KitWallArt
         return s;
     }
 
+    /// <summary>The ledge frames, named apart from the character sheet's (an override picks states by frame name).</summary>
     public static Sheet LedgeFrames()
     {
         var s = new Sheet(Ledge, Ledge) { Pivot = (PivotX / (float)Ledge, 0f) };
-        s.Add("reach0", HandsAt(D(Reach()), HandX, HandY - 3));
-        s.Add("grasp0", HandsAt(D(Hang(0)), HandX, HandY - 2));
-        s.Add("grasp1", HandsAt(D(Hang(1)), HandX, HandY));
-        s.Add("hang0", HandsAt(D(Hang(0)), HandX, HandY));
-        s.Add("hang1", HandsAt(D(Hang(1)), HandX, HandY + 1));
+        s.Add("ledgereach0", HandsAt(D(Reach()), HandX, HandY - 3));
+        s.Add("ledgegrasp0", HandsAt(D(Hang(0)), HandX, HandY - 2));
+        s.Add("ledgegrasp1", HandsAt(D(Hang(1)), HandX, HandY));
+        s.Add("ledgehang0", HandsAt(D(Hang(0)), HandX, HandY));
+        s.Add("ledgehang1", HandsAt(D(Hang(1)), HandX, HandY + 1));
         // the climb rises from the hang (feet 16 px below the standing place) onto the ledge (22 px on, 32 up)
-        s.Add("climb0", HandsAt(D(PullUp()), HandX + 2, HandY - 8));
-        s.Add("climb1", Shifted(D(KneeUp()), 8, 22));
-        s.Add("climb2", Shifted(D(Poses.Crouch(0)), 18, 32));
-        s.Add("climb3", Shifted(D(Poses.Stand()), 22, 32));
-        s.Add("dismount0", HandsAt(D(LetGo(0)), HandX - 1, HandY + 3));
-        s.Add("dismount1", HandsAt(D(LetGo(1)), HandX - 8, HandY + 12));
-        s.Clip("reach", 1, true, "reach0");
-        s.Clip("hang", 3, true, "hang0", "hang1");
-        s.Clip("climb", 10, false, "climb0", "climb1", "climb2", "climb3");
-        s.Clip("dismount", 12, false, "dismount0", "dismount1");
+        s.Add("ledgeclimb0", HandsAt(D(PullUp()), HandX + 2, HandY - 8));
+        s.Add("ledgeclimb1", Shifted(D(KneeUp()), 8, 22));
+        s.Add("ledgeclimb2", Shifted(D(Poses.Crouch(0)), 18, 32));
+        s.Add("ledgeclimb3", Shifted(D(Poses.Stand()), 22, 32));
+        s.Add("ledgedrop0", HandsAt(D(LetGo(0)), HandX - 1, HandY + 3));
+        s.Add("ledgedrop1", HandsAt(D(LetGo(1)), HandX - 8, HandY + 12));
+        s.Clip("reach", 1, true, "ledgereach0");
+        s.Clip("hang", 3, true, "ledgehang0", "ledgehang1");
+        s.Clip("climb", 10, false, "ledgeclimb0", "ledgeclimb1", "ledgeclimb2", "ledgeclimb3");
+        s.Clip("dismount", 12, false, "ledgedrop0", "ledgedrop1");
         return s;
     }
 
