@@ -144,8 +144,10 @@ public static class Generators
             o.Sprite(K + "Touch/" + name, TouchControls.Key(size, glyph, false), $"On-screen touch key: {name}, {size / 32f:0.#} units");
             o.Sprite(K + "Touch/" + name + "_pressed", TouchControls.Key(size, glyph, true), $"On-screen touch key: {name}, pressed");
         }
+        KitWallArt.Write(o);
         KitHeroAnimations.Write(o, kitCharacter);
         KitPlatformArt.All(o, K + "Platforms/");
+        KitHealthArt.All(o, K + "Health/");
     
         const string SR = "Sounds/Runner/", SK = "Sounds/Kit/";
         int sr = SoundEffects.Rate;

@@ -21,7 +21,7 @@ public static class KitHeroAnimations
 
     static string[] N(string stem, int n) => Enumerable.Range(0, n).Select(i => stem + i).ToArray();
 
-    static readonly State[] States =
+    static readonly State[] HeroStates =
     {
         new("IDLE", BaseSheet, N("idle", 4), 6, true),
         new("WALK", BaseSheet, N("walk", 6), 10, true),
@@ -55,8 +55,16 @@ public static class KitHeroAnimations
         new("DEATH", BaseSheet, new[] { "dead0", "dead1" }, 6, false),
     };
 
+    /// <summary>The hero's states with those of the other art files: the wall and ledge states (the wall slide replaces the cling frame).</summary>
+    static readonly State[] States = HeroStates
+        .Select(st => st.Name == KitWallArt.Slide.Name ? new State(KitWallArt.Slide.Name, KitWallArt.Slide.Sheet, KitWallArt.Slide.Frames, KitWallArt.Slide.Fps, KitWallArt.Slide.Loop) : st)
+        .Concat(KitWallArt.States.Select(w => new State(w.Name, w.Sheet, w.Frames, w.Fps, w.Loop)))
+        .ToArray();
+
     /// <summary>States that lead on to another by themselves once played through.</summary>
-    static readonly (string From, string To)[] ExitTransitions = { ("JUMP_TO_FALL", "FALL"), ("AIRBORNE_TO_FALL", "FALL") };
+    static readonly (string From, string To)[] ExitTransitions = new[] { ("JUMP_TO_FALL", "FALL"), ("AIRBORNE_TO_FALL", "FALL") }
+        .Concat(KitWallArt.ExitTransitions)
+        .ToArray();
 
     static Pose Lerp(Pose a, Pose b, float t)
     {
@@ -83,11 +91,11 @@ public static class KitHeroAnimations
         return s;
     }
 
-    /// <summary>Every frame of the character and the tuck, mirrored: the hero drawn facing left.</summary>
-    public static Sheet Left(Sheet character, Sheet tuck)
+    /// <summary>Every frame of the character, the tuck and the given sheets (the wall frames), mirrored: the hero drawn facing left.</summary>
+    public static Sheet Left(Sheet character, Sheet tuck, params Sheet[] more)
     {
         var s = new Sheet(32, 32) { Pivot = (0.5f, 0f) };
-        foreach (var (name, img) in character.Frames.Concat(tuck.Frames))
+        foreach (var (name, img) in character.Frames.Concat(tuck.Frames).Concat(more.SelectMany(m => m.Frames)))
         {
             var m = new Canvas(img.Width, img.Height);
             m.Blit(img, 0, 0, flipX: true);
@@ -197,7 +205,7 @@ public static class KitHeroAnimations
     public static void Write(Output o, Sheet character)
     {
         var tuck = Tuck();
-        var left = Left(character, tuck);
+        var left = Left(character, tuck, KitWallArt.Wall());
         var sword = Sword(character, tuck);
         o.Sheet(TuckSheet, tuck, "Kit hero tuck between a jump and the fall, 3 frames facing right (state JUMP_TO_FALL)");
         o.Sheet(LeftSheet, left, "Kit character and tuck frames drawn facing left (the left-facing hero controller)");
