@@ -8,12 +8,29 @@ public partial class Enemy
     protected virtual void SwitchPiecesOffOnDeath()
     {
         SetColliderOf(GetComponentInChildren<EnemyHurtBox>(includeInactive: true), false);
+        SetColliderOf(GetComponentInChildren<EnemyHitBox>(includeInactive: true), false);
+        SetColliderOf(FirstBodyHazard(), false);
     }
 
-    /// <summary>Hurt box and head back on; a lethal stomp switched the head off, and a reused enemy must be stompable again.</summary>
+    readonly List<Hazard> _hazards = new();
+
+    /// <summary>The first hazard on the object or its children that is not a melee hit box (whose collider its attack owns).</summary>
+    protected Hazard? FirstBodyHazard()
+    {
+        _hazards.Clear();
+        GetComponentsInChildren(_hazards, includeInactive: true);
+        Hazard? found = null;
+        foreach (var h in _hazards)
+            if (h is not EnemyHitBox) { found = h; break; }
+        _hazards.Clear();
+        return found;
+    }
+
+    /// <summary>Hurt box, body hazard and head back on; a lethal stomp switched the head off, and a reused enemy must be stompable again.</summary>
     protected virtual void SwitchPiecesOnOnReset()
     {
         SetColliderOf(GetComponentInChildren<EnemyHurtBox>(includeInactive: true), true);
+        SetColliderOf(FirstBodyHazard(), true);
         var head = GetComponentInChildren<StompOnHead>(includeInactive: true);
         if (head is not null)
         {
