@@ -148,6 +148,7 @@ public static class Generators
         KitHeroAnimations.Write(o, kitCharacter);
         KitPlatformArt.All(o, K + "Platforms/");
         KitHealthArt.All(o, K + "Health/");
+        KitEnemyArt.Write(o);
     
         const string SR = "Sounds/Runner/", SK = "Sounds/Kit/";
         int sr = SoundEffects.Rate;
