@@ -88,7 +88,7 @@ public static class KitEnemyLabScript
 
         // onto the shuttle, left of its rider
         var shuttle = Find.ByName("Shuttle")!.GetComponent<Platform>()!;
-        run.Steer(() => Hero().ParentPlatform == shuttle, 600, "the ride on the shuttle", () =>
+        run.Steer(() => Hero().ParentPlatform == shuttle && Hero().Grounded, 900, "the ride on the shuttle", () =>
         {
             var h = Hero();
             float target = shuttle.Transform.Position.X - 0.8f;

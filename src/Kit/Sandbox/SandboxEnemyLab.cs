@@ -5,7 +5,7 @@ namespace Kit;
 /// <summary>
 /// The enemy lab's controls and label (until the kit's HUD widgets exist). The label names the selected enemy
 /// with its state, animation state and health, the character's health and the spawner's pool. Tab selects the
-/// next enemy, K kills every enemy, P pauses and resumes the kit.
+/// next enemy, K kills every enemy; P, the kit input's pause key, pauses and resumes the kit.
 /// </summary>
 public class SandboxEnemyLab : Component, IGuiDrawer, IRunReporter
 {
@@ -14,7 +14,6 @@ public class SandboxEnemyLab : Component, IGuiDrawer, IRunReporter
     public EnemySpawner? spawner;
     public KeyId selectKey = KeyId.Tab;
     public KeyId killKey = KeyId.K;
-    public KeyId pauseKey = KeyId.P;
 
     const string Hint = "Arrows move, Z jumps  |  Tab select an enemy, K kill all, P pause";
     static readonly string[] StateNames = Enum.GetNames<EnemyState>();
@@ -107,7 +106,6 @@ public class SandboxEnemyLab : Component, IGuiDrawer, IRunReporter
             _collectedPool = true;
             CollectEnemies();
         }
-        if (InputState.GetKeyDown(pauseKey)) TimeManager.Instance.TogglePause(false);
         if (InputState.GetKeyDown(selectKey)) SelectNext();
         if (InputState.GetKeyDown(killKey)) KillAll();
         WriteLabel();
@@ -145,8 +143,25 @@ public class SandboxEnemyLab : Component, IGuiDrawer, IRunReporter
 
     static string NameOf(EnemyState s) => (int)s >= 0 && (int)s < StateNames.Length ? StateNames[(int)s] : "?";
 
+    /// <summary>Moves the selection on when the selected enemy has left the level (no new list is made).</summary>
+    void KeepSelectionInLevel()
+    {
+        var e = Selected;
+        if (e is not null && e.SceneObject.ActiveInHierarchy) return;
+        for (int i = 1; i <= _enemies.Count; i++)
+        {
+            int next = (_selected + i) % _enemies.Count;
+            if (_enemies[next].Alive() && _enemies[next].SceneObject.ActiveInHierarchy)
+            {
+                _selected = next;
+                return;
+            }
+        }
+    }
+
     void WriteLabel()
     {
+        KeepSelectionInLevel();
         var b = _label.Begin();
         var e = Selected;
         if (e is not null)
