@@ -75,6 +75,35 @@ public sealed class EnemyCoreTests : KitTest
     }
 
     [Fact]
+    public void A_two_hit_walker_stays_damaged_for_its_invulnerable_time_then_walks_on()
+    {
+        Floor();
+        var e = Walker(new Vec2(0, 0.5f), c => { c.health = 2; c.invulnerableTime = 0.5f; }, o => { Patrol(o, 1f); Bobble(o, 0.5f); });
+        Frames(5);
+        e.Damage(Hit());
+        Frames(29);
+        Assert.Equal(EnemyState.DAMAGED, e.State);
+        Assert.True(e.IsInvulnerable);
+        Frames(2);
+        Assert.Equal(EnemyState.DEFAULT, e.State);
+        Assert.Equal(1, e.health);
+        float x = e.Transform.Position.X;
+        Frames(10);
+        Assert.NotEqual(x, e.Transform.Position.X);
+        Assert.Equal(AnimationState.WALK, e.AnimationState);
+    }
+
+    [Fact]
+    public void Character_gravity_without_a_character_warns_once_and_falls_by_the_custom_gravity()
+    {
+        var e = Walker(new Vec2(0, 5), c => { c.useCharacterGravity = true; c.customGravity = -12f; c.terminalVelocity = -100f; },
+            o => o.AddComponent<ScriptedMovement>());
+        Frames(30);
+        Assert.Equal(-12f * 30 * Dt, e.Velocity.Y, 2);
+        Assert.Single(LogCapture.Messages(LogLevel.Warning), m => m.Contains(Enemy.NoCharacterForGravityWarning));
+    }
+
+    [Fact]
     public void A_walker_off_a_ledge_falls_shows_fall_never_exceeds_terminal_velocity_and_lands_on_a_decision()
     {
         Floor(rightEdge: 1f);
