@@ -135,6 +135,13 @@ public static class Generators
         }
         KitHeroAnimations.Write(o, kitCharacter);
         KitPlatformArt.All(o, K + "Platforms/");
+        const string KE = K + "Effects/";
+        o.Sprite(KE + "grass_top", KitEffectsArt.GrassTop(), "Effects lab grass floor top, 1x0.25 unit, tiles horizontally", wrap: "repeat");
+        o.Sprite(KE + "stone_top", KitEffectsArt.StoneTop(), "Effects lab cobble floor top, 1x0.25 unit, tiles horizontally", wrap: "repeat");
+        o.Sprite(KE + "lamp", KitEffectsArt.Lamp(), "Effects lab street lamp, lit, 1x2 units, foot at the bottom", 0.5f, 0f);
+        o.Sprite(KE + "sign", KitEffectsArt.Sign(), "Effects lab blank sign board, 1.5x1 units, feet at the bottom", 0.5f, 0f);
+        o.Sprite(KE + "medal", KitEffectsArt.Medal(), "Effects lab gold medal with a star, 1 unit");
+        o.Sprite(KE + "drop", KitEffectsArt.Drop(), "Particle texture: water drop");
     
         const string SR = "Sounds/Runner/", SK = "Sounds/Kit/";
         int sr = SoundEffects.Rate;

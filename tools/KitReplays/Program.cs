@@ -20,6 +20,7 @@ var scripts = new Dictionary<string, Func<string, string>>(StringComparer.Ordina
     [KitCharacterLabScript.Scene] = dir => KitCharacterLabScript.Record(Path.Combine(dir, "kit-character-lab.rec")),
     [KitPlatformsLabScript.Scene] = dir => KitPlatformsLabScript.Record(Path.Combine(dir, "kit-platforms-lab.rec")),
     [KitCamerasScript.Scene] = dir => KitCamerasScript.Record(Path.Combine(dir, "kit-cameras.rec")),
+    [KitEffectsScript.Scene] = dir => KitEffectsScript.Record(Path.Combine(dir, "kit-effects.rec")),
 };
 var chosen = args.Length > 0 ? args : scripts.Keys.ToArray();
 foreach (var scene in chosen)

@@ -22,6 +22,9 @@ public class FX_MoveTo : FX_Base
     /// <summary>Whether a tweener this effect adds steps with kit game time.</summary>
     protected virtual bool AddedTweenerUsesGameTime => true;
 
+    /// <summary>Whether the destination and the tween are in the object's local space.</summary>
+    protected virtual bool TweensInLocalSpace => false;
+
     protected override void OnEnable()
     {
         if (_firstEnable.Now()) EnsureToPosition();
@@ -30,9 +33,12 @@ public class FX_MoveTo : FX_Base
     protected void EnsureToPosition()
     {
         if (hasSetToPosition) return;
-        toPosition = isRelative ? Transform.Position + targetPosition : targetPosition;
+        toPosition = Destination();
         hasSetToPosition = true;
     }
+
+    /// <summary>The world position to move to: the target, or with <see cref="isRelative"/> the position now plus the target.</summary>
+    protected virtual Vec3 Destination() => isRelative ? Transform.Position + targetPosition : targetPosition;
 
     public override void DoEffect()
     {
@@ -43,12 +49,21 @@ public class FX_MoveTo : FX_Base
             tweener = SceneObject.AddComponent<PositionTweener>();
             tweener.UseGameTime = AddedTweenerUsesGameTime;
         }
-        tweener!.TweenWithRate(tweenMode, Transform, toPosition, moveSpeed, null);
+        tweener!.localSpace = TweensInLocalSpace;
+        tweener.TweenWithRate(tweenMode, Transform, toPosition, moveSpeed, null);
     }
 }
 
-/// <summary>The move for UI elements: the same, but a tweener it adds runs on the engine's time, so it moves while the kit is paused.</summary>
+/// <summary>
+/// The move for UI elements: the destination is in the element's layout space (a relative one is added to where its
+/// rect transform puts it), so it holds on a canvas that moves with its camera; the tween runs in that space, and a
+/// tweener it adds runs on the engine's time, so the element moves while the kit is paused.
+/// </summary>
 public class FX_UIMoveTo : FX_MoveTo
 {
     protected override bool AddedTweenerUsesGameTime => false;
+
+    protected override bool TweensInLocalSpace => true;
+
+    protected override Vec3 Destination() => isRelative ? Transform.LocalPosition + targetPosition : targetPosition;
 }

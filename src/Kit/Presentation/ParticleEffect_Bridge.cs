@@ -71,8 +71,10 @@ public class ParticleEffect_Bridge : MobAnimationBridge
         {
             if (!_usable[i]) continue;
             var m = mappings[i];
-            if (!EffectMatch.Matches(m.state, m.previousState, m.groundLayer, args, mob)) continue;
+            if (!EffectMatch.States(m.state, m.previousState, args)) continue;
+            // a repeat follows the ground at each play, so footsteps change with the surface walked onto
             if (m.repeatInterval > 0f) _repeats.Start(i);
+            else if (!EffectMatch.Ground(m.groundLayer, mob)) continue;
             else PlayMapping(i);
         }
     }
@@ -85,7 +87,7 @@ public class ParticleEffect_Bridge : MobAnimationBridge
         {
             var m = mappings[i];
             if (!_repeats.Due(i, m.repeatInterval, out bool first)) continue;
-            if (first || (mob.AnimationState == m.state && EffectMatch.Ground(m.groundLayer, mob))) PlayMapping(i);
+            if ((first || mob.AnimationState == m.state) && EffectMatch.Ground(m.groundLayer, mob)) PlayMapping(i);
         }
     }
 

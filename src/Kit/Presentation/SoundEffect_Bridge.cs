@@ -4,7 +4,8 @@ namespace Kit;
 
 /// <summary>
 /// Plays sound effects when a mob changes animation state (footsteps while walking, a jump, a landing):
-/// every mapping whose state, previous state and ground match plays once, or repeats while the state lasts.
+/// every mapping whose state, previous state and ground match plays once, or repeats while the state lasts. A
+/// repeating mapping checks the ground at each play, so footsteps follow the surface walked onto.
 /// </summary>
 public class SoundEffect_Bridge : MobAnimationBridge
 {
@@ -40,8 +41,10 @@ public class SoundEffect_Bridge : MobAnimationBridge
         {
             if (!_usable[i]) continue;
             var m = mappings[i];
-            if (!EffectMatch.Matches(m.state, m.previousState, m.groundLayer, args, mob)) continue;
+            if (!EffectMatch.States(m.state, m.previousState, args)) continue;
+            // a repeat follows the ground at each play, so footsteps change with the surface walked onto
             if (m.repeatInterval > 0f) _repeats.Start(i);
+            else if (!EffectMatch.Ground(m.groundLayer, mob)) continue;
             else PlayMapping(m);
         }
     }
@@ -54,7 +57,7 @@ public class SoundEffect_Bridge : MobAnimationBridge
         {
             var m = mappings[i];
             if (!_repeats.Due(i, m.repeatInterval, out bool first)) continue;
-            if (first || (mob.AnimationState == m.state && EffectMatch.Ground(m.groundLayer, mob))) PlayMapping(m);
+            if ((first || mob.AnimationState == m.state) && EffectMatch.Ground(m.groundLayer, mob)) PlayMapping(m);
         }
     }
 
@@ -67,10 +70,8 @@ public class SoundEffect_Bridge : MobAnimationBridge
 /// <summary>When an effect mapping matches a state change.</summary>
 internal static class EffectMatch
 {
-    public static bool Matches(AnimationState state, AnimationState previous, LayerSet ground, AnimationEventArgs args, IMob mob) =>
-        state == args.State
-        && (previous == AnimationState.NONE || previous == args.PreviousState)
-        && Ground(ground, mob);
+    public static bool States(AnimationState state, AnimationState previous, AnimationEventArgs args) =>
+        state == args.State && (previous == AnimationState.NONE || previous == args.PreviousState);
 
     public static bool Ground(LayerSet ground, IMob mob) => ground.IsEmpty || ground.Contains(mob.GroundLayer);
 }

@@ -90,6 +90,24 @@ public sealed class EffectBridgeTests : KitTest
         Assert.Equal(new[] { "land", "whee", "grass", "stone" }, Recorder.Played.Select(c => c.Name));
     }
 
+    [Fact]
+    public void Repeating_footsteps_follow_the_surface_walked_onto_without_a_state_change()
+    {
+        int ground = Layers.NameToLayer("Ground"), platform = Layers.NameToLayer("Platform");
+        var grass = Sound("grass");
+        var stone = Sound("stone");
+        var (mob, _) = SoundRig(
+            new SoundEffectMapping { state = AnimationState.WALK, soundEffect = grass, repeatInterval = 0.5f, groundLayer = LayerSet.Of(ground) },
+            new SoundEffectMapping { state = AnimationState.WALK, soundEffect = stone, repeatInterval = 0.5f, groundLayer = LayerSet.Of(platform) });
+        Frames(1);
+        mob.GroundLayer = ground;
+        mob.Raise(AnimationState.WALK);
+        Frames(40);
+        mob.GroundLayer = platform;                          // walked on to the stone, still walking
+        Frames(60);
+        Assert.Equal(new[] { "grass", "grass", "stone", "stone" }, Recorder.Played.Select(c => c.Name));
+    }
+
     static ParticleSystem Particles(string name, Transform parent, Vec3 local, bool loop)
     {
         var o = SceneObject.Create(name, parent, local);
