@@ -5,7 +5,8 @@ namespace KitReplays;
 
 /// <summary>
 /// The effects lab's tour: start every effect with 1 to 9, walk on the grass, jump and land, walk on to the
-/// stone and run there, then change songs and fade (N, F, G), step both volumes (] and -) and pause and resume.
+/// stone and run there, then change songs and fade (N, F, G), step both volumes (] and -), pause and resume, and
+/// walk back across the stone to the grass.
 /// </summary>
 public static class KitEffectsScript
 {
@@ -49,6 +50,8 @@ public static class KitEffectsScript
         run.Hold(60);
         run.Step(KeyId.P);
         run.Hold(30);
+        run.HoldUntil(() => X() < -6f, 900, "back on the grass", KeyId.LeftArrow);
+        run.Hold(60);
         return run.Finish();
     }
 }

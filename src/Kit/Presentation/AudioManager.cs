@@ -51,6 +51,8 @@ public class AudioManager : Component
         instance = this;
         if (SceneObject.Transform.Parent is null) SceneObject.KeepAcrossScenes();
         Load();
+        // builds the XML writer now, at load, so that the first volume change does not stall a frame in play
+        _ = XmlRecords.Serialize(data);
     }
 
     protected override void OnDestroy()
