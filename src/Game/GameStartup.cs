@@ -15,6 +15,7 @@ public static class GameStartup
         PresentationServices.Install();
         Physics2D.Install();
         Runner.TileLevelScenes.Register();
+        Runner.AdManager.Install();
     }
 
     public static int Run(RunOptions options)

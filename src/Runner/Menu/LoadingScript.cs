@@ -36,6 +36,7 @@ public sealed class LoadingScript : Component
         int p = (int)MathF.Round(fill * 100f, MidpointRounding.AwayFromZero);
         if (p == _shownPercent) return;
         _shownPercent = p;
-        percent.text = (fill * 100f).ToString("f0", CultureInfo.InvariantCulture);
+        // the text shows the same rounded number that decides whether it changed
+        percent.text = p.ToString(CultureInfo.InvariantCulture);
     }
 }
