@@ -22,16 +22,7 @@ public class CameraAndEffectsLabBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        GameLoop.ResetAll();
-        Time.Deterministic = true;
-        StoredSettings.UseDisk = false;
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Platformer.slnx"))) dir = dir.Parent;
-        Resources.ContentRoot = Path.Combine(dir?.FullName ?? ".", "content");
-        Engine.Content.ContentTypes.RegisterAssembly(typeof(KitAssembly).Assembly);
-        Physics2D.Install();
-        PresentationServices.Install();
-        ProjectSettings.Load();
+        BenchEngine.Start();
         if (!Scenes.LoadNow(Scene)) throw new InvalidOperationException(Scene + " did not load");
         bool effects = Scene == "KitEffects";
         (_minX, _maxX) = effects ? (-8f, 24f) : (4f, 24f);

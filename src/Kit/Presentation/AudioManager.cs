@@ -68,10 +68,7 @@ public class AudioManager : Component
         {
             data.sfxVolume = Clamp(value);
             Save();
-            _effects.Clear();
-            Find.All(_effects);
-            foreach (var e in _effects) e.UpdateVolume();
-            _effects.Clear();
+            UpdateAll(_effects, static e => e.UpdateVolume());
         }
     }
 
@@ -83,11 +80,17 @@ public class AudioManager : Component
         {
             data.musicVolume = Clamp(value);
             Save();
-            _players.Clear();
-            Find.All(_players);
-            foreach (var p in _players) p.UpdateVolume();
-            _players.Clear();
+            UpdateAll(_players, static p => p.UpdateVolume());
         }
+    }
+
+    /// <summary>Applies a volume change to every active component of a kind in the scene.</summary>
+    static void UpdateAll<T>(List<T> found, Action<T> update) where T : Component
+    {
+        found.Clear();
+        Find.All(found);
+        foreach (var c in found) update(c);
+        found.Clear();
     }
 
     static float Clamp(float v) => float.IsNaN(v) ? 0f : Math.Clamp(v, 0f, 1f);

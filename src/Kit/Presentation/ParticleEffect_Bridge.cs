@@ -7,7 +7,7 @@ namespace Kit;
 /// and placed at it, or as a copy left to finish. Copies come from a small pool per mapping and are used again
 /// once they have finished, so a landing puff every second for a whole level makes a handful of objects.
 /// </summary>
-public class ParticleEffect_Bridge : MobAnimationBridge
+public class ParticleEffect_Bridge : EffectBridge<ParticleEffectMapping>
 {
     public const string NoMobError = "Particle Effect Animation Bridge unable to find Character or Enemy reference";
     public const string NoSystemWarning = "No particle system attached";
@@ -17,15 +17,10 @@ public class ParticleEffect_Bridge : MobAnimationBridge
     /// <summary>Copies kept per mapping; when all are still playing the oldest is used again.</summary>
     public const int CopiesPerMapping = 6;
 
-    public List<ParticleEffectMapping> mappings = new();
-
-    readonly EffectBridgeRepeats _repeats = new();
-    bool[] _usable = Array.Empty<bool>();
     ParticleSystem?[][] _copies = Array.Empty<ParticleSystem?[]>();
     int[] _nextCopy = Array.Empty<int>();
 
     protected override string MissingMobError => NoMobError;
-    public override Animator? Animator => null;
 
     /// <summary>The copies made for mapping i so far.</summary>
     public int CopyCount(int i)
@@ -38,60 +33,30 @@ public class ParticleEffect_Bridge : MobAnimationBridge
 
     protected override void Init()
     {
-        base.Init();
         int count = mappings.Count;
-        _repeats.Resize(count);
-        _usable = new bool[count];
         _copies = new ParticleSystem?[count][];
         _nextCopy = new int[count];
-        var mob = myCharacter as Component;
-        for (int i = 0; i < count; i++)
-        {
-            _copies[i] = Array.Empty<ParticleSystem?>();
-            var m = mappings[i];
-            if (m is null || !m.particleSystem.Alive()) { Log.Warning(NoSystemWarning); continue; }
-            _usable[i] = mob is not null;
-            if (m.isStop && m.repeatInterval > 0f) Log.Warning(RepeatedStopWarning);
-            if (m.isStop && m.effectType == ParticleEffectType.INSTANTIATE_NEW_INSTANCE) Log.Warning(InstantiatedStopWarning);
-            if (m.effectType == ParticleEffectType.INSTANTIATE_NEW_INSTANCE)
-            {
-                _copies[i] = new ParticleSystem?[CopiesPerMapping];
-                if (m.particleSystem!.loop) Log.Warning(LoopingCopyWarning + m.particleSystem.SceneObject.Name);
-            }
-            if (mob is not null) m.offset = m.particleSystem!.Transform.Position - mob.Transform.Position;
-        }
+        for (int i = 0; i < count; i++) _copies[i] = Array.Empty<ParticleSystem?>();
+        base.Init();
     }
 
-    protected override void AnimationStateChanged(object? sender, AnimationEventArgs args)
+    protected override bool CheckMapping(int i)
     {
-        _repeats.StopAll();
-        var mob = myCharacter;
-        if (mob is null) return;
-        for (int i = 0; i < mappings.Count && i < _usable.Length; i++)
+        var m = mappings[i];
+        if (!m.particleSystem.Alive()) { Log.Warning(NoSystemWarning); return false; }
+        if (m.isStop && m.repeatInterval > 0f) Log.Warning(RepeatedStopWarning);
+        if (m.isStop && m.effectType == ParticleEffectType.INSTANTIATE_NEW_INSTANCE) Log.Warning(InstantiatedStopWarning);
+        if (m.effectType == ParticleEffectType.INSTANTIATE_NEW_INSTANCE)
         {
-            if (!_usable[i]) continue;
-            var m = mappings[i];
-            if (!EffectMatch.States(m.state, m.previousState, args)) continue;
-            // a repeat follows the ground at each play, so footsteps change with the surface walked onto
-            if (m.repeatInterval > 0f) _repeats.Start(i);
-            else if (!EffectMatch.Ground(m.groundLayer, mob)) continue;
-            else PlayMapping(i);
+            _copies[i] = new ParticleSystem?[CopiesPerMapping];
+            if (m.particleSystem!.loop) Log.Warning(LoopingCopyWarning + m.particleSystem.SceneObject.Name);
         }
+        if (myCharacter is not Component mob) return false;
+        m.offset = m.particleSystem!.Transform.Position - mob.Transform.Position;
+        return true;
     }
 
-    protected override void Update()
-    {
-        var mob = myCharacter;
-        if (mob is null || !_repeats.AnyRunning) return;
-        for (int i = 0; i < mappings.Count && i < _usable.Length; i++)
-        {
-            var m = mappings[i];
-            if (!_repeats.Due(i, m.repeatInterval, out bool first)) continue;
-            if ((first || mob.AnimationState == m.state) && EffectMatch.Ground(m.groundLayer, mob)) PlayMapping(i);
-        }
-    }
-
-    protected virtual void PlayMapping(int index)
+    protected override void PlayMapping(int index)
     {
         var m = mappings[index];
         var ps = m.particleSystem;

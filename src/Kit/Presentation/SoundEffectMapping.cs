@@ -4,7 +4,7 @@ namespace Kit;
 
 /// <summary>A sound a mob's animation state plays: once, or every <see cref="repeatInterval"/> seconds while the state lasts.</summary>
 [Serializable]
-public class SoundEffectMapping
+public class SoundEffectMapping : IEffectMapping
 {
     public AnimationState state;
     public SoundEffect? soundEffect;
@@ -14,4 +14,9 @@ public class SoundEffectMapping
     public LayerSet groundLayer;
     /// <summary>The state the mob must come from; NONE matches any.</summary>
     public AnimationState previousState = AnimationState.NONE;
+
+    AnimationState IEffectMapping.State => state;
+    AnimationState IEffectMapping.PreviousState => previousState;
+    LayerSet IEffectMapping.GroundLayer => groundLayer;
+    float IEffectMapping.RepeatInterval => repeatInterval;
 }
