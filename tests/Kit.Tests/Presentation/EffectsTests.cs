@@ -131,6 +131,24 @@ public sealed class EffectsTests : KitTest
         Assert.Equal(new Vec3(4, -2, 0), snapper.Transform.Position);
     }
 
+    [Fact]
+    public void A_UI_move_goes_in_its_layout_space_on_a_canvas_that_moves_and_runs_while_the_kit_is_paused()
+    {
+        var canvas = new SceneObject("Canvas");
+        canvas.Transform.LocalScale = new Vec3(0.01f, 0.01f, 1);
+        var badge = SceneObject.Create("Badge", canvas.Transform, new Vec3(300, 200, 0));
+        var move = Effect<FX_UIMoveTo>(badge, e => { e.targetPosition = new Vec3(-100, 0, 0); e.isRelative = true; e.moveSpeed = 100; });
+        TimeManager.Instance.Pause(false);
+        move.StartEffect();
+        for (int i = 0; i < 70; i++)
+        {
+            canvas.Transform.Position = new Vec3(i * 0.1f, 0, 0);   // the canvas rides with its camera
+            Frames(1);
+        }
+        Assert.Equal(new Vec3(200, 200, 0), badge.Transform.LocalPosition);
+        Assert.False(move.tweener!.UseGameTime);
+    }
+
     [Theory]
     [InlineData(new int[0])]          // one flash
     [InlineData(new[] { 8, 3 })]      // restarted in its invisible phase, and again soon after
