@@ -154,6 +154,7 @@ public static class Generators
         o.Sprite(KE + "sign", KitEffectsArt.Sign(), "Effects lab blank sign board, 1.5x1 units, feet at the bottom", 0.5f, 0f);
         o.Sprite(KE + "medal", KitEffectsArt.Medal(), "Effects lab gold medal with a star, 1 unit");
         o.Sprite(KE + "drop", KitEffectsArt.Drop(), "Particle texture: water drop");
+        KitHealthArt.All(o, K + "Health/");
     
         const string SR = "Sounds/Runner/", SK = "Sounds/Kit/";
         int sr = SoundEffects.Rate;
