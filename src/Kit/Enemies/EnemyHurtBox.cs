@@ -10,22 +10,30 @@ public class EnemyHurtBox : Component, IHurtable
     /// <summary>The enemy hit; found on this object or its parents when not set.</summary>
     public Enemy? enemy;
 
-    protected override void Start()
+    bool _looked;
+
+    protected override void Start() => FindEnemy();
+
+    /// <summary>The enemy, looked for on the parents the first time it is needed (the error is logged once).</summary>
+    Enemy? FindEnemy()
     {
-        if (enemy.Alive()) return;
+        if (enemy.Alive()) return enemy;
+        if (_looked) return null;
+        _looked = true;
         enemy = GetComponentInParent<Enemy>(includeInactive: true);
         if (enemy is null) Log.Error(NoEnemyError);
+        return enemy;
     }
 
     public virtual void Damage(DamageInfo info)
     {
-        if (enemy.Alive()) enemy.Damage(info);
+        if (info is not null && FindEnemy() is { } e) e.Damage(info);
     }
 
     /// <summary>The enemy's invulnerability (false without an enemy).</summary>
-    public virtual bool IsInvulnerable => enemy.Alive() && enemy.IsInvulnerable;
+    public virtual bool IsInvulnerable => FindEnemy() is { } e && e.IsInvulnerable;
 
-    public virtual IMob? Mob => enemy.Alive() ? enemy : null;
+    public virtual IMob? Mob => FindEnemy();
 
-    public virtual Enemy? Enemy => enemy.Alive() ? enemy : null;
+    public virtual Enemy? Enemy => FindEnemy();
 }

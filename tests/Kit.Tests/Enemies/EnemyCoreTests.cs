@@ -149,29 +149,22 @@ public sealed class EnemyCoreTests : KitTest
     }
 
     [Theory]
-    [InlineData(1, 0.8f, true)]    // wall face at 0.3, inside the right ray's 0.4 reach: pushed left 0.1 and turned
-    [InlineData(-1, -0.8f, true)]  // mirrored on the left
-    [InlineData(-1, 0.8f, false)]  // the wall is behind: ignored
-    [InlineData(1, 1.2f, false)]   // face at 0.7: within look-ahead only, not touching
-    public void A_wall_in_front_pushes_out_and_turns_in_the_frame_of_contact_and_a_wall_behind_is_ignored(int facing, float wallX, bool turns)
+    [InlineData(1, 0.8f, -0.1f)]    // wall face at 0.3, inside the right ray's 0.4 reach: pushed left 0.1 and turned
+    [InlineData(-1, -0.8f, 0.1f)]   // mirrored on the left
+    [InlineData(0, -0.8f, 0.1f)]    // facing neither way: both sides are watched
+    [InlineData(0, 0.8f, -0.1f)]
+    [InlineData(-1, 0.8f, 0f)]      // the wall is behind: ignored
+    [InlineData(1, 1.2f, 0f)]       // face at 0.7: within look-ahead only, not touching
+    public void A_wall_in_front_pushes_out_and_turns_in_the_frame_of_contact_and_a_wall_behind_is_ignored(int facing, float wallX, float push)
     {
         ScriptedMovement m = null!;
         var e = Walker(new Vec2(0, 0.5f), c => { c.characterCanFall = false; c.startFacingDirection = facing; },
             o => m = o.AddComponent<ScriptedMovement>());
         Wall(wallX);
         Frames(1);
-        if (turns)
-        {
-            Assert.Equal(-facing, e.LastFacedDirection);
-            Assert.Equal(1, m.switches);
-            Assert.Equal(-facing * 0.1f, e.Transform.Position.X, 3);
-        }
-        else
-        {
-            Assert.Equal(facing, e.LastFacedDirection);
-            Assert.Equal(0, m.switches);
-            Assert.Equal(0f, e.Transform.Position.X, 4);
-        }
+        Assert.Equal(push, e.Transform.Position.X, 3);
+        Assert.Equal(push == 0 ? 0 : 1, m.switches);
+        if (facing != 0) Assert.Equal(push == 0 ? facing : -facing, e.LastFacedDirection);
     }
 
     [Theory]

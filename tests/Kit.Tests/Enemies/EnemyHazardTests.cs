@@ -150,4 +150,22 @@ public sealed class EnemyHazardTests : KitTest
         Assert.True(jump.DoHit(target));
         Assert.Equal(3, e.health);
     }
+
+    [Fact]
+    public void Pieces_without_an_enemy_say_so_once_and_do_nothing()
+    {
+        var o = new SceneObject("Loose");
+        o.SetActive(false);
+        var hurt = o.AddComponent<EnemyHurtBox>();
+        o.AddComponent<EnemyHazard>();
+        o.AddComponent<StompOnHead>();
+        o.SetActive(true);
+        Frames(2);
+        hurt.Damage(Hit());
+        Assert.Null(hurt.Mob);
+        Assert.False(hurt.IsInvulnerable);
+        Assert.Single(LogCapture.Messages(LogLevel.Error), m => m.Contains(EnemyHurtBox.NoEnemyError));
+        Assert.True(Logged(LogLevel.Warning, EnemyHazard.NoEnemyWarning));
+        Assert.True(Logged(LogLevel.Warning, StompOnHead.NoEnemyWarning));
+    }
 }
