@@ -17,8 +17,16 @@ public static class GameStartup
         Runner.TileLevelScenes.Register();
     }
 
+    /// <summary>The game's assemblies that the first-use warm-up compiles ahead of play.</summary>
+    public static System.Reflection.Assembly[] Assemblies =>
+    [
+        typeof(GameStartup).Assembly, typeof(Runner.RunnerAssembly).Assembly, typeof(Kit.KitAssembly).Assembly,
+        typeof(Engine.Desktop.DesktopHost).Assembly,
+    ];
+
     public static int Run(RunOptions options)
     {
+        FirstUseWarmUp.Start(Assemblies);
         if (options.DataDir is not null) DataPaths.DataDir = options.DataDir;
         Log.OpenFile(DataPaths.LogFile);
 

@@ -12,6 +12,9 @@ public sealed class LoadingScript : Component
 
     int _shownPercent = int.MinValue;
 
+    /// <summary>"0" to "100", made once: the label changes almost every frame and must not allocate.</summary>
+    static readonly string[] PercentTexts = Enumerable.Range(0, 101).Select(i => i.ToString(CultureInfo.InvariantCulture)).ToArray();
+
     protected override void Start()
     {
         if (loadingBar.Alive()) loadingBar.fillAmount = 0f;
@@ -36,6 +39,6 @@ public sealed class LoadingScript : Component
         int p = (int)MathF.Round(fill * 100f, MidpointRounding.AwayFromZero);
         if (p == _shownPercent) return;
         _shownPercent = p;
-        percent.text = (fill * 100f).ToString("f0", CultureInfo.InvariantCulture);
+        percent.text = (uint)p < (uint)PercentTexts.Length ? PercentTexts[p] : (fill * 100f).ToString("f0", CultureInfo.InvariantCulture);
     }
 }
