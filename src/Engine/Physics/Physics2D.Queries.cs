@@ -100,6 +100,71 @@ public static partial class Physics2D
         return n;
     }
 
+    public static partial LayerSet RaycastNearestPerLayer(Vec2 origin, Vec2 direction, float distance, LayerSet mask, RayHit[] nearestByLayer)
+    {
+        if (nearestByLayer is null || nearestByLayer.Length < 32) throw new ArgumentException("the per-layer buffer needs 32 slots", nameof(nearestByLayer));
+        for (int m = mask.Value; m != 0; m &= m - 1) nearestByLayer[System.Numerics.BitOperations.TrailingZeroCount(m)] = default;
+        if (mask.Value == 0 || !RayArgs(origin, direction, distance)) return default;
+        Begin(mask);
+        _perLayer = nearestByLayer;
+        _layersHit = 0;
+        _insideLayers = 0;
+        // a layer whose slot holds a collider around the origin keeps it: the ray does not replace it
+        if (PhysicsSettings.QueriesStartInColliders)
+        {
+            var box = new AABB(new AVec(_origin.X - 1e-4f, _origin.Y - 1e-4f), new AVec(_origin.X + 1e-4f, _origin.Y + 1e-4f));
+            W.World.QueryAABB(InsideByLayerCallback, ref box);
+        }
+        if ((_insideLayers & mask.Value) != mask.Value)
+            W.World.RayCast(NearestByLayerCallback, _origin.ToA(), (_origin + _dir * _length).ToA());
+        int hitLayers = _layersHit;
+        _perLayer = null;
+        if (DebugDraw.Enabled)
+        {
+            var nearest = default(RayHit);
+            for (int m = hitLayers; m != 0; m &= m - 1)
+            {
+                ref RayHit h = ref nearestByLayer[System.Numerics.BitOperations.TrailingZeroCount(m)];
+                if (nearest.Collider is null || h.Fraction < nearest.Fraction) nearest = h;
+            }
+            PhysicsDebugView.RecordRay(origin, _dir, _length, nearest);
+        }
+        return new LayerSet(hitLayers);
+    }
+
+    static RayHit[]? _perLayer;
+    static int _layersHit, _insideLayers;
+    static readonly QueryReportFixtureDelegate InsideByLayerCallback = PointInsideByLayer;
+    static readonly RayCastReportFixtureDelegate NearestByLayerCallback = RayNearestByLayer;
+
+    static bool PointInsideByLayer(AFixture f)
+    {
+        if (f.Tag is not FixtureData d || !Accept(d.Collider)) return true;
+        int bit = 1 << d.Collider.SceneObject.Layer;
+        if ((_insideLayers & bit) != 0) return true; // the first collider around the origin on a layer holds it
+        var p = _origin.ToA();
+        if (!f.TestPoint(ref p)) return true;
+        _perLayer![d.Collider.SceneObject.Layer] = new RayHit { Point = _origin, Normal = -_dir, Distance = 0, Fraction = 0, Collider = d.Collider };
+        _insideLayers |= bit;
+        _layersHit |= bit;
+        return (_insideLayers & _mask.Value) != _mask.Value;
+    }
+
+    static float RayNearestByLayer(AFixture f, AVec point, AVec normal, float fraction)
+    {
+        if (f.Tag is not FixtureData d || !Accept(d.Collider)) return -1f;
+        int layer = d.Collider.SceneObject.Layer, bit = 1 << layer;
+        if ((_insideLayers & bit) != 0) return 1f;
+        ref RayHit slot = ref _perLayer![layer];
+        // the first report of the smallest fraction wins, as in a cast of that layer alone
+        if ((_layersHit & bit) == 0 || fraction < slot.Fraction)
+        {
+            slot = new RayHit { Point = point.ToVec(), Normal = normal.ToVec(), Distance = fraction * _length, Fraction = fraction, Collider = d.Collider };
+            _layersHit |= bit;
+        }
+        return 1f;
+    }
+
     /// <summary>Colliders containing the ray's origin: hits at fraction 0.</summary>
     static void FindInside(bool firstOnly)
     {
