@@ -162,7 +162,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         DebugDraw.Text($"update {GameLoop.LastUpdateMilliseconds:0.00} ms   draw {_drawMs:0.00} ms");
         DebugDraw.Text($"draw calls {RenderStats.DrawCalls}   sprites {RenderStats.SpritesDrawn}");
         DebugDraw.Text($"objects {Find.ObjectCount}   tweens {Tweens.ActiveCount}");
-        DebugDraw.Text($"scene {Scenes.ActiveName}   font {Path.GetFileName(_fonts?.Source ?? "")}");
+        DebugDraw.Text($"scene {Scenes.ActiveName}   font {Path.GetFileName((_fonts?.Source ?? "").AsSpan())}");
     }
 
     void Present(Rectangle bounds)

@@ -141,8 +141,8 @@ internal sealed class SceneDrawer
             case SpriteRenderer s when s.sprite is not null && s.color.A > 0:
                 {
                     var t = s.Transform;
-                    var sc = t.LossyScale;
-                    DrawSprite(s.sprite, cam.WorldToScreenPoint(t.Position), t.Angle, sc.X, sc.Y, cam.PixelsPerUnit / s.sprite.PixelsPerUnit, s.flipX, s.flipY, Premul(s.color));
+                    t.GetDrawPose(out float angle, out float sx, out float sy);
+                    DrawSprite(s.sprite, cam.WorldToScreenPoint(t.Position), angle, sx, sy, cam.PixelsPerUnit / s.sprite.PixelsPerUnit, s.flipX, s.flipY, Premul(s.color));
                     break;
                 }
             case MeshRenderer m when m.material?.mainTexture is { } tex:
@@ -151,14 +151,14 @@ internal sealed class SceneDrawer
                     if (gi is null) break;
                     Use(Mode.Wrap);
                     var t = m.Transform;
-                    var sc = t.LossyScale;
+                    t.GetDrawPose(out float angle, out float sx, out float sy);
                     var mat = m.material;
                     var src = new XRect((int)MathF.Round(mat.mainTextureOffset.X * tex.Width), (int)MathF.Round(-mat.mainTextureOffset.Y * tex.Height),
                         Math.Max(1, (int)MathF.Round(mat.mainTextureScale.X * tex.Width)), Math.Max(1, (int)MathF.Round(mat.mainTextureScale.Y * tex.Height)));
                     float ppu = cam.PixelsPerUnit;
                     var pos = ToTarget(cam.WorldToScreenPoint(t.Position));
-                    var scale = new Vector2(m.size.X * MathF.Abs(sc.X) * ppu / src.Width, m.size.Y * MathF.Abs(sc.Y) * ppu / src.Height);
-                    _batch.Draw(gi.Texture, pos, src, Premul(mat.color), -t.Angle * Mathf.Deg2Rad, new Vector2(src.Width / 2f, src.Height / 2f), scale, SpriteEffects.None, 0);
+                    var scale = new Vector2(m.size.X * MathF.Abs(sx) * ppu / src.Width, m.size.Y * MathF.Abs(sy) * ppu / src.Height);
+                    _batch.Draw(gi.Texture, pos, src, Premul(mat.color), -angle * Mathf.Deg2Rad, new Vector2(src.Width / 2f, src.Height / 2f), scale, SpriteEffects.None, 0);
                     SpritesDrawn++;
                     Use(Mode.Alpha);
                     break;

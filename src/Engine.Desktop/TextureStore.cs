@@ -120,7 +120,7 @@ internal sealed class TextureStore : IDisposable
         if (t.File is null) return null;
         try
         {
-            var img = ImageResult.FromMemory(File.ReadAllBytes(t.File), ColorComponents.RedGreenBlueAlpha);
+            var img = ImageResult.FromMemory(DataLimits.ReadAllBytes(t.File, DataLimits.ContentFileBytes), ColorComponents.RedGreenBlueAlpha);
             w = img.Width; h = img.Height;
             return img.Data;
         }

@@ -59,7 +59,7 @@ public static class GameStartup
         options.Scene = scene;
         if (options.Level is int level) StoredSettings.SetInt("PlayedLevel", level);
 
-        var driver = new FrameDriver(options);
+        var driver = new FrameDriver(options, replay);
         if (driver.Error is not null)
         {
             Console.Error.WriteLine("Game: " + driver.Error);

@@ -135,6 +135,7 @@ public static class Generators
             o.Sprite(K + "Touch/" + name + "_pressed", TouchControls.Key(size, glyph, true), $"On-screen touch key: {name}, pressed");
         }
         KitHeroAnimations.Write(o, kitCharacter);
+        KitPlatformArt.All(o, K + "Platforms/");
     
         const string SR = "Sounds/Runner/", SK = "Sounds/Kit/";
         int sr = SoundEffects.Rate;

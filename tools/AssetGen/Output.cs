@@ -20,7 +20,7 @@ public sealed class Output
     /// <summary>Writes NAME.png and NAME.sheet.json for a sheet at a path relative to content, without extension.</summary>
     public void Sheet(string path, Sheet sheet, string description)
     {
-        var png = PngEncoder.Encode(sheet.Compose());
+        var png = PngFile.Encode(sheet.Compose());
         Write(path + ".png", png, description);
         Write(path + ".sheet.json", Encoding.UTF8.GetBytes(SidecarJson(sheet)), null);
         Sheets.Add((path, sheet));

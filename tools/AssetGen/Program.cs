@@ -22,13 +22,13 @@ Generators.All(output);
 if (contactPath != null)
 {
     var sheets = output.Sheets.Where(s => only == null || s.Path.Contains(only, StringComparison.OrdinalIgnoreCase)).Select(s => s.Sheet);
-    PngEncoder.Save(ContactSheet.Render(sheets, scale), contactPath);
+    PngFile.Save(ContactSheet.Render(sheets, scale), contactPath);
     Console.WriteLine($"contact sheet: {contactPath}");
 }
 
 if (mockupPath != null)
 {
-    PngEncoder.Save(Mockup.Runner().Scaled(2), mockupPath);
+    PngFile.Save(Mockup.Runner().Scaled(2), mockupPath);
     Console.WriteLine($"mock-up: {mockupPath}");
 }
 

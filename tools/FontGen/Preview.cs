@@ -33,6 +33,6 @@ public static class Preview
                 penX += g.Advance;
             }
         }
-        File.WriteAllBytes(file, PngWriter.Encode(w, h, px));
+        File.WriteAllBytes(file, Png.Encode(w, h, px));
     }
 }

@@ -19,7 +19,7 @@ Directory.CreateDirectory(outDir);
 
 var sheet = new FontSheet();
 string png = Path.Combine(outDir, "fallback.png"), json = Path.Combine(outDir, "fallback.json");
-File.WriteAllBytes(png, PngWriter.Encode(sheet.Width, sheet.Height, sheet.Pixels));
+File.WriteAllBytes(png, Png.Encode(sheet.Width, sheet.Height, sheet.Pixels));
 File.WriteAllText(json, sheet.MetricsJson("fallback.png"));
 Console.WriteLine($"Wrote {png} ({sheet.Width}x{sheet.Height}, {sheet.Placements.Count} glyphs) and {json}");
 

@@ -17,6 +17,8 @@ var scripts = new Dictionary<string, Func<string, string>>(StringComparer.Ordina
     [KitCheckpointsScript.Scene] = dir => KitCheckpointsScript.Record(Path.Combine(dir, "kit-checkpoints.rec")),
     [KitTouchLabScript.Scene] = KitTouchLabScript.Record,
     [KitAnimationLabScript.Scene] = dir => KitAnimationLabScript.Record(Path.Combine(dir, "kit-animation-lab.rec")),
+    [KitCharacterLabScript.Scene] = dir => KitCharacterLabScript.Record(Path.Combine(dir, "kit-character-lab.rec")),
+    [KitPlatformsLabScript.Scene] = dir => KitPlatformsLabScript.Record(Path.Combine(dir, "kit-platforms-lab.rec")),
 };
 var chosen = args.Length > 0 ? args : scripts.Keys.ToArray();
 foreach (var scene in chosen)

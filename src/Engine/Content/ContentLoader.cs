@@ -19,6 +19,11 @@ public static class ContentLoader
         public readonly List<(Component Component, JsonNode Node)> Components = new();
         public readonly List<(SceneObject Root, JsonNode Node)> Overrides = new();
         public int Depth;
+        /// <summary>Objects and components built so far, template copies included.</summary>
+        public int Objects, ComponentCount;
+        /// <summary>Roots by name and, for objects with many children, children by name: references resolve in constant time.</summary>
+        public Dictionary<string, List<SceneObject>>? RootsByName;
+        public readonly Dictionary<Transform, Dictionary<string, Transform>> ChildrenByName = new();
     }
 
     /// <summary>Reads a scene file into built (not yet running) root objects.</summary>
@@ -80,12 +85,14 @@ public static class ContentLoader
             var proto = Resources.LoadTemplateChecked(use.StringValue, out string? why);
             if (proto is null) throw new ContentException(ctx.File, use, why ?? $"template \"{use.StringValue}\" not found");
             obj = Cloner.CloneTree(proto).Root;
+            CountCopy(obj, ctx, use);
             if (node["set"] is { } set) ctx.Overrides.Add((obj, set));
         }
         else
         {
             if (node["set"] is { } s) throw new ContentException(ctx.File, s, "\"set\" only applies to a template instance (\"use\")");
             obj = new SceneObject("Object", register: false);
+            if (++ctx.Objects > DataLimits.ObjectsPerFile) throw TooMany(ctx, node, DataLimits.ObjectsPerFile, "objects");
         }
 
         if (node["name"] is { } name) obj.Name = Str(name, ctx, "name");
@@ -103,18 +110,30 @@ public static class ContentLoader
             if (!active.BoolValue) obj.SetActive(false);
         }
         if (parent is not null) obj.Transform.SetParent(parent.Transform, keepWorldPose: false);
-        if (node["position"] is { } pos) obj.Transform.LocalPosition = (Vec3)ConvertValue(pos, typeof(Vec3), ctx)!;
-        if (node["rotation"] is { } rot) obj.Transform.LocalAngle = (float)Num(rot, ctx, "rotation");
+        if (node["position"] is { } pos) obj.Transform.LocalPosition = (Vec3)ConvertValue(pos, typeof(Vec3), ctx, "position")!;
+        if (node["rotation"] is { } rot)
+        {
+            // degrees about z, or [x, y, z] Euler angles for a turn out of the screen plane
+            if (rot.Kind == JsonKind.Array)
+            {
+                if (rot.Items.Count != 3) throw new ContentException(ctx.File, rot, "\"rotation\" must be a number or [x, y, z]");
+                obj.Transform.LocalEulerAngles = (Vec3)ConvertValue(rot, typeof(Vec3), ctx, "rotation")!;
+            }
+            else obj.Transform.LocalAngle = Float(rot, ctx, "rotation");
+        }
         if (node["scale"] is { } sc)
         {
-            if (sc.Kind == JsonKind.Number) { float f = (float)sc.NumberValue; obj.Transform.LocalScale = new Vec3(f, f, 1); }
-            else { var v = (Vec3)ConvertValue(sc, typeof(Vec3), ctx)!; if (sc.Items.Count == 2) v.Z = 1; obj.Transform.LocalScale = v; }
+            if (sc.Kind == JsonKind.Number) { float f = Float(sc, ctx, "scale"); obj.Transform.LocalScale = new Vec3(f, f, 1); }
+            else { var v = (Vec3)ConvertValue(sc, typeof(Vec3), ctx, "scale")!; if (sc.Items.Count == 2) v.Z = 1; obj.Transform.LocalScale = v; }
         }
         if (node["keep"] is { Kind: JsonKind.Bool, BoolValue: true } && parent is null) obj.KeepAcrossScenes();
 
         if (node["components"] is { } comps)
         {
             if (comps.Kind != JsonKind.Array) throw new ContentException(ctx.File, comps, "\"components\" must be an array");
+            if (obj.Components.Count + comps.Items.Count > DataLimits.ComponentsPerObject)
+                throw new ContentException(ctx.File, comps, $"more than {DataLimits.ComponentsPerObject} components on one object (the limit for an object)");
+            if ((ctx.ComponentCount += comps.Items.Count) > DataLimits.ComponentsPerFile) throw TooMany(ctx, comps, DataLimits.ComponentsPerFile, "components");
             foreach (var cn in comps.Items)
             {
                 if (cn.Kind != JsonKind.Object) throw new ContentException(ctx.File, cn, "a component must be an object with a \"type\"");
@@ -145,6 +164,8 @@ public static class ContentLoader
                 if (kv.Key is "type" or "enabled" or "comment") continue;
                 SetMember(c, kv.Key, kv.Value, ctx, node);
             }
+            if (c is TileGrid grid && CellCount(grid) is var cells && cells > DataLimits.TileGridCells)
+                throw new ContentException(ctx.File, node["rows"] ?? node, $"the tile grid has {cells} cells, more than the {DataLimits.TileGridCells} a grid may have");
         }
         foreach (var (root, set) in ctx.Overrides)
         {
@@ -179,8 +200,42 @@ public static class ContentLoader
             var names = ConfigMembers.Of(target.GetType()).Select(x => x.Name).Take(24);
             throw new ContentException(ctx.File, value, $"unknown field \"{name}\" on {target.GetType().Name} (fields: {string.Join(", ", names)})");
         }
-        m.Set(target, ConvertValue(value, m.Type, ctx, $"{target.GetType().Name}.{name}"));
+        m.Set(target, ConvertMember(m, value, ctx, $"{target.GetType().Name}.{name}"));
     }
+
+    static object? ConvertMember(ConfigMember m, JsonNode value, Context ctx, string what)
+    {
+        var v = ConvertValue(value, m.Type, ctx, what);
+        if (m.ResourcePath is { } resource && v is string path && path.Length > 0)
+        {
+            // loaded only at run time: checked now, while the file and the line are known
+            if (!Resources.IsSafePath(path, out string? why)) throw new ContentException(ctx.File, value, $"{what}: {why}");
+            if (resource.AssetType is { } type && Assets.IsAssetType(type) && Assets.Load(type, path) is null)
+                throw new ContentException(ctx.File, value, $"{what}: {type.Name} \"{path}\" not found");
+        }
+        return v;
+    }
+
+    static long CellCount(TileGrid grid)
+    {
+        if (grid.rows is null) return 0;
+        long widest = 0;
+        foreach (var row in grid.rows) widest = Math.Max(widest, row?.Length ?? 0);
+        return widest * grid.rows.Length;
+    }
+
+    /// <summary>Counts the objects and components a template copy adds to the file's totals.</summary>
+    static void CountCopy(SceneObject copy, Context ctx, JsonNode at)
+    {
+        ctx.Objects++;
+        ctx.ComponentCount += copy.Components.Count;
+        foreach (var child in copy.Transform.Children) CountCopy(child.SceneObject, ctx, at);
+        if (ctx.Objects > DataLimits.ObjectsPerFile) throw TooMany(ctx, at, DataLimits.ObjectsPerFile, "objects");
+        if (ctx.ComponentCount > DataLimits.ComponentsPerFile) throw TooMany(ctx, at, DataLimits.ComponentsPerFile, "components");
+    }
+
+    static ContentException TooMany(Context ctx, JsonNode at, int limit, string what) =>
+        new(ctx.File, at, $"more than {limit} {what} in one file, template copies included (the limit for a file)");
 
     static string Str(JsonNode n, Context ctx, string what) =>
         n.Kind == JsonKind.String ? n.StringValue : throw new ContentException(ctx.File, n, $"\"{what}\" must be a string, found {n.KindName}");
@@ -188,12 +243,21 @@ public static class ContentLoader
     static double Num(JsonNode n, Context ctx, string what) =>
         n.Kind == JsonKind.Number ? n.NumberValue : throw new ContentException(ctx.File, n, $"{what} must be a number, found {n.KindName}");
 
+    /// <summary>A number that fits a float: larger magnitudes would become infinity.</summary>
+    static float Float(JsonNode n, Context ctx, string what)
+    {
+        double d = Num(n, ctx, what);
+        if (Math.Abs(d) > float.MaxValue)
+            throw new ContentException(ctx.File, n, $"{what} is {d.ToString("R", CultureInfo.InvariantCulture)}, beyond the range of a float (about ±3.4e38)");
+        return (float)d;
+    }
+
     static float[] Floats(JsonNode n, Context ctx, string what, int min, int max)
     {
         if (n.Kind != JsonKind.Array || n.Items.Count < min || n.Items.Count > max)
             throw new ContentException(ctx.File, n, $"{what} must be an array of {(min == max ? min.ToString() : $"{min} to {max}")} numbers");
         var r = new float[n.Items.Count];
-        for (int i = 0; i < r.Length; i++) r[i] = (float)Num(n.Items[i], ctx, what);
+        for (int i = 0; i < r.Length; i++) r[i] = Float(n.Items[i], ctx, what);
         return r;
     }
 
@@ -210,7 +274,7 @@ public static class ContentLoader
         if (type == typeof(string)) return Str(n, ctx, what);
         if (type == typeof(bool))
             return n.Kind == JsonKind.Bool ? n.BoolValue : throw new ContentException(ctx.File, n, $"{what} must be true or false, found {n.KindName}");
-        if (type == typeof(float)) return (float)Num(n, ctx, what);
+        if (type == typeof(float)) return Float(n, ctx, what);
         if (type == typeof(double)) return Num(n, ctx, what);
         if (type == typeof(int) || type == typeof(long) || type == typeof(short) || type == typeof(byte) || type == typeof(uint))
         {
@@ -223,7 +287,22 @@ public static class ContentLoader
         if (type == typeof(Vec2)) { var f = Floats(n, ctx, what, 2, 2); return new Vec2(f[0], f[1]); }
         if (type == typeof(Vec3)) { var f = Floats(n, ctx, what, 2, 3); return new Vec3(f[0], f[1], f.Length > 2 ? f[2] : 0); }
         if (type == typeof(Rect)) { var f = Floats(n, ctx, what, 4, 4); return new Rect(f[0], f[1], f[2], f[3]); }
-        if (type == typeof(Quat)) return Quat.FromAngle((float)Num(n, ctx, what));
+        if (type == typeof(Quat))
+        {
+            if (n.Kind != JsonKind.Array) return Quat.FromAngle(Float(n, ctx, what));
+            var e = Floats(n, ctx, what, 3, 3);
+            return Quat.Euler(e[0], e[1], e[2]);
+        }
+        if (type == typeof(Rgba32))
+        {
+            // "#RRGGBB(AA)" or [r, g, b(, a)] in 0 to 255
+            if (n.Kind == JsonKind.String)
+                return Rgba.TryParseHex(n.StringValue, out var hex) ? Rgba32.From(hex) : throw new ContentException(ctx.File, n, $"{what}: \"{n.StringValue}\" is not a colour (#RRGGBB or #RRGGBBAA)");
+            var f = Floats(n, ctx, what, 3, 4);
+            foreach (var x in f)
+                if (x < 0 || x > 255 || x != MathF.Floor(x)) throw new ContentException(ctx.File, n, $"{what}: channels must be whole numbers from 0 to 255");
+            return new Rgba32((byte)f[0], (byte)f[1], (byte)f[2], f.Length > 3 ? (byte)f[3] : (byte)255);
+        }
         if (type == typeof(Rgba))
         {
             if (n.Kind == JsonKind.String)
@@ -277,7 +356,7 @@ public static class ContentLoader
                 if (kv.Key == "comment") continue;
                 var m = ConfigMembers.Find(type, kv.Key)
                     ?? throw new ContentException(ctx.File, kv.Value, $"unknown field \"{kv.Key}\" on {type.Name} (fields: {string.Join(", ", ConfigMembers.Of(type).Select(x => x.Name))})");
-                m.Set(record, ConvertValue(kv.Value, m.Type, ctx, $"{type.Name}.{kv.Key}"));
+                m.Set(record, ConvertMember(m, kv.Value, ctx, $"{type.Name}.{kv.Key}"));
             }
             return record;
         }
@@ -350,14 +429,40 @@ public static class ContentLoader
     static SceneObject? ResolvePath(Context ctx, string path)
     {
         var parts = path.Split('/');
-        foreach (var root in ctx.Roots)
+        if (ctx.RootsByName is null)
         {
-            if (root.Name != parts[0]) continue;
-            if (parts.Length == 1) return root;
-            var t = root.Transform.Find(string.Join('/', parts.Skip(1)));
+            ctx.RootsByName = new Dictionary<string, List<SceneObject>>(StringComparer.Ordinal);
+            foreach (var root in ctx.Roots)
+            {
+                if (!ctx.RootsByName.TryGetValue(root.Name, out var same)) ctx.RootsByName[root.Name] = same = new List<SceneObject>(1);
+                same.Add(root);
+            }
+        }
+        if (!ctx.RootsByName.TryGetValue(parts[0], out var named)) return null;
+        // the first root of that name under which the whole path exists; at each step the first child of the name
+        foreach (var root in named)
+        {
+            Transform? t = root.Transform;
+            for (int i = 1; i < parts.Length && t is not null; i++) t = ChildNamed(ctx, t, parts[i]);
             if (t is not null) return t.SceneObject;
         }
         return null;
+    }
+
+    static Transform? ChildNamed(Context ctx, Transform parent, string name)
+    {
+        const int SearchedOneByOne = 16;
+        if (parent.ChildCount <= SearchedOneByOne)
+        {
+            foreach (var c in parent.Children) if (c.Name == name) return c;
+            return null;
+        }
+        if (!ctx.ChildrenByName.TryGetValue(parent, out var byName))
+        {
+            ctx.ChildrenByName[parent] = byName = new Dictionary<string, Transform>(StringComparer.Ordinal);
+            foreach (var c in parent.Children) byName.TryAdd(c.Name, c);
+        }
+        return byName.GetValueOrDefault(name);
     }
 
 }

@@ -14,9 +14,12 @@ public sealed class JsonNode
     public bool BoolValue { get; init; }
     public double NumberValue { get; init; }
     public string StringValue { get; init; } = "";
-    public List<JsonNode> Items { get; } = new();
+    // made when first asked for: most values are neither arrays nor objects
+    List<JsonNode>? _items;
+    List<KeyValuePair<string, JsonNode>>? _members;
+    public List<JsonNode> Items => _items ??= new();
     /// <summary>Object members in file order.</summary>
-    public List<KeyValuePair<string, JsonNode>> Members { get; } = new();
+    public List<KeyValuePair<string, JsonNode>> Members => _members ??= new();
 
     public JsonNode(JsonKind kind, int line, int column) { Kind = kind; Line = line; Column = column; }
 
@@ -26,7 +29,8 @@ public sealed class JsonNode
     {
         get
         {
-            foreach (var kv in Members) if (kv.Key == key) return kv.Value;
+            if (_members is null) return null;
+            foreach (var kv in _members) if (kv.Key == key) return kv.Value;
             return null;
         }
     }
@@ -57,13 +61,18 @@ public sealed class ContentException : Exception
     public ContentException(string file, JsonNode at, string problem) : this(file, at.Line, at.Column, problem) { }
 }
 
-/// <summary>A small strict JSON reader (comments // and /* */ and trailing commas allowed, for hand-edited files).</summary>
+/// <summary>
+/// A small strict JSON reader (comments // and /* */ and trailing commas allowed, for hand-edited files).
+/// A document holds at most <see cref="DataLimits.JsonValuesPerFile"/> values, so that its cost stays bounded.
+/// </summary>
 public sealed class JsonReader
 {
     readonly string _text;
     readonly string _file;
-    int _pos, _line = 1, _col = 1;
+    int _pos, _line = 1, _col = 1, _values;
     const int MaxDepth = 128;
+    /// <summary>Objects with more members than this check their names against a set rather than one by one.</summary>
+    const int MembersCheckedOneByOne = 8;
 
     JsonReader(string text, string file) { _text = text; _file = file; }
 
@@ -113,6 +122,7 @@ public sealed class JsonReader
     JsonNode ReadValue(int depth)
     {
         if (depth > MaxDepth) throw Fail("nesting too deep");
+        if (++_values > DataLimits.JsonValuesPerFile) throw Fail($"more than {DataLimits.JsonValuesPerFile} values in one file (the limit for a content file)");
         int line = _line, col = _col;
         char c = Peek;
         switch (c)
@@ -210,6 +220,8 @@ public sealed class JsonReader
     JsonNode ReadObject(int depth, int line, int col)
     {
         var node = new JsonNode(JsonKind.Object, line, col);
+        var members = node.Members;
+        HashSet<string>? names = null;
         Advance();
         SkipSpace();
         while (true)
@@ -218,13 +230,24 @@ public sealed class JsonReader
             if (Peek != '"') throw Fail(Peek == '\0' ? "unexpected end of file, expected a member name" : $"expected a member name in quotes but found '{Peek}'");
             int kl = _line, kc = _col;
             string key = ReadString();
-            foreach (var kv in node.Members)
-                if (kv.Key == key) throw new ContentException(_file, kl, kc, $"member \"{key}\" appears twice");
+            bool twice = false;
+            if (names is not null) twice = !names.Add(key);
+            else
+            {
+                foreach (var kv in members) if (kv.Key == key) { twice = true; break; }
+                if (members.Count == MembersCheckedOneByOne)
+                {
+                    names = new HashSet<string>(StringComparer.Ordinal);
+                    foreach (var kv in members) names.Add(kv.Key);
+                    names.Add(key);
+                }
+            }
+            if (twice) throw new ContentException(_file, kl, kc, $"member \"{key}\" appears twice");
             SkipSpace();
             if (Peek != ':') throw Fail($"expected ':' after \"{key}\"");
             Advance();
             SkipSpace();
-            node.Members.Add(new(key, ReadValue(depth + 1)));
+            members.Add(new(key, ReadValue(depth + 1)));
             SkipSpace();
             if (Peek == ',') { Advance(); SkipSpace(); continue; }
             if (Peek == '}') { Advance(); return node; }

@@ -22,7 +22,7 @@ public static class ProjectSettings
         if (file is null) { Log.Warning($"No {FilePath} in the content folder: default layers and tags"); return true; }
         try
         {
-            var root = JsonReader.Parse(File.ReadAllText(file), Resources.DisplayPath(file));
+            var root = JsonReader.Parse(DataLimits.ReadAllText(file, DataLimits.ContentFileBytes, Resources.DisplayPath(file)), Resources.DisplayPath(file));
             Apply(root, Resources.DisplayPath(file));
             _root = root;
             return true;

@@ -58,7 +58,7 @@ public static class Resources
         if (!IsSafePath(name, out string? why)) { Log.Error(why!); return null; }
         var file = FindFile("Text/" + name, ".txt", ".xml", ".json") ?? FindFile(name, ".txt", ".xml", ".json");
         if (file is null) return null;
-        try { return File.ReadAllText(file); }
+        try { return DataLimits.ReadAllText(file, DataLimits.ContentFileBytes, DisplayPath(file)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Error($"Could not read {file}: {e.Message}"); return null; }
     }
 
@@ -81,12 +81,13 @@ public static class Resources
         if (file is null) { why = $"template \"{path}\" not found in the content folder"; return null; }
         try
         {
-            var proto = ContentLoader.BuildTemplate(File.ReadAllText(file), DisplayPath(file));
+            var proto = ContentLoader.BuildTemplate(DataLimits.ReadAllText(file, DataLimits.ContentFileBytes, DisplayPath(file)), DisplayPath(file));
             _templates[path] = proto;
             return proto;
         }
         catch (ContentException e) { why = e.Message; return null; }
-        catch (IOException e) { why = $"could not read {DisplayPath(file)}: {e.Message}"; return null; }
+        catch (FileTooLargeException e) { why = e.Message; return null; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { why = $"could not read {DisplayPath(file)}: {e.Message}"; return null; }
     }
 
     /// <summary>An asset through its registered loader.</summary>

@@ -7,7 +7,7 @@ public sealed class TileKind
     /// <summary>The character that stands for this tile in the rows.</summary>
     public string symbol = "#";
     /// <summary>Sprite path drawn on each tile (optional).</summary>
-    public string sprite = "";
+    [ResourcePath] public string sprite = "";
     /// <summary>Tiles that block: their colliders are merged into as few boxes as possible.</summary>
     public bool solid = true;
     /// <summary>Merged colliders are triggers (hazards, water, finish areas).</summary>
@@ -17,7 +17,7 @@ public sealed class TileKind
     /// <summary>Tag of the collider objects ("" keeps the grid object's tag).</summary>
     public string tag = "";
     /// <summary>Template placed at each such tile instead of a collider (coins, enemies).</summary>
-    public string template = "";
+    [ResourcePath] public string template = "";
     public Rgba color = Rgba.White;
 }
 

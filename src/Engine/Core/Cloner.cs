@@ -26,7 +26,9 @@ internal static class Cloner
             else if (parent is null)
             {
                 root.Transform.LocalPosition = original.Transform.Position;
-                root.Transform.LocalAngle = original.Transform.Angle;
+                if (original.Transform.HasFullRotation || original.Transform.Rotation.X != 0 || original.Transform.Rotation.Y != 0)
+                    root.Transform.LocalRotation = original.Transform.Rotation;
+                else root.Transform.LocalAngle = original.Transform.Angle;
             }
             World.Register(root);
         }
@@ -65,7 +67,7 @@ internal static class Cloner
         map[src] = dst;
         map[src.Transform] = dst.Transform;
         dst.Transform.LocalPosition = src.Transform.LocalPosition;
-        dst.Transform.LocalAngle = src.Transform.LocalAngle;
+        dst.Transform.CopyLocalRotation(src.Transform);
         dst.Transform.LocalScale = src.Transform.LocalScale;
         foreach (var c in src.Components)
         {

@@ -81,7 +81,14 @@ public abstract class Component
 
     /// <summary>Starts a routine; it runs up to its first wait before this returns.</summary>
     public Routine StartRoutine(IEnumerator routine) => Routines.Start(this, routine);
+    /// <summary>
+    /// Starts a routine by name: only a method of this component marked <see cref="MessageAttribute"/> that
+    /// returns an enumerator can be started so; any other name logs a warning and starts nothing.
+    /// </summary>
+    public Routine StartRoutine(string name, object? argument = null) => Routines.StartByName(this, name, argument);
     public void StopRoutine(Routine? routine) => routine?.Stop();
+    /// <summary>Stops every routine of this component started under <paramref name="name"/>.</summary>
+    public void StopRoutine(string name) => Routines.StopByName(this, name);
     public void StopAllRoutines() => Routines.StopAll(this);
 
     // ---- delayed calls ----

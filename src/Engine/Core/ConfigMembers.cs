@@ -11,8 +11,11 @@ public sealed class ConfigMember
     readonly FieldInfo? _field;
     readonly PropertyInfo? _property;
 
-    internal ConfigMember(FieldInfo f) { _field = f; Name = f.Name; Type = f.FieldType; }
-    internal ConfigMember(PropertyInfo p) { _property = p; Name = p.Name; Type = p.PropertyType; }
+    /// <summary>Set when the member names a resource loaded at run time (see <see cref="ResourcePathAttribute"/>).</summary>
+    public ResourcePathAttribute? ResourcePath { get; }
+
+    internal ConfigMember(FieldInfo f) { _field = f; Name = f.Name; Type = f.FieldType; ResourcePath = f.GetCustomAttribute<ResourcePathAttribute>(); }
+    internal ConfigMember(PropertyInfo p) { _property = p; Name = p.Name; Type = p.PropertyType; ResourcePath = p.GetCustomAttribute<ResourcePathAttribute>(); }
 
     public object? Get(object target) => _field is not null ? _field.GetValue(target) : _property!.GetValue(target);
     public void Set(object target, object? value) { if (_field is not null) _field.SetValue(target, value); else _property!.SetValue(target, value); }

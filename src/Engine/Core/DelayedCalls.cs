@@ -11,7 +11,7 @@ internal static class DelayedCalls
         public Component Owner = null!;
         public string Name = "";
         public MethodInfo Method = null!;
-        public float Due;
+        public double Due;
         public float Rate;
         public bool Cancelled;
     }
@@ -33,7 +33,7 @@ internal static class DelayedCalls
     {
         var m = name is null ? null : Resolve(owner.GetType(), name);
         if (m is null) { Log.Warning($"Cannot invoke {owner.GetType().Name}.{name}: no such parameterless method"); return; }
-        _entries.Add(new Entry { Owner = owner, Name = name!, Method = m, Due = Time.Now + MathF.Max(0, delay), Rate = rate });
+        _entries.Add(new Entry { Owner = owner, Name = name!, Method = m, Due = Time.NowAsDouble + MathF.Max(0, delay), Rate = rate });
     }
 
     public static void Cancel(Component owner, string? name)
@@ -56,7 +56,7 @@ internal static class DelayedCalls
             var e = _entries[i];
             if (e.Cancelled) continue;
             if (e.Owner.IsDestroyed) { e.Cancelled = true; continue; }
-            if (Time.Now < e.Due) continue;
+            if (Time.NowAsDouble < e.Due) continue;
             if (e.Rate > 0) e.Due += MathF.Max(e.Rate, 0.001f); else e.Cancelled = true;
             try { e.Method.Invoke(e.Owner, null); }
             catch (TargetInvocationException t) { Guard.Report(e.Owner, e.Name, t.InnerException ?? t); }

@@ -4,8 +4,10 @@ using System.Reflection;
 namespace Engine;
 
 /// <summary>
-/// Marks a method as a receiver of named messages (<see cref="SceneObject.SendMessage"/>). Only marked
-/// methods can be reached by name; the name defaults to the method's own.
+/// Marks a method as a receiver of calls by name: named messages (<see cref="SceneObject.SendMessage"/>)
+/// and, for a method that returns an <see cref="System.Collections.IEnumerator"/>, routines started by name
+/// (<see cref="Component.StartRoutine(string, object?)"/>). Only marked methods can be reached by name; the
+/// name defaults to the method's own. A receiver takes no argument or one.
 /// </summary>
 [AttributeUsage(AttributeTargets.Method, AllowMultiple = true)]
 public sealed class MessageAttribute : Attribute
@@ -38,6 +40,31 @@ internal static class Messages
 
     public static bool HasReceiver(Type type, string name) => ReceiversOf(type).ContainsKey(name);
 
+    /// <summary>The declared receiver of <paramref name="name"/> on <paramref name="type"/>, or null.</summary>
+    public static MethodInfo? Receiver(Type type, string name) =>
+        name is not null && ReceiversOf(type).TryGetValue(name, out var m) ? m : null;
+
+    /// <summary>Calls a receiver with the argument converted to its parameter; false (and a warning) when it cannot be.</summary>
+    public static bool TryCall(Component c, MethodInfo m, string name, object? argument, out object? result)
+    {
+        result = null;
+        var ps = m.GetParameters();
+        object?[]? args = null;
+        if (ps.Length == 1)
+        {
+            if (!TryConvert(argument, ps[0].ParameterType, out var v))
+            {
+                Log.Warning($"\"{name}\" on {c.GetType().Name} of '{c.OwnerOrNull?.Name}' expects {ps[0].ParameterType.Name}, got {argument?.GetType().Name ?? "nothing"}");
+                return false;
+            }
+            args = new[] { v };
+        }
+        try { result = m.Invoke(c, args); return true; }
+        catch (TargetInvocationException t) { Guard.Report(c, name, t.InnerException ?? t); }
+        catch (Exception e) { Guard.Report(c, name, e); }
+        return false;
+    }
+
     public static void Send(SceneObject target, string name, object? argument, Scope scope)
     {
         if (target.IsDestroyed || string.IsNullOrEmpty(name)) return;
@@ -55,20 +82,8 @@ internal static class Messages
             if (c.IsDestroyed) continue;
             if (!ReceiversOf(c.GetType()).TryGetValue(name, out var m)) continue;
             delivered = true;
-            var ps = m.GetParameters();
-            object?[]? args = null;
-            if (ps.Length == 1)
-            {
-                if (!TryConvert(argument, ps[0].ParameterType, out var v))
-                {
-                    Log.Warning($"Message \"{name}\" to {c.GetType().Name} on '{target.Name}' expects {ps[0].ParameterType.Name}, got {argument?.GetType().Name ?? "nothing"}");
-                    continue;
-                }
-                args = new[] { v };
-            }
-            try { m.Invoke(c, args); }
-            catch (TargetInvocationException t) { Guard.Report(c, name, t.InnerException ?? t); }
-            catch (Exception e) { Guard.Report(c, name, e); }
+            if (TryCall(c, m, name, argument, out var result) && result is System.Collections.IEnumerator body)
+                Routines.Start(c, body, name);
         }
         if (!delivered) Log.Info($"Message \"{name}\" has no receiver on '{target.Name}'");
     }

@@ -8,13 +8,15 @@ public sealed class Routine
     internal readonly Component Owner;
     internal readonly Stack<IEnumerator> Stack = new(2);
     internal object? Waiting;
-    internal float Deadline;
+    internal double Deadline;
     internal int FramesLeft;
     internal long LastStepFrame = -1;
 
     public bool IsDone { get; internal set; }
+    /// <summary>The receiver name it was started by, or null for a routine started from an enumerator.</summary>
+    public string? Name { get; }
 
-    internal Routine(Component owner, IEnumerator body) { Owner = owner; Stack.Push(body); }
+    internal Routine(Component owner, IEnumerator body, string? name = null) { Owner = owner; Stack.Push(body); Name = name; }
 
     public void Stop() => IsDone = true;
 }
@@ -48,9 +50,9 @@ internal static class Routines
 
     public static int Count => _all.Count;
 
-    public static Routine Start(Component owner, IEnumerator body)
+    public static Routine Start(Component owner, IEnumerator body, string? name = null)
     {
-        var r = new Routine(owner, body);
+        var r = new Routine(owner, body, name);
         if (owner.IsDestroyed || !owner.SceneObject.ActiveInHierarchy)
         {
             Log.Warning($"Routine not started: '{owner.OwnerOrNull?.Name}' is inactive or destroyed ({owner.GetType().Name})");
@@ -61,6 +63,33 @@ internal static class Routines
         r.LastStepFrame = Time.FrameCount;
         Advance(r);
         return r;
+    }
+
+    /// <summary>
+    /// Starts the routine that <paramref name="owner"/> declares under <paramref name="name"/> (a method
+    /// marked <see cref="MessageAttribute"/> that returns an enumerator). Any other name is refused with a
+    /// warning and gives a routine that is already done.
+    /// </summary>
+    public static Routine StartByName(Component owner, string name, object? argument)
+    {
+        var m = Messages.Receiver(owner.GetType(), name);
+        if (m is null || !typeof(IEnumerator).IsAssignableFrom(m.ReturnType))
+        {
+            Log.Warning(m is null
+                ? $"Routine \"{name}\" not started: {owner.GetType().Name} declares no routine of that name"
+                : $"Routine \"{name}\" not started: {owner.GetType().Name}.{m.Name} is a receiver but not a routine");
+            return Done(owner, name);
+        }
+        if (!Messages.TryCall(owner, m, name, argument, out var body) || body is not IEnumerator e) return Done(owner, name);
+        return Start(owner, e, name);
+    }
+
+    static Routine Done(Component owner, string name) => new(owner, EmptyBody(), name) { IsDone = true };
+    static IEnumerator EmptyBody() { yield break; }
+
+    public static void StopByName(Component owner, string name)
+    {
+        foreach (var r in _all) if (r.Owner == owner && r.Name == name) { r.IsDone = true; _needsCompact = true; }
     }
 
     public static void StopAll(Component owner)
@@ -101,8 +130,8 @@ internal static class Routines
         {
             case null: return true;
             case WaitFrames: return --r.FramesLeft <= 0;
-            case WaitSeconds: return Time.Now >= r.Deadline;
-            case WaitRealSeconds: return Time.RealNow >= r.Deadline;
+            case WaitSeconds: return Time.NowAsDouble >= r.Deadline;
+            case WaitRealSeconds: return Time.RealNowAsDouble >= r.Deadline;
             case WaitUntil u:
                 try { return u.Condition() == u.ResumeWhen; }
                 catch (Exception e) { Guard.Report(r.Owner, "routine wait", e); r.IsDone = true; return false; }
@@ -127,8 +156,8 @@ internal static class Routines
             switch (y)
             {
                 case WaitFrames f: r.FramesLeft = Math.Max(1, f.Count); break;
-                case WaitSeconds s: r.Deadline = Time.Now + s.Seconds; break;
-                case WaitRealSeconds s: r.Deadline = Time.RealNow + s.Seconds; break;
+                case WaitSeconds s: r.Deadline = Time.NowAsDouble + s.Seconds; break;
+                case WaitRealSeconds s: r.Deadline = Time.RealNowAsDouble + s.Seconds; break;
             }
             return;
         }

@@ -25,7 +25,7 @@ internal static class World
     static readonly Action<Component> CallOnCreate = static x => x.OnCreate(), CallOnEnable = static x => x.OnEnable(),
         CallOnDisable = static x => x.OnDisable(), CallOnDestroy = static x => x.OnDestroy(), CallStart = static x => x.Start();
     static readonly Predicate<SceneObject> IsDestroyedObject = static o => o.IsDestroyed;
-    static readonly List<(object Target, float Due)> _delayedDestroy = new();
+    static readonly List<(object Target, double Due)> _delayedDestroy = new();
     static long _sequence;
     static int _batchDepth;
     static readonly List<Component> _batchCreated = new(256);
@@ -177,7 +177,7 @@ internal static class World
     public static void Destroy(SceneObject? o, float delay)
     {
         if (o is null || o.IsDestroyed) return;
-        if (delay > 0) { _delayedDestroy.Add((o, Time.Now + delay)); return; }
+        if (delay > 0) { _delayedDestroy.Add((o, Time.NowAsDouble + delay)); return; }
         if (!o.Registered) { MarkDestroyed(o); return; }
         MarkDestroyed(o);
         _destroyObjects.Add(o);
@@ -186,7 +186,7 @@ internal static class World
     public static void Destroy(Component? c, float delay)
     {
         if (c is null || c.IsDestroyed) return;
-        if (delay > 0) { _delayedDestroy.Add((c, Time.Now + delay)); return; }
+        if (delay > 0) { _delayedDestroy.Add((c, Time.NowAsDouble + delay)); return; }
         ComponentSetVersion++;
         c.IsDestroyed = true;
         FixedList.Remove(c); UpdateList.Remove(c); LateList.Remove(c);
@@ -214,7 +214,7 @@ internal static class World
             for (int i = _delayedDestroy.Count - 1; i >= 0; i--)
             {
                 var (target, due) = _delayedDestroy[i];
-                if (Time.Now < due) continue;
+                if (Time.NowAsDouble < due) continue;
                 _delayedDestroy.RemoveAt(i);
                 if (target is SceneObject so) Destroy(so, 0);
                 else if (target is Component comp) Destroy(comp, 0);

@@ -15,7 +15,7 @@ public sealed class FrameDriver
     readonly InputFrame _frame = new();
     readonly InputRecording? _replay;
     readonly InputRecording? _recording;
-    readonly List<double> _updateMs = new();
+    readonly UpdateTimeHistogram? _updateMs;
     long _allocatedAfterWarmUp = -1;
     long _allocatedAtLastFrame;
     long _framesAfterWarmUp;
@@ -23,18 +23,25 @@ public sealed class FrameDriver
     public int FramesRun { get; private set; }
     public string? Error { get; }
 
-    public FrameDriver(RunOptions options)
+    /// <param name="replay">The recording of <see cref="RunOptions.Replay"/> when the caller has read it already; else it is read here.</param>
+    public FrameDriver(RunOptions options, InputRecording? replay = null)
     {
         _options = options;
         _errorsAtStart = Log.ErrorCount;
         if (options.Replay is not null)
         {
-            _replay = InputRecording.Load(options.Replay, out string? err);
+            string? err = null;
+            _replay = replay ?? InputRecording.Load(options.Replay, out err);
             if (_replay is null) Error = err;
         }
-        if (options.Record is not null) _recording = new InputRecording { Seed = Rng.Seed, Scene = options.Scene ?? "" };
-        // sized up front so that the statistics do not allocate while they are measured
-        if (options.Stats) _updateMs.Capacity = FrameLimit >= 0 ? Math.Clamp(FrameLimit + 1, 1024, 1 << 20) : 1 << 16;
+        if (options.Record is not null)
+        {
+            // found out now, not after the whole run has been played
+            if (AtomicFile.CheckWritable(options.Record) is { } why) Error = $"cannot write the recording {options.Record}: {why}";
+            _recording = new InputRecording { Seed = Rng.Seed, Scene = options.Scene ?? "" };
+        }
+        // made up front, of a fixed size, so that the statistics neither allocate nor grow while they are measured
+        if (options.Stats) _updateMs = new UpdateTimeHistogram();
     }
 
     public InputRecording? Replay => _replay;
@@ -61,7 +68,7 @@ public sealed class FrameDriver
         if (_options.Stats && FramesRun == WarmUpFrames) { _allocatedAfterWarmUp = GC.GetAllocatedBytesForCurrentThread(); _framesAfterWarmUp = 0; }
         GameLoop.Tick(input, realDelta);
         FramesRun++;
-        if (_options.Stats && _allocatedAfterWarmUp >= 0)
+        if (_updateMs is not null && _allocatedAfterWarmUp >= 0)
         {
             _updateMs.Add(GameLoop.LastUpdateMilliseconds);
             _framesAfterWarmUp++;
@@ -75,7 +82,7 @@ public sealed class FrameDriver
     {
         if (_recording is null || _options.Record is null) return;
         try { _recording.Save(_options.Record); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Error($"Could not write the recording {_options.Record}: {e.Message}"); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException) { Log.Error($"Could not write the recording {_options.Record}: {e.Message}"); }
     }
 
     public string SummaryJson()
@@ -97,27 +104,17 @@ public sealed class FrameDriver
             ["scene"] = Scenes.ActiveName,
             ["errors"] = Log.ErrorCount - _errorsAtStart,
         };
-        if (_options.Stats)
+        if (_updateMs is not null)
         {
             if (_updateMs.Count > 0)
             {
-                var sorted = _updateMs.ToArray();
-                Array.Sort(sorted);
-                fields["updateP50Ms"] = Math.Round(Percentile(sorted, 0.50), 4);
-                fields["updateP99Ms"] = Math.Round(Percentile(sorted, 0.99), 4);
+                fields["updateP50Ms"] = Math.Round(_updateMs.Percentile(0.50), 4);
+                fields["updateP99Ms"] = Math.Round(_updateMs.Percentile(0.99), 4);
                 long bytes = _allocatedAtLastFrame - _allocatedAfterWarmUp;
                 fields["allocatedBytesPerFrame"] = _framesAfterWarmUp > 0 ? Math.Round((double)bytes / _framesAfterWarmUp, 1) : 0;
             }
             else fields["stats"] = $"too few frames: statistics start after {WarmUpFrames} warm-up frames";
         }
         return JsonSerializer.Serialize(fields);
-    }
-
-    static double Percentile(double[] sorted, double p)
-    {
-        if (sorted.Length == 0) return 0;
-        double idx = p * (sorted.Length - 1);
-        int lo = (int)Math.Floor(idx), hi = (int)Math.Ceiling(idx);
-        return sorted[lo] + (sorted[hi] - sorted[lo]) * (idx - lo);
     }
 }

@@ -8,7 +8,8 @@ namespace Engine;
 /// 2. the input snapshot for the frame is taken;
 /// 3. a requested scene switch happens; systems' BeginFrame;
 /// 4. first enables (Start) of components enabled since the last frame;
-/// 5. zero or more fixed physics steps: FixedUpdate of every component, then the systems' FixedStep (physics, contacts);
+/// 5. zero or more fixed physics steps (none while physics is suspended): FixedUpdate of every component, then the
+///    systems' FixedStep (physics, contacts);
 /// 6. Update of every component; systems' Update;
 /// 7. routines resume; delayed calls run;
 /// 8. LateUpdate of every component; systems' LateUpdate (animators, tweens, audio, UI);
@@ -61,25 +62,26 @@ public static class GameLoop
         Time.FrameCount++;
         Time.UnscaledDeltaTime = unscaled;
         Time.ScaledFrameDelta = unscaled * Time.TimeScale;
-        Time.RealNow += unscaled;
-        Time.Now += Time.ScaledFrameDelta;
+        Time.AdvanceFrame(unscaled, Time.ScaledFrameDelta);
 
+        // the overlay holds what the last frame drew until now, headless or not
+        DebugDraw.Clear();
         InputState.BeginFrame(input ?? _emptyInput, unscaled);
         Scenes.ApplyPending();
         foreach (var s in _systems) Safe(s, static x => x.BeginFrame());
         World.RunStarts();
 
-        _accumulator += Time.ScaledFrameDelta;
+        // a time scale of 0 or a suspended physics freezes physics: the accumulator does not grow
+        if (!Physics2D.Suspended) _accumulator += Time.ScaledFrameDelta;
         float step = Time.FixedDeltaTime > 0 ? Time.FixedDeltaTime : Time.DefaultFixedDeltaTime;
         int steps = 0;
-        // a time scale of 0 freezes physics: the accumulator does not grow
-        while (_accumulator >= step - 1e-6f && steps < MaxFixedStepsPerFrame)
+        while (!Physics2D.Suspended && _accumulator >= step - 1e-6f && steps < MaxFixedStepsPerFrame)
         {
             Time.InFixedStep = true;
             World.RunFixedUpdates();
             foreach (var s in _systems) { try { s.FixedStep(step); } catch (Exception e) { Log.Error($"{s.GetType().Name}.FixedStep failed: {e}"); } }
             Time.InFixedStep = false;
-            Time.FixedNow += step;
+            Time.AdvanceFixed(step);
             _accumulator -= step;
             steps++;
         }
@@ -103,6 +105,7 @@ public static class GameLoop
 
     internal static void NotifySceneUnloaded()
     {
+        Physics2D.Suspended = false;
         foreach (var s in _systems) Safe(s, static x => x.SceneUnloaded());
     }
 
@@ -116,6 +119,7 @@ public static class GameLoop
         Time.Reset();
         InputState.Reset();
         _accumulator = 0;
+        Physics2D.Suspended = false;
         QuitRequested = false;
         Quitting = null;
         foreach (var s in _systems) Safe(s, static x => x.Reset());

@@ -52,7 +52,7 @@ public sealed class RunOptions
                 case "--headless": o.Headless = true; break;
                 case "--stats": o.Stats = true; break;
                 case "--no-ads": o.NoAds = true; break;
-                case "--scene": o.Scene = Next(); if (string.IsNullOrEmpty(o.Scene)) { error = "--scene needs a scene name"; return null; } break;
+                case "--scene": o.Scene = Next(); if (IsBlank(o.Scene)) { error = "--scene needs a scene name"; return null; } break;
                 case "--frames":
                     if (!int.TryParse(Next(), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int f) || f < 0)
                     { error = "--frames needs a whole number of frames, 0 or more"; return null; }
@@ -65,10 +65,10 @@ public sealed class RunOptions
                     if (!int.TryParse(Next(), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int lv) || lv < 1)
                     { error = "--level needs a level number, 1 or more"; return null; }
                     o.Level = lv; break;
-                case "--screenshot": o.Screenshot = Next(); if (o.Screenshot is null) { error = "--screenshot needs a file name"; return null; } break;
-                case "--data-dir": o.DataDir = Next(); if (o.DataDir is null) { error = "--data-dir needs a folder"; return null; } break;
-                case "--record": o.Record = Next(); if (o.Record is null) { error = "--record needs a file name"; return null; } break;
-                case "--replay": o.Replay = Next(); if (o.Replay is null) { error = "--replay needs a file name"; return null; } break;
+                case "--screenshot": o.Screenshot = Next(); if (IsBlank(o.Screenshot)) { error = "--screenshot needs a file name"; return null; } break;
+                case "--data-dir": o.DataDir = Next(); if (IsBlank(o.DataDir)) { error = "--data-dir needs a folder"; return null; } break;
+                case "--record": o.Record = Next(); if (IsBlank(o.Record)) { error = "--record needs a file name"; return null; } break;
+                case "--replay": o.Replay = Next(); if (IsBlank(o.Replay)) { error = "--replay needs a file name"; return null; } break;
                 default: error = $"unknown option \"{a}\""; return null;
             }
         }
@@ -76,4 +76,7 @@ public sealed class RunOptions
         if (o.Headless && o.Screenshot is not null) { error = "--screenshot needs a window: it cannot be used with --headless"; return null; }
         return o;
     }
+
+    /// <summary>A missing or empty value ("" or spaces) names no file, folder or scene.</summary>
+    static bool IsBlank(string? value) => string.IsNullOrWhiteSpace(value);
 }

@@ -1,6 +1,6 @@
 namespace Engine;
 
-/// <summary>Rotation quaternion. The 2D engine rotates about z only, but reads and writes full quaternions.</summary>
+/// <summary>Rotation quaternion.</summary>
 public struct Quat : IEquatable<Quat>
 {
     public float X, Y, Z, W;
@@ -69,6 +69,33 @@ public struct Quat : IEquatable<Quat>
     }
 
     public readonly Quat Inverse => new(-X, -Y, -Z, W);
+
+    public static float Dot(Quat a, Quat b) => a.X * b.X + a.Y * b.Y + a.Z * b.Z + a.W * b.W;
+
+    /// <summary>The quaternion scaled to unit length (identity for a zero one).</summary>
+    public static Quat Normalize(Quat q)
+    {
+        float n = MathF.Sqrt(q.X * q.X + q.Y * q.Y + q.Z * q.Z + q.W * q.W);
+        if (!(n > 1e-12f)) return Identity;
+        float k = 1f / n;
+        return new Quat(q.X * k, q.Y * k, q.Z * k, q.W * k);
+    }
+
+    /// <summary>
+    /// The part of the rotation about z, in degrees in (-180, 180]: writing the rotation as a turn about z after a
+    /// turn about an axis in the xy plane, the angle of the first. Pure turns about x or y have none.
+    /// </summary>
+    public readonly float TwistAngle
+    {
+        get
+        {
+            if (Z == 0 && W == 0) return 0f;
+            float a = 2f * MathF.Atan2(Z, W) * Mathf.Rad2Deg;
+            if (a > 180f) a -= 360f;
+            else if (a <= -180f) a += 360f;
+            return a;
+        }
+    }
 
     public readonly bool Equals(Quat o) => X == o.X && Y == o.Y && Z == o.Z && W == o.W;
     public override readonly bool Equals(object? obj) => obj is Quat q && Equals(q);

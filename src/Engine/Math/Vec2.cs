@@ -3,7 +3,7 @@ using System.Runtime.CompilerServices;
 namespace Engine;
 
 /// <summary>Single-precision 2D vector.</summary>
-public struct Vec2 : IEquatable<Vec2>
+public struct Vec2 : IEquatable<Vec2>, ISpanFormattable
 {
     public float X;
     public float Y;
@@ -92,5 +92,33 @@ public struct Vec2 : IEquatable<Vec2>
     public override readonly bool Equals(object? obj) => obj is Vec2 v && Equals(v);
     public override readonly int GetHashCode() => HashCode.Combine(X, Y);
     public override readonly string ToString() => FormattableString.Invariant($"({X:0.###}, {Y:0.###})");
+
+    /// <summary>"(x, y)" with each part in <paramref name="format"/> (default "0.###").</summary>
+    public readonly string ToString(string? format, IFormatProvider? provider)
+    {
+        format ??= "0.###";
+        return $"({X.ToString(format, provider)}, {Y.ToString(format, provider)})";
+    }
+
+    /// <summary>Writes "(x, y)" without making a string; each part in <paramref name="format"/> (default "0.###").</summary>
+    public readonly bool TryFormat(Span<char> destination, out int charsWritten, ReadOnlySpan<char> format, IFormatProvider? provider)
+    {
+        if (format.IsEmpty) format = "0.###";
+        charsWritten = 0;
+        if (destination.Length < 1) return false;
+        destination[0] = '(';
+        int n = 1;
+        if (!X.TryFormat(destination[n..], out int w, format, provider)) return false;
+        n += w;
+        if (destination.Length < n + 2) return false;
+        destination[n++] = ',';
+        destination[n++] = ' ';
+        if (!Y.TryFormat(destination[n..], out w, format, provider)) return false;
+        n += w;
+        if (destination.Length < n + 1) return false;
+        destination[n++] = ')';
+        charsWritten = n;
+        return true;
+    }
     public readonly void Deconstruct(out float x, out float y) { x = X; y = Y; }
 }

@@ -42,6 +42,14 @@ public static partial class Physics2D
         set { PhysicsSettings.Ensure(); PhysicsSettings.Continuous = value; }
     }
 
+    /// <summary>
+    /// While set, the frame loop takes no physics steps: no physics-step calls of components, no world step, no
+    /// contact or trigger notifications, and the step accumulator does not grow, so clearing it brings no burst
+    /// of catch-up steps. Queries still answer against the current poses. Cleared when a scene is left and on reset,
+    /// so a next scene never starts frozen. Game clocks that pause their world set it; the time scale is untouched.
+    /// </summary>
+    public static bool Suspended { get; set; }
+
     /// <summary>Installs the physics world in the frame loop (safe to call more than once).</summary>
     public static void Install() => PhysicsWorld.Install();
 

@@ -8,12 +8,17 @@ public sealed class SceneLoadOperation
     public string SceneName { get; }
     public bool AllowSceneActivation { get; set; } = true;
     public float Progress { get; internal set; }
+    /// <summary>Activated, failed or cancelled: nothing more will happen to it.</summary>
     public bool IsDone { get; internal set; }
     public bool Failed { get; internal set; }
+    /// <summary>Dropped before it activated, because a plain load of another scene (or a newer background load) came first.</summary>
+    public bool Cancelled { get; internal set; }
+    /// <summary>Raised when the scene is activated (not when the load fails or is cancelled).</summary>
     public event Action<SceneLoadOperation>? Completed;
     internal List<SceneObject>? Built;
     internal Action? CodeBuilder;
     internal int FramesWaited;
+    internal long Order;
 
     internal SceneLoadOperation(string name) { SceneName = name; }
     internal void Complete() { IsDone = true; Progress = 1f; Completed?.Invoke(this); }
@@ -24,10 +29,17 @@ public sealed class SceneLoadOperation
 /// the start of the next frame: objects not kept across scenes are destroyed, then the new scene is built
 /// whole; a scene file with an error, or an unknown name, logs an error and changes nothing.
 /// </summary>
+/// <remarks>
+/// A plain load and a background load can wait at the same time. The plain load happens at the start of
+/// the next frame. A background load issued before it is then cancelled with an information line, unless
+/// it is for the same scene, in which case it stays held and can still be activated; one issued after it
+/// goes on waiting in the new scene. A newer load of the same kind replaces a waiting one, with a line.
+/// </remarks>
 public static class Scenes
 {
     static readonly Dictionary<string, Action> _codeScenes = new(StringComparer.Ordinal);
-    static SceneLoadOperation? _pending;
+    static SceneLoadOperation? _plain, _background;
+    static long _issued;
 
     public static string ActiveName { get; private set; } = "";
     public static event Action<string>? Loaded;
@@ -61,7 +73,8 @@ public static class Scenes
         var op = Prepare(name);
         if (op is null) return;
         op.AllowSceneActivation = true;
-        _pending = op;
+        if (_plain is { } earlier) Log.Info($"Load of scene \"{earlier.SceneName}\" replaced by a load of \"{name}\" in the same frame");
+        _plain = op;
     }
 
     /// <summary>Loads in the background; the scene activates once <see cref="SceneLoadOperation.AllowSceneActivation"/> is true.</summary>
@@ -75,7 +88,8 @@ public static class Scenes
             return failed;
         }
         op.AllowSceneActivation = true;
-        _pending = op;
+        if (_background is { } earlier) Cancel(earlier, $"a newer background load of \"{name}\" replaced it");
+        _background = op;
         return op;
     }
 
@@ -97,12 +111,12 @@ public static class Scenes
             Log.Error($"Scene \"{name}\" does not exist; nothing was loaded");
             return null;
         }
-        var op = new SceneLoadOperation(name);
+        var op = new SceneLoadOperation(name) { Order = ++_issued };
         if (_codeScenes.TryGetValue(name, out var build)) { op.CodeBuilder = build; return op; }
         var file = Resources.FindFile("Scenes/" + name, ".json")!;
         try
         {
-            op.Built = ContentLoader.BuildScene(File.ReadAllText(file), Resources.DisplayPath(file));
+            op.Built = ContentLoader.BuildScene(DataLimits.ReadAllText(file, DataLimits.ContentFileBytes, Resources.DisplayPath(file)), Resources.DisplayPath(file));
             return op;
         }
         catch (ContentException e)
@@ -119,13 +133,32 @@ public static class Scenes
 
     internal static void ApplyPending()
     {
-        var op = _pending;
+        if (_plain is { } plain)
+        {
+            _plain = null;
+            if (_background is { } held && held.Order < plain.Order && held.SceneName != plain.SceneName)
+            {
+                _background = null;
+                Cancel(held, $"scene \"{plain.SceneName}\" was loaded first");
+            }
+            Activate(plain);
+            return;
+        }
+        var op = _background;
         if (op is null) return;
         op.FramesWaited++;
         op.Progress = 0.9f;
         if (!op.AllowSceneActivation) return;
-        _pending = null;
+        _background = null;
         Activate(op);
+    }
+
+    static void Cancel(SceneLoadOperation op, string why)
+    {
+        op.Cancelled = true;
+        op.IsDone = true;
+        op.Built = null;
+        Log.Info($"Background load of scene \"{op.SceneName}\" cancelled: {why}");
     }
 
     static void Activate(SceneLoadOperation op)
@@ -147,7 +180,7 @@ public static class Scenes
 
     internal static void Reset()
     {
-        _pending = null;
+        _plain = _background = null;
         ActiveName = "";
     }
 

@@ -23,7 +23,7 @@ public sealed class DemoControls : Component, IRunReporter
     }
 
     /// <summary>Called by the demo button with its argument.</summary>
-    public void OnDemoButton(string what)
+    [Message] public void OnDemoButton(string what)
     {
         _clicks++;
         Log.Info($"Demo button: {what} ({_clicks})");

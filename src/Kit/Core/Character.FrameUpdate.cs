@@ -21,7 +21,7 @@ public partial class Character
         TransitionMovementControl();
         var active = ActiveMovement;
         if (!active.Alive()) return;
-        active.DoMove();
+        if (!fallbackHeldStill) active.DoMove();
 
         Friction = -1f;
         WouldHitHeadThisFrame = false;

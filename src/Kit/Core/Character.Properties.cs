@@ -109,8 +109,9 @@ public partial class Character
             if ((value == AnimationState.AIRBORNE || value == AnimationState.FALL) && TimeSinceGrounded <= timeForFallState) return;
             AnimationState previous = animationState;
             animationEventArgs.UpdateAnimationEventArgs(value, previous, OverrideState, animationPriority);
-            animationState = value;
+            // Handlers run while the character still reports the old state; the new one is stored after them.
             if (ChangeAnimationState is not null) ChangeAnimationState(this, animationEventArgs);
+            animationState = value;
         }
     }
 

@@ -11,6 +11,7 @@ public partial class Character
     /// </summary>
     protected virtual void TransitionMovementControl()
     {
+        fallbackHeldStill = false;
         if (StartAttacks()) return;
 
         var current = ActiveMovement;
@@ -78,6 +79,10 @@ public partial class Character
         }
 
         int target = grounded && Velocity.Y <= 0 ? defaultGroundMovement : defaultAirMovement;
+        // A platform's veto holds for the default ground movement too (a belt alone moves a standing character):
+        // it takes control as usual but does not move this frame. The default air movement is never vetoed here,
+        // so a launched or falling character is always carried.
+        if (target == defaultGroundMovement && VetoedByPlatform(MovementAt(target))) fallbackHeldStill = true;
         if (target == activeMovement || !MovementAt(target).Alive()) return;
         ActiveMovement?.LosingControl();
         var next = movements[target]!;
@@ -86,6 +91,9 @@ public partial class Character
         if (next.OverrideState is { } over) AddAnimationOverride(over);
         OnLadder = false;
     }
+
+    /// <summary>Set by the selection when the default ground movement is active but vetoed: it does not move this frame.</summary>
+    bool fallbackHeldStill;
 
     /// <summary>Phase of the selection that starts attacks; true when an attack took movement control.</summary>
     bool StartAttacks()
@@ -112,6 +120,23 @@ public partial class Character
         return false;
     }
 
+    /// <summary>
+    /// A jump that something else starts (a springboard): the default air movement takes control the way the
+    /// character's own jump gives it (the old movement lets go, no GainControl) and performs the overridden jump,
+    /// so nothing that GainControl does to the velocity eats into the launch. False without a default air movement.
+    /// </summary>
+    public virtual bool DoOverridenJump(float newHeight, int jumpCount)
+    {
+        if (MovementAt(defaultAirMovement) is not AirMovement air || !air.Alive()) return false;
+        if (activeMovement != defaultAirMovement)
+        {
+            ActiveMovement?.LosingControl();
+            activeMovement = defaultAirMovement;
+        }
+        air.DoOverridenJump(newHeight, jumpCount);
+        return true;
+    }
+
     void GiveControl(int index)
     {
         if (activeMovement == index) return;
@@ -127,6 +152,13 @@ public partial class Character
     bool IsSkipped(Movement? m)
     {
         if (!m.Alive() || !m.Enabled) return true;
+        return VetoedByPlatform(m);
+    }
+
+    /// <summary>Whether the platform carrying the character, or another platform it stands on, vetoes a movement.</summary>
+    bool VetoedByPlatform(Movement? m)
+    {
+        if (!m.Alive()) return false;
         var parent = ParentPlatform;
         if (parent is not null && parent.SkipMovement(this, m)) return true;
         var stood = StoodOnPlatform.OrNull();

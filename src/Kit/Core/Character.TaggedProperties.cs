@@ -52,7 +52,10 @@ public partial class Character
 
     public void SetTaggedProperty(string name, object value) => SetTaggedProperty(name, value, null);
 
-    /// <summary>Stores the value into every field carrying the name, on movements of exactly the field's class.</summary>
+    /// <summary>
+    /// Stores the value into every field carrying the name, on movements whose class is exactly the field's
+    /// owner (<see cref="OwnerOf"/>); excluded classes are matched exactly.
+    /// </summary>
     public virtual void SetTaggedProperty(string name, object value, Type[]? excludedTypes)
     {
         WalkTaggedProperty(name, excludedTypes, (field, movement) =>
@@ -103,10 +106,27 @@ public partial class Character
                 if (!movement.Alive()) continue;
                 Type type = movement.GetType();
                 if (excludedTypes is not null && Array.IndexOf(excludedTypes, type) >= 0) continue;
-                if (type != field.DeclaringType) continue;
+                if (OwnerOf(field, type) != type) continue;
                 apply(field, movement);
             }
         }
+    }
+
+    /// <summary>
+    /// The movement class a tagged field belongs to, as seen from <paramref name="movementType"/>: the class
+    /// that declares it, or, when that is an abstract shared base, the first concrete class below it on the
+    /// way to <paramref name="movementType"/>. A concrete subclass of that owner carries the field but is
+    /// never changed through it. Null when the movement does not carry the field at all.
+    /// </summary>
+    static Type? OwnerOf(FieldInfo field, Type movementType)
+    {
+        Type? owner = null;
+        for (var t = movementType; t is not null; t = t.BaseType)
+        {
+            if (!t.IsAbstract) owner = t;
+            if (t == field.DeclaringType) return owner;
+        }
+        return null;
     }
 
     static bool TryConvert(object? value, Type target, out object? converted)

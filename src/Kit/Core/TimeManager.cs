@@ -19,7 +19,8 @@ public class TimeManager : Component
     /// <summary>Menu shown while paused; found in the scene when not configured.</summary>
     public IPauseMenu? pauseMenu;
 
-    /// <summary>Shared by the whole program; cleared when a manager is created.</summary>
+    /// <summary>Shared by the whole program; cleared when a manager is created. Prefer <see cref="Paused"/>, which also
+    /// suspends the physics steps.</summary>
     public static bool paused;
 
     /// <summary>The current manager, or none.</summary>
@@ -70,10 +71,11 @@ public class TimeManager : Component
     /// <summary>The current manager without creating one, or none.</summary>
     public static TimeManager? SafeInstance => instance.Alive() ? instance : null;
 
+    /// <summary>The kit pause. Setting it also suspends (or resumes) the engine's physics steps.</summary>
     public static bool Paused
     {
         get => paused;
-        set => paused = value;
+        set { paused = value; Physics2D.Suspended = value; }
     }
 
     protected override void OnCreate()
@@ -81,6 +83,7 @@ public class TimeManager : Component
         if (instance.Alive() && instance != this) Log.Error(DuplicateManagerError);
         instance = this;
         paused = false;
+        Physics2D.Suspended = false;
     }
 
     protected override void Start()
@@ -91,14 +94,19 @@ public class TimeManager : Component
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
+        // a scene without a kit clock must not inherit frozen physics
+        Physics2D.Suspended = false;
     }
 
     IPauseMenu? LivePauseMenu => Liveness.AliveRef(pauseMenu) ? pauseMenu : null;
 
-    /// <summary>Pauses: shows the pause menu, stops the engine's clock when asked to, raises <see cref="GamePaused"/>.</summary>
+    /// <summary>
+    /// Pauses: kit frame time becomes 0 and physics steps are suspended; shows the pause menu, stops the engine's
+    /// clock when asked to, raises <see cref="GamePaused"/>.
+    /// </summary>
     public void Pause(bool setTimeScale)
     {
-        paused = true;
+        Paused = true;
         LivePauseMenu?.Pause();
         if (setTimeScale) Time.TimeScale = 0f;
         OnGamePaused();
@@ -108,7 +116,7 @@ public class TimeManager : Component
     public void UnPause(bool setTimeScale)
     {
         if (!MenuAgreesToResume()) return;
-        paused = false;
+        Paused = false;
         if (setTimeScale) Time.TimeScale = 1f;
         OnGameUnPaused();
     }
@@ -117,7 +125,7 @@ public class TimeManager : Component
     public void UnPause(float newTimeScale)
     {
         if (!MenuAgreesToResume()) return;
-        paused = false;
+        Paused = false;
         Time.TimeScale = newTimeScale;
         OnGameUnPaused();
     }

@@ -111,7 +111,7 @@ public class StandardInputData
             return null;
         }
         string text;
-        try { text = File.ReadAllText(fullPath); }
+        try { text = DataLimits.ReadAllText(fullPath, DataLimits.ContentFileBytes); }
         catch (Exception e) when (IsFileError(e))
         {
             Log.Warning(LoadErrorPrefix + e.Message);

@@ -10,7 +10,7 @@ namespace Kit;
 public class SandboxSolid : Component
 {
     public Vec2 size = Vec2.One;
-    public string texture = "Sprites/Kit/ground";
+    [ResourcePath(typeof(Texture))] public string texture = "Sprites/Kit/ground";
     /// <summary>World units one repeat of the texture covers.</summary>
     public float tileSize = 1f;
     public Rgba color = Rgba.White;

@@ -174,7 +174,7 @@ public sealed class GameController : Component, ISoundSwitchHost, IRunReporter
     // ---- buttons ----
 
     /// <summary>The handler every button of the level scene calls with its name.</summary>
-    public void GameBtns(string btn)
+    [Message] public void GameBtns(string btn)
     {
         switch (btn)
         {
@@ -268,7 +268,7 @@ public sealed class GameController : Component, ISoundSwitchHost, IRunReporter
     // ---- windows ----
 
     /// <summary>"SettingsWindow" toggles the settings window; "WinWindow" and "LoseWindow" open theirs.</summary>
-    public void ShowWindow(string wd)
+    [Message] public void ShowWindow(string wd)
     {
         switch (wd)
         {

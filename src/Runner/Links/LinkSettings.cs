@@ -18,16 +18,17 @@ public static class LinkSettings
         var path = Resources.FindFile(File);
         if (path is null) { Log.Warning($"No link settings: content/{File} is missing"); return false; }
         string text;
-        try { text = System.IO.File.ReadAllText(path); }
+        try { text = DataLimits.ReadAllText(path, DataLimits.ContentFileBytes, "content/" + File); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"Could not read content/{File}: {e.Message}"); return false; }
         JsonNode root;
         try { root = JsonReader.Parse(text, "content/" + File); }
         catch (ContentException e) { Log.Warning(e.Message); return false; }
-        if (root.Kind != JsonKind.Object) { Log.Warning($"content/{File} must map link names to https addresses"); return false; }
+        if (root.Kind != JsonKind.Object) { Log.Warning($"content/{File}:{root.Where}: the file must map link names to https addresses"); return false; }
         foreach (var kv in root.Members)
         {
             if (kv.Key == "comment") continue;
-            if (kv.Value.Kind != JsonKind.String) { Log.Warning($"content/{File}: link \"{kv.Key}\" must be an https address"); continue; }
+            if (kv.Value.Kind != JsonKind.String || !OutboundLinks.IsWellFormedHttps(kv.Value.StringValue))
+            { Log.Warning($"content/{File}:{kv.Value.Where}: link \"{kv.Key}\" must be an https address; it is ignored"); continue; }
             OutboundLinks.Define(kv.Key, kv.Value.StringValue);
         }
         return true;

@@ -106,7 +106,7 @@ public sealed class MenuManager : Component, ISoundSwitchHost
     // ---- buttons ----
 
     /// <summary>Handler of the title and map buttons: "StartButton", "Playbtn", "SoundBtn", "MusicBtn".</summary>
-    public void Menubtn(string btn)
+    [Message] public void Menubtn(string btn)
     {
         if (btn is "StartButton" or "Playbtn" or "SoundBtn" or "MusicBtn") SoundManager.PlayEffect(SoundEffect.Click);
         switch (btn)
@@ -158,7 +158,7 @@ public sealed class MenuManager : Component, ISoundSwitchHost
     // ---- windows ----
 
     /// <summary>Opens or closes "PlayWindow" (recording the pressed level) or "SettingWindow".</summary>
-    public void ShowWindow(string wd)
+    [Message] public void ShowWindow(string wd)
     {
         if (wd is "PlayWindow" or "SettingWindow") SoundManager.PlayEffect(SoundEffect.Click);
         switch (wd)

@@ -8,7 +8,7 @@ public sealed class SceneButton : Component
     /// <summary>Scene the back key (Escape) opens; empty for none.</summary>
     public string backScene = "";
 
-    public void LoadScene(string scene)
+    [Message] public void LoadScene(string scene)
     {
         Time.TimeScale = 1f;
         Scenes.Load(scene);

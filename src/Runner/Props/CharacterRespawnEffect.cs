@@ -22,11 +22,11 @@ public abstract class CharacterRespawnEffect : Component
 
     protected override void Update()
     {
-        if (InputState.GetButtonDown("Fire1")) StartRoutine(SpawnCharacter());
+        if (InputState.GetButtonDown("Fire1")) StartRoutine("SpawnCharacter");
     }
 
-    /// <summary>The reveal sequence.</summary>
-    public abstract IEnumerator SpawnCharacter();
+    /// <summary>The reveal sequence, started by its name "SpawnCharacter".</summary>
+    [Message] public abstract IEnumerator SpawnCharacter();
 
     protected void ShowEffect() { if (EffectObject.Alive()) EffectObject.SetActive(true); }
     protected void ShowCharacter() { if (characterGeometry.Alive()) characterGeometry.SetActive(true); }
@@ -45,8 +45,8 @@ public abstract class CharacterRespawnLightEffect : CharacterRespawnEffect
 
     protected abstract Light2D? FadedLight { get; }
 
-    /// <summary>Fades the light once per frame until the clock reaches <see cref="fadeTime"/>.</summary>
-    public IEnumerator FadeLight()
+    /// <summary>Fades the light once per frame until the clock reaches <see cref="fadeTime"/>; started by its name "FadeLight".</summary>
+    [Message] public IEnumerator FadeLight()
     {
         while (true)
         {

@@ -27,6 +27,6 @@ public sealed class CharacterRespawnLightning : CharacterRespawnLightEffect
         if (lightningLight.Alive()) lightningLight.intensity = FlashIntensity;
         yield return Wait.Seconds(1.1f);
         ShowCharacter();
-        StartRoutine(FadeLight());
+        StartRoutine("FadeLight");
     }
 }

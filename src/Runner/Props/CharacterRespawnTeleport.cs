@@ -17,6 +17,6 @@ public sealed class CharacterRespawnTeleport : CharacterRespawnLightEffect
         ShowEffect();
         yield return Wait.Seconds(1.75f);
         ShowCharacter();
-        StartRoutine(FadeLight());
+        StartRoutine("FadeLight");
     }
 }

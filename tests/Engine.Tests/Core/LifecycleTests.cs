@@ -83,6 +83,41 @@ public sealed class LifecycleTests : EngineTest
         public IEnumerator Scaled() { yield return Wait.Seconds(0.5f); scaled++; }
         public IEnumerator Real() { yield return Wait.RealSeconds(0.5f); real++; }
         public IEnumerator ThreeFrames() { yield return Wait.Frames(3); frames++; }
+        public int steps;
+        [Message] public IEnumerator Pulse(int times) { for (int i = 0; i < times; i++) { steps++; yield return null; } }
+        [Message("Glow")] IEnumerator GlowForever() { while (true) { steps += 100; yield return null; } }
+        [Message] public void Ping() => steps += 1000;
+    }
+
+    [Theory]
+    [InlineData("Pulse", 3, 3, null)]
+    [InlineData("Glow", null, 500, null)]
+    [InlineData("ThreeFrames", null, 0, "declares no routine of that name")]
+    [InlineData("GlowForever", null, 0, "declares no routine of that name")]
+    [InlineData("Ping", null, 0, "is a receiver but not a routine")]
+    [InlineData("Pulse", "many", 0, "expects Int32")]
+    public void A_routine_started_by_name_reaches_only_a_declared_routine(string name, object? argument, int steps, string? warning)
+    {
+        var w = new SceneObject("w").AddComponent<Waiter>();
+        var r = w.StartRoutine(name, argument);
+        Frames(4);
+        Assert.Equal(steps, w.steps);
+        Assert.Equal(name, r.Name);
+        if (warning is null) Assert.DoesNotContain(LogCapture.Entries, e => e.Level >= LogLevel.Warning);
+        else Assert.True(r.IsDone && LogCapture.Contains(LogLevel.Warning, warning));
+    }
+
+    [Fact]
+    public void A_message_to_a_declared_routine_runs_it_and_a_routine_stops_by_its_name()
+    {
+        var w = new SceneObject("w").AddComponent<Waiter>();
+        w.SceneObject.SendMessage("Pulse", 2);
+        w.StartRoutine("Glow");
+        Frames(3);
+        Assert.Equal(2 + 4 * 100, w.steps);
+        w.StopRoutine("Glow");
+        Frames(3);
+        Assert.Equal(2 + 4 * 100, w.steps);
     }
 
     [Fact]
@@ -112,5 +147,25 @@ public sealed class LifecycleTests : EngineTest
         o.SetActive(true);
         Frames(5);
         Assert.Equal(0, w.frames);
+    }
+
+    [Fact]
+    public void The_clocks_keep_time_through_a_day_of_frames()
+    {
+        const int FramesPerDay = 24 * 60 * 60 * 60;
+        var w = new SceneObject("w").AddComponent<Waiter>();
+        for (int i = 0; i < FramesPerDay; i++) GameLoop.Tick(null, Time.DeterministicFrameDelta);
+        double day = FramesPerDay * (double)Time.DeterministicFrameDelta;
+        Assert.Equal(day, Time.NowAsDouble, 3);
+        Assert.Equal(day, Time.RealNowAsDouble, 3);
+        Assert.InRange(day - Time.FixedNowAsDouble, 0, Time.FixedDeltaTime + 1e-6); // whole physics steps: at most one step behind
+        Assert.Equal((float)day, Time.Now);
+
+        // a half-second wait a day in still takes half a second
+        w.StartRoutine(w.Scaled());
+        Frames(29);
+        Assert.Equal(0, w.scaled);
+        Frames(2);
+        Assert.Equal(1, w.scaled);
     }
 }

@@ -94,9 +94,50 @@ public sealed class ReplayTests : EngineTest
     [InlineData(new[] { "--wat" }, "unknown option")]
     [InlineData(new[] { "--record", "a", "--replay", "b" }, "cannot be used together")]
     [InlineData(new[] { "--headless", "--screenshot", "x.png" }, "needs a window")]
+    [InlineData(new[] { "--data-dir", "" }, "--data-dir needs a folder")]
+    [InlineData(new[] { "--replay", "" }, "--replay needs a file name")]
+    [InlineData(new[] { "--record", "" }, "--record needs a file name")]
+    [InlineData(new[] { "--record", "  " }, "--record needs a file name")]
+    [InlineData(new[] { "--screenshot", "" }, "--screenshot needs a file name")]
+    [InlineData(new[] { "--scene", "" }, "--scene needs a scene name")]
     public void Bad_options_are_refused_with_a_reason(string[] args, string expected)
     {
         Assert.Null(RunOptions.Parse(args, out var error));
         Assert.Contains(expected, error);
+    }
+
+    /// <summary>An empty value gets the usage and exit code 2 before anything runs (no log, no settings, no scene).</summary>
+    [Theory]
+    [InlineData("--data-dir", "")]
+    [InlineData("--replay", "")]
+    [InlineData("--record", "")]
+    public void The_game_refuses_empty_values_before_it_starts(string option, string value)
+    {
+        string dir = Directory.CreateTempSubdirectory().FullName;
+        var args = option == "--data-dir" ? new[] { "--headless", option, value } : new[] { "--headless", "--data-dir", dir, option, value };
+        var stderr = new StringWriter();
+        var old = Console.Error;
+        Console.SetError(stderr);
+        int code;
+        try { code = Game.Program.Main(args); }
+        finally { Console.SetError(old); }
+        Assert.Equal(2, code);
+        Assert.Contains($"{option} needs", stderr.ToString());
+        Assert.Contains("Usage: Game [options]", stderr.ToString());
+        Assert.Empty(Directory.GetFileSystemEntries(dir));
+    }
+
+    /// <summary>A recording that cannot be written is reported before the run, not lost after it.</summary>
+    [Theory]
+    [InlineData("a folder")]
+    [InlineData("under a file")]
+    public void A_recording_that_cannot_be_written_is_reported_at_start(string where)
+    {
+        string dir = Directory.CreateTempSubdirectory().FullName;
+        File.WriteAllText(Path.Combine(dir, "plain.txt"), "");
+        string target = where == "a folder" ? dir : Path.Combine(dir, "plain.txt", "run.rec");
+        var driver = new FrameDriver(new RunOptions { Record = target });
+        Assert.StartsWith($"cannot write the recording {target}", driver.Error);
+        Assert.Equal(new[] { Path.Combine(dir, "plain.txt") }, Directory.GetFileSystemEntries(dir));
     }
 }

@@ -157,6 +157,47 @@ public sealed class SceneRuntimeTests : EngineTest
         Assert.Equal("B", Scenes.ActiveName);
     }
 
+    /// <summary>
+    /// Each case: the calls made in one frame while scene A runs ("async B" is a background load held at
+    /// 0.9, "load C" a plain load), the scene running a frame later, what became of the background load
+    /// ("held", or "cancelled" with an information line) and the scene once it is allowed to activate.
+    /// </summary>
+    [Theory]
+    [InlineData("async B, load C", "C", "cancelled", "C")]   // a plain load after a held one: the held one is dropped, with a word
+    [InlineData("async B, load B", "B", "held", "B")]        // the same scene: the held load can still activate
+    [InlineData("load C, async B", "C", "held", "B")]        // a background load after a plain one waits in the new scene
+    [InlineData("async C, async B", "A", "held", "B")]       // a newer background load replaces the older, with a word
+    public void A_plain_load_and_a_held_background_load_never_lose_each_other(string calls, string next, string background, string afterAllowing)
+    {
+        foreach (var n in new[] { "A", "B", "C" }) Scenes.Register(n, () => new SceneObject(n.ToLowerInvariant()));
+        Scenes.LoadNow("A");
+        var ops = new List<SceneLoadOperation>();
+        foreach (var call in calls.Split(", "))
+        {
+            var (verb, scene) = (call.Split(' ')[0], call.Split(' ')[1]);
+            if (verb == "load") Scenes.Load(scene);
+            else { var op = Scenes.LoadAsync(scene); op.AllowSceneActivation = false; ops.Add(op); }
+        }
+        var last = ops[^1];
+        bool completed = false;
+        last.Completed += _ => completed = true;
+
+        Frames(2);
+        Assert.Equal(next, Scenes.ActiveName);
+        Assert.Equal(background == "cancelled", last.Cancelled);
+        Assert.Equal(background == "cancelled", last.IsDone);
+        if (background == "held") Assert.Equal(0.9f, last.Progress);
+        foreach (var dropped in ops.Where(o => o.Cancelled))
+            Assert.True(LogCapture.Contains(LogLevel.Info, $"Background load of scene \"{dropped.SceneName}\" cancelled"));
+        Assert.Equal(ops.Count(o => o.Cancelled), LogCapture.Messages(LogLevel.Info).Count(m => m.Contains("cancelled")));
+
+        last.AllowSceneActivation = true;
+        Frames(1);
+        Assert.Equal(afterAllowing, Scenes.ActiveName);
+        Assert.Equal(background == "held", completed);
+        Assert.True(last.IsDone);
+    }
+
     [Theory]
     [InlineData("../etc/passwd")]
     [InlineData("/etc/passwd")]

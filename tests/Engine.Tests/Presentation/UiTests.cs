@@ -9,7 +9,8 @@ public sealed class UiTests : EngineTest
     public sealed class Receiver : Component
     {
         public readonly List<string> Calls = new();
-        public void GameBtns(string btn) => Calls.Add(btn);
+        [Message] public void GameBtns(string btn) => Calls.Add(btn);
+        public void Unmarked(string btn) => Calls.Add("unmarked " + btn);
     }
 
     public sealed class PressTracker : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
@@ -66,6 +67,16 @@ public sealed class UiTests : EngineTest
         Tap(1000, 100);
         Assert.Equal(new[] { "TapToStart" }, receiver.Calls);
         Assert.Same(button.SceneObject, EventSystem.CurrentSelected);
+    }
+
+    [Fact]
+    public void A_ui_handler_reaches_only_a_declared_receiver()
+    {
+        var (_, button, receiver) = MakeUi(new Vec2(1280, 720));
+        button.onClick.handlers.Insert(0, new UiHandler { target = receiver.SceneObject, method = "Unmarked", argument = "x" });
+        button.onClick.Invoke();
+        Assert.Equal(new[] { "TapToStart" }, receiver.Calls);
+        Assert.True(LogCapture.Contains(LogLevel.Warning, "UI handler \"Unmarked\" not found on 'Controller'"));
     }
 
     [Fact]

@@ -42,6 +42,17 @@ public sealed class AnimationStateTests : KitTest
     }
 
     [Fact]
+    public void A_handler_of_the_change_still_reads_the_old_state_and_the_new_one_is_stored_after_it()
+    {
+        var seen = new List<(AnimationState During, AnimationState Sent)>();
+        _c.ChangeAnimationState += (_, e) => seen.Add((_c.AnimationState, e.State));
+        _ground.state = AnimationState.RUN;
+        Frames(1);
+        Assert.Equal(new[] { (AnimationState.WALK, AnimationState.RUN) }, seen);
+        Assert.Equal(AnimationState.RUN, _c.AnimationState);
+    }
+
+    [Fact]
     public void A_forced_state_lasts_its_time_and_a_negative_time_lasts_no_frame()
     {
         _c.ForceAnimation(AnimationState.HURT_NORMAL, 0.5f);

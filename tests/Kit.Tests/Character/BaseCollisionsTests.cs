@@ -176,6 +176,8 @@ public sealed class BaseCollisionsTests : KitTest
     public sealed class RecordingPlatform : Platform
     {
         public readonly List<string> calls = new();
+        /// <summary>A log shared by several platforms, to see the order of calls across them.</summary>
+        public List<string>? shared;
         public bool parentOnCollide, ignore;
         public override bool IgnoreCollision(Kit.Character character, BasicRaycast collider) => ignore;
         public override bool CustomCollide(PlatformCollisionArgs args)
@@ -183,8 +185,8 @@ public sealed class BaseCollisionsTests : KitTest
             calls.Add($"Collide({args.RaycastCollider!.RaycastType}, {args.Penetration:0.00})");
             return parentOnCollide;
         }
-        public override void Parent() => calls.Add("Parent");
-        public override void UnParent() => calls.Add("UnParent");
+        public override void Parent() { calls.Add("Parent"); shared?.Add(Name + ".Parent"); }
+        public override void UnParent() { calls.Add("UnParent"); shared?.Add(Name + ".UnParent"); }
     }
 
     RecordingPlatform NewPlatform(string name, out BoxCollider2D collider, float friction = -1)
@@ -220,7 +222,9 @@ public sealed class BaseCollisionsTests : KitTest
         next.parentOnCollide = true;
         foreach (var foot in _feet) foot.HitAt(0.01f, nextCollider);
         lift.calls.Clear();
+        var both = lift.shared = next.shared = new List<string>();
         Feet();
+        Assert.Equal(new[] { "Lift.UnParent", "Next.Parent" }, both);
         Assert.Equal(new[] { "UnParent" }, lift.calls);
         Assert.Equal(new[] { "Collide(FOOT, 0.01)", "Parent" }, next.calls);
         Assert.Same(next.Transform, _c.Transform.Parent);
@@ -254,6 +258,13 @@ public sealed class BaseCollisionsTests : KitTest
         Assert.Equal(0f, Y, 4);
     }
 
+    /// <summary>A default ground movement with a gravity of its own, which the resolver reads at start-up.</summary>
+    public sealed class OwnGravityGround : StubGround
+    {
+        public override bool ShouldApplyGravity => false;
+        public override float CurrentGravity => -5f;
+    }
+
     [Fact]
     public void Time_to_fall_a_foot_length_can_be_computed_once_at_start_up()
     {
@@ -265,5 +276,20 @@ public sealed class BaseCollisionsTests : KitTest
         var c = b.WithoutCollisions().Build(ch => ch.feetColliders = new[] { feet });
         Assert.False(c.HasConfigurationError);
         Assert.Equal(MathF.Sqrt(2 * 0.33f / 20f), c.Collisions.TimeToFallFeetDistance, 4);
+    }
+
+    [Fact]
+    public void The_resolver_starts_after_the_movements_and_reads_the_default_ground_movements_gravity()
+    {
+        var b = new CharacterBuilder();
+        b.Add<StubAir>();
+        b.Add<OwnGravityGround>();
+        b.Object.AddComponent<BaseCollisions>().assumeConstantGravityAndFeetDistance = true;
+        var feet = new BasicRaycast { raycastType = RaycastType.FOOT, extent = new Vec2(0, -0.5f), length = 0.5f };
+        var c = b.WithoutCollisions().Build(ch => ch.feetColliders = new[] { feet });
+        Assert.False(c.HasConfigurationError);
+        Assert.IsType<OwnGravityGround>(c.ActiveMovement);
+        Assert.Equal(-5f, c.Gravity);
+        Assert.Equal(MathF.Sqrt(2 * 0.33f / 5f), c.Collisions.TimeToFallFeetDistance, 4);
     }
 }

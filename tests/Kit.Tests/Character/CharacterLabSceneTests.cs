@@ -45,6 +45,28 @@ public sealed class CharacterLabSceneTests : KitTest
     }
 
     [Fact]
+    public void The_scene_is_drawn_with_sprites_so_it_shows_with_the_overlay_off()
+    {
+        var solids = Find.All<BoxCollider2D>().ToList();
+        Assert.Equal(8, solids.Count());
+        Assert.All(solids, box =>
+        {
+            var quad = box.GetComponent<MeshRenderer>();
+            Assert.True(quad is { material.mainTexture: not null }, box.Name + " has no textured quad");
+            Assert.Equal(box.size, quad!.size);
+        });
+        var sprite = _hero.GetComponentInChildren<SpriteRenderer>()!;
+        Assert.NotNull(sprite.sprite);
+        Assert.True(Camera.Main is not null);
+
+        var player = sprite.GetComponent<ClipPlayer>()!;
+        Assert.True(player.IsPlaying("idle"));
+        Hold(10, KeyId.LeftArrow);
+        Assert.True(player.IsPlaying("walk"));
+        Assert.True(sprite.flipX);
+    }
+
+    [Fact]
     public void Walks_up_the_steps_and_is_stopped_by_the_wall()
     {
         Hold(300, KeyId.RightArrow);
@@ -115,6 +137,43 @@ public sealed class CharacterDebugDrawTests : KitTest
             // a line and an extent marker per ray, normals for the rays touching ground, the velocity
             Assert.True(shapes.Count(s => s.Kind == DebugShape.ShapeKind.Circle) >= rays);
             Assert.Contains(shapes, s => s.Kind == DebugShape.ShapeKind.Line && s.Color.R > 0.9f && s.Color.G > 0.8f && s.Color.B < 0.2f); // a ray touching ground
+        }
+        finally
+        {
+            DebugDraw.Enabled = false;
+            DebugDraw.Clear();
+        }
+    }
+
+    [Fact]
+    public void The_overlay_allocates_nothing_per_frame_while_the_character_walks_and_jumps()
+    {
+        Assert.True(Scenes.LoadNow("KitCharacterLab"));
+        var hero = Find.First<Kit.Character>()!;
+        Frames(1);
+        Assert.True(DebugDraw.Enabled); // the lab starts with the overlay on
+        InputFrame Keys(params KeyId[] keys)
+        {
+            var f = new InputFrame();
+            foreach (var k in keys) f.SetKey(k, true);
+            return f;
+        }
+        InputFrame jump = Keys(KeyId.Z, KeyId.RightArrow), right = Keys(KeyId.RightArrow), left = Keys(KeyId.LeftArrow);
+        try
+        {
+            void Play(int frames)
+            {
+                for (int i = 0; i < frames; i++)
+                    GameLoop.Tick(i % 40 == 0 ? jump : i % 80 < 40 ? right : left, Time.DeterministicFrameDelta);
+            }
+            Play(240);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Play(160);
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.Equal(0, allocated);
+
+            var line = Enumerable.Range(0, DebugDraw.TextLineCount).Select(i => DebugDraw.TextLineChars(i).ToString()).First(l => l.StartsWith("Hero"));
+            Assert.Equal($"Hero: {hero.ActiveMovement!.GetType().Name} | {hero.AnimationState.AsString()} | Grounded {(hero.Grounded ? "yes" : "no")} | v {hero.Velocity}", line);
         }
         finally
         {

@@ -238,6 +238,7 @@ public class ScriptedCharacter : Kit.Character
     public int RotationPoint => rotationPoint;
     public void RunCalculateTargetRotation() => CalculateTargetRotation();
     public void RunDoRotation() => DoRotation();
+    public void RunCheckForWall() => CheckForWall();
     public void SetRawGrounded(bool value) => grounded = value;
 }
 

@@ -174,10 +174,51 @@ public sealed class MovementArbitrationTests : KitTest
         Assert.Equal("G1", rig.Active);
     }
 
+    [Fact]
+    public void A_vetoed_default_ground_movement_holds_still_while_the_default_air_movement_is_never_vetoed()
+    {
+        var rig = new Rig();
+        var belt = new SceneObject("Belt").AddComponent<VetoPlatform>();
+        belt.vetoedType = typeof(GroundMovement);
+        rig.C.StoodOnPlatform = belt;
+        rig.B.Log.Calls.Clear();
+        Frames(3);
+        Assert.Equal("G2", rig.Active);
+        Assert.DoesNotContain("G2.DoMove", rig.B.Log.Calls);
+        Assert.Equal(AnimationState.IDLE, rig.C.AnimationState);   // the rest of the frame still runs
+
+        // landing from the air on the belt: the ground movement takes control, without moving
+        rig.B.Log.Grounded = false;
+        rig.C.SetRawGrounded(false);
+        rig.Frame();
+        Assert.Equal("A", rig.Active);
+        rig.B.Log.Grounded = true;
+        rig.C.SetRawGrounded(true);
+        Assert.Equal("A.LosingControl, G2.GainControl", rig.Frame());
+        Assert.DoesNotContain("G2.DoMove", rig.B.Log.Calls);
+
+        // a springboard's air veto does not stop the fall back to the air movement, nor its move
+        belt.vetoedType = typeof(AirMovement);
+        rig.B.Log.Grounded = false;
+        rig.C.SetRawGrounded(false);
+        Assert.Equal("G2.LosingControl, A.GainControl", rig.Frame());
+        Assert.Contains("A.DoMove", rig.B.Log.Calls);
+        rig.Frame();
+        Assert.Contains("A.DoMove", rig.B.Log.Calls);
+
+        rig.C.StoodOnPlatform = null;
+        rig.B.Log.Grounded = true;
+        rig.C.SetRawGrounded(true);
+        rig.Frame();
+        Assert.Contains("G2.DoMove", rig.B.Log.Calls);
+    }
+
     public sealed class VetoPlatform : Platform
     {
+        public Type? vetoedType;
         public Movement? vetoed;
-        public override bool SkipMovement(Kit.Character character, Movement movement) => movement == vetoed;
+        public override bool SkipMovement(Kit.Character character, Movement movement) =>
+            movement == vetoed || (vetoedType is not null && vetoedType.IsInstanceOfType(movement));
     }
 
     [Fact]

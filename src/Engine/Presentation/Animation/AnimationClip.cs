@@ -59,7 +59,7 @@ public sealed class AnimationClip
         string display = Resources.DisplayPath(file);
         try
         {
-            var root = JsonReader.Parse(File.ReadAllText(file), display);
+            var root = JsonReader.Parse(DataLimits.ReadAllText(file, DataLimits.ContentFileBytes, display), display);
             return Parse(root, System.IO.Path.GetFileName(path), display);
         }
         catch (ContentException e) { Log.Error(e.Message); return null; }

@@ -71,7 +71,7 @@ public abstract class RuntimeAnimatorController
         string display = Resources.DisplayPath(file);
         try
         {
-            var root = JsonReader.Parse(File.ReadAllText(file), display);
+            var root = JsonReader.Parse(DataLimits.ReadAllText(file, DataLimits.ContentFileBytes, display), display);
             if (root.Kind == JsonKind.Object && root["base"] is not null) return AnimatorOverrideController.Parse(root, path, display);
             return AnimatorController.Parse(root, path, display);
         }

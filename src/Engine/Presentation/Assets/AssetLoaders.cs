@@ -54,7 +54,7 @@ internal static class AssetLoaders
         if (file is not null)
         {
             descFile = Resources.DisplayPath(file);
-            try { text = File.ReadAllText(file); }
+            try { text = DataLimits.ReadAllText(file, DataLimits.ContentFileBytes, descFile); }
             catch (IOException e) { Log.Error($"Could not read {descFile}: {e.Message}"); return null; }
         }
         try { return SpriteSheet.Build(tex, text, descFile); }

@@ -75,7 +75,7 @@ public sealed class BitmapFont
         try
         {
             string dir = path.Contains('/') ? path[..path.LastIndexOf('/')] : "";
-            return Parse(File.ReadAllText(file), path, display, image =>
+            return Parse(DataLimits.ReadAllText(file, DataLimits.ContentFileBytes, display), path, display, image =>
             {
                 string imagePath = dir.Length > 0 ? dir + "/" + image : image;
                 return Resources.IsSafePath(imagePath, out _) ? Assets.Load<Texture>(imagePath) : null;

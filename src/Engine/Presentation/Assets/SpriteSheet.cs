@@ -51,7 +51,7 @@ public sealed class SpriteSheet
             switch (kv.Key)
             {
                 case "pixelsPerUnit":
-                    if (kv.Value.Kind != JsonKind.Number || kv.Value.NumberValue <= 0) throw new ContentException(descriptionFile, kv.Value, "\"pixelsPerUnit\" must be a number above 0");
+                    if (kv.Value.Kind != JsonKind.Number || kv.Value.NumberValue <= 0 || kv.Value.NumberValue > float.MaxValue) throw new ContentException(descriptionFile, kv.Value, "\"pixelsPerUnit\" must be a number above 0 (and within the float range)");
                     ppu = (float)kv.Value.NumberValue; break;
                 case "pivot": pivot = Vec(kv.Value, descriptionFile, "pivot"); break;
                 case "wrap":
@@ -174,7 +174,7 @@ public sealed class SpriteSheet
     static int WholeNumber(JsonNode root, string key, string file)
     {
         var n = root[key] ?? throw new ContentException(file, root, $"\"{key}\" is missing");
-        if (n.Kind != JsonKind.Number || n.NumberValue < 1 || n.NumberValue != Math.Floor(n.NumberValue))
+        if (n.Kind != JsonKind.Number || n.NumberValue < 1 || n.NumberValue > int.MaxValue || n.NumberValue != Math.Floor(n.NumberValue))
             throw new ContentException(file, n, $"\"{key}\" must be a whole number above 0");
         return (int)n.NumberValue;
     }

@@ -28,7 +28,7 @@ public sealed class AudioClip
         if (file is null) return null;
         try
         {
-            var clip = FromWav(System.IO.Path.GetFileName(path), File.ReadAllBytes(file), out string? error);
+            var clip = FromWav(System.IO.Path.GetFileName(path), DataLimits.ReadAllBytes(file, DataLimits.ContentFileBytes, Resources.DisplayPath(file)), out string? error);
             if (clip is null) Log.Error($"{Resources.DisplayPath(file)}: {error}");
             return clip;
         }

@@ -48,12 +48,13 @@ public static class OutboundLinks
         _named.Clear();
         var section = ProjectSettings.Section("links");
         if (section is null) return;
-        if (section.Kind != JsonKind.Object) { Log.Warning("Project settings: \"links\" must map names to https addresses"); return; }
+        string file = Resources.FindFile(ProjectSettings.FilePath) is { } found ? Resources.DisplayPath(found) : ProjectSettings.FilePath;
+        if (section.Kind != JsonKind.Object) { Log.Warning($"{file}:{section.Where}: \"links\" must map names to https addresses"); return; }
         foreach (var kv in section.Members)
         {
             if (kv.Value.Kind != JsonKind.String || !IsWellFormedHttps(kv.Value.StringValue))
             {
-                Log.Warning($"Project settings: link \"{kv.Key}\" is not an https address and is ignored");
+                Log.Warning($"{file}:{kv.Value.Where}: link \"{kv.Key}\" is not an https address and is ignored");
                 continue;
             }
             _named[kv.Key] = kv.Value.StringValue;

@@ -4,9 +4,10 @@ using System.Reflection;
 namespace Engine;
 
 /// <summary>
-/// A call configured in content: the public method <see cref="method"/> of a component on <see cref="target"/>
-/// (the first one that has it, or the one named by <see cref="component"/>), called with <see cref="argument"/>
-/// when the method takes a string (or an int, float or bool parsed from it), or with nothing.
+/// A call configured in content: the receiver <see cref="method"/> (a method marked <see cref="MessageAttribute"/>)
+/// of a component on <see cref="target"/> (the first one that declares it, or the one named by <see cref="component"/>),
+/// called with <see cref="argument"/> when the receiver takes a string (or an int, float or bool parsed from it),
+/// or with nothing. A method that is not declared as a receiver cannot be reached.
 /// </summary>
 [Serializable]
 public sealed class UiHandler
@@ -64,7 +65,7 @@ public sealed class UiEvent
             catch (TargetInvocationException e) { Log.Error($"{type.Name}.{h.method} failed: {e.InnerException}"); }
             return;
         }
-        Warn($"UI handler \"{h.method}\" not found on '{h.target.Name}'");
+        Warn($"UI handler \"{h.method}\" not found on '{h.target.Name}' (only methods marked as message receivers can be called)");
     }
 
     static void Warn(string message)
@@ -74,15 +75,11 @@ public sealed class UiEvent
 
     static MethodInfo? FindMethod(Type type, string name)
     {
-        MethodInfo? best = null;
-        foreach (var m in type.GetMethods(BindingFlags.Instance | BindingFlags.Public))
-        {
-            if (m.Name != name || m.IsGenericMethodDefinition) continue;
-            var ps = m.GetParameters();
-            if (ps.Length == 1 && ps[0].ParameterType == typeof(string)) return m;
-            if (ps.Length == 0 || (ps.Length == 1 && ps[0].ParameterType is var t && (t == typeof(int) || t == typeof(float) || t == typeof(bool)))) best ??= m;
-        }
-        return best;
+        var m = Messages.Receiver(type, name);
+        if (m is null) return null;
+        var ps = m.GetParameters();
+        if (ps.Length == 0 || ps[0].ParameterType is var t && (t == typeof(string) || t == typeof(int) || t == typeof(float) || t == typeof(bool))) return m;
+        return null;
     }
 
     static bool TryConvert(string s, Type t, out object? value)
