@@ -55,4 +55,46 @@ public sealed class PerLayerRaycastTests : PhysicsTestBase
         }
         Assert.True(hits > 200 && compared > hits, $"{hits} hits in {compared} comparisons");
     }
+
+    [Theory]
+    [InlineData(11, true)]
+    [InlineData(12, false)]
+    public void The_nearest_hit_is_the_first_of_all_hits_point_for_point(int seed, bool startInside)
+    {
+        // boxes and circles at random places (no two edges in line), on two layers
+        var rng = new Random(seed);
+        for (int i = 0; i < 50; i++)
+        {
+            var pos = new Vec2((float)rng.NextDouble() * 30 - 15, (float)rng.NextDouble() * 30 - 15);
+            if (i % 3 == 0)
+            {
+                var o = SceneObject.Create("c" + i, null, pos);
+                o.Layer = Layers[i % 2];
+                o.AddComponent<CircleCollider2D>().radius = 0.3f + (float)rng.NextDouble();
+            }
+            else Box("b" + i, pos, new Vec2(0.5f + (float)rng.NextDouble() * 2, 0.5f + (float)rng.NextDouble() * 2), layer: Layers[i % 2]);
+        }
+        Physics2D.QueriesStartInColliders = startInside;
+        var all = new RayHit[64];
+        int hits = 0, inside = 0;
+        for (int r = 0; r < 500; r++)
+        {
+            var origin = new Vec2((float)rng.NextDouble() * 36 - 18, (float)rng.NextDouble() * 36 - 18);
+            var dir = new Vec2((float)rng.NextDouble() - 0.5f, (float)rng.NextDouble() - 0.5f);
+            float distance = 1 + (float)rng.NextDouble() * 20;
+            var mask = new LayerSet(r % 3 == 0 ? 1 << Layers[0] : -1);
+            var nearest = Physics2D.Raycast(origin, dir, distance, mask);
+            int n = Physics2D.RaycastAll(origin, dir, distance, all, mask);
+            if (n == 0) { Assert.Null(nearest.Collider); continue; }
+            Assert.True(all[0].Collider == nearest.Collider, $"ray {r}: all-hits first {all[0].Collider?.SceneObject.Name}, nearest {nearest.Collider?.SceneObject.Name}");
+            Assert.Equal(all[0].Fraction, nearest.Fraction);
+            Assert.Equal(all[0].Point, nearest.Point);
+            Assert.Equal(all[0].Normal, nearest.Normal);
+            Assert.Equal(all[0].Distance, nearest.Distance);
+            hits++;
+            if (nearest.Fraction == 0) inside++;
+        }
+        Assert.True(hits > 100, $"{hits} hits");
+        Assert.True(startInside == (inside > 0), $"{inside} rays started inside");
+    }
 }
