@@ -46,6 +46,36 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = ProjectSettings.GameTitle;
+        // a player's window as it was left (scripted runs, with a screenshot or statistics, keep the default)
+        _remember = options.Screenshot is null && !options.Stats;
+        if (_remember) RestoreWindow();
+        Window.ClientSizeChanged += (_, _) => RememberWindow();
+        Activated += (_, _) => Engine.Screen.HasFocus = true;
+        Deactivated += (_, _) => Engine.Screen.HasFocus = false;
+    }
+
+    readonly bool _remember;
+
+    /// <summary>Opens the window at the size and in the mode of the last run.</summary>
+    void RestoreWindow()
+    {
+        if (WindowMemory.Size(out bool full) is { } size)
+        {
+            _graphics.PreferredBackBufferWidth = size.Width;
+            _graphics.PreferredBackBufferHeight = size.Height;
+        }
+        if (full)
+        {
+            _graphics.IsFullScreen = true;
+            Engine.Screen.FullScreen = true;
+        }
+    }
+
+    void RememberWindow()
+    {
+        if (!_remember) return;
+        var b = Window.ClientBounds;
+        WindowMemory.Remember(_graphics.IsFullScreen, b.Width, b.Height);
     }
 
     protected override void LoadContent()
@@ -106,6 +136,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (!_graphics.IsFullScreen) { _graphics.PreferredBackBufferWidth = Engine.Screen.Width; _graphics.PreferredBackBufferHeight = Engine.Screen.Height; }
         _graphics.ApplyChanges();
         Engine.Screen.FullScreen = _graphics.IsFullScreen;
+        RememberWindow();
     }
 
     protected override void Draw(GameTime gameTime)

@@ -10,6 +10,8 @@ public static class DesktopHost
     {
         PresentationServices.ApplySettings();
         if (options.NoAds && Adverts.Placeholder is { } ads) ads.Disabled = true;
+        // watching a replay in a window: the player takes over at its end (a scripted or measured run still ends there)
+        if (options.Screenshot is null && !options.Stats) driver.HandOverAfterReplay = true;
         if (options.Screenshot is not null && driver.FrameLimit < 0)
             Log.Info("--screenshot without --frames: the screenshot is taken when the game quits");
         int code;

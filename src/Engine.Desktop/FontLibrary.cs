@@ -65,15 +65,48 @@ internal sealed class FontLibrary : ITextMeasurer
     public bool Available => _system is not null || Bitmap is not null;
 
     /// <summary>Textures to have on the GPU before drawing (the bitmap font's image).</summary>
-    public void Prepare() { if (Bitmap is not null) _store.Want(Bitmap.Texture); }
+    public void Prepare()
+    {
+        if (Bitmap is not null) _store.Want(Bitmap.Texture);
+        foreach (var f in _named.Values) if (f is not null) _store.Want(f.Texture);
+    }
+
+    // The font is rasterised at the nearest whole pixel size and drawn unscaled: text is sampled point by
+    // point with the pixel art, and a scale a little under 1 would skip whole texel columns (thin stems of
+    // letters vanish). Sizes outside the rasterised range are scaled.
+    internal static int RasterSize(float pixelSize, out float scale)
+    {
+        int s = Math.Clamp((int)MathF.Round(pixelSize), 4, 256);
+        scale = pixelSize < 3.5f || pixelSize > 256.5f ? pixelSize / s : 1f;
+        return s;
+    }
 
     SpriteFontBase? SystemFont(float pixelSize, out float scale)
     {
-        int s = Math.Clamp((int)MathF.Round(pixelSize), 4, 256);
-        scale = pixelSize / s;
+        int s = RasterSize(pixelSize, out scale);
         if (_system is null) return null;
         if (!_sizes.TryGetValue(s, out var f)) { f = _system.GetFont(s); _sizes[s] = f; }
         return f;
+    }
+
+    readonly Dictionary<string, BitmapFont?> _named = new(StringComparer.Ordinal);
+
+    /// <summary>A bitmap font by its content path, loaded once (none when it cannot be loaded: the text font is used).</summary>
+    public BitmapFont? Named(string? font)
+    {
+        if (string.IsNullOrEmpty(font)) return null;
+        if (_named.TryGetValue(font, out var f)) return f;
+        f = Resources.Load<BitmapFont>(font);
+        if (f is null) Log.Warning($"The font \"{font}\" could not be loaded: its text uses the text font");
+        _named[font] = f;
+        if (f is not null) _store.Want(f.Texture);
+        return f;
+    }
+
+    public Vec2 Measure(string text, float fontSize, string font)
+    {
+        if (Named(font) is { } named) return string.IsNullOrEmpty(text) ? Vec2.Zero : named.Measure(text, fontSize);
+        return Measure(text, fontSize);
     }
 
     public Vec2 Measure(string text, float fontSize)
@@ -91,9 +124,10 @@ internal sealed class FontLibrary : ITextMeasurer
     /// <paramref name="position"/> (0,0 top-left, 1,1 bottom-right), which is also the point it turns about;
     /// <paramref name="stretchX"/> widens or narrows it. Returns false when there is no font.
     /// </summary>
-    public bool Draw(SpriteBatch batch, string text, float pixelSize, Vector2 position, XColor color, float rotation, Vector2 align, float stretchX = 1f)
+    public bool Draw(SpriteBatch batch, string text, float pixelSize, Vector2 position, XColor color, float rotation, Vector2 align, float stretchX = 1f, string? font = null)
     {
         if (string.IsNullOrEmpty(text) || pixelSize <= 0) return true;
+        if (Named(font) is { } named) return DrawBitmap(batch, named, text, pixelSize, position, color, rotation, align, named.Pixel ? 1f : stretchX);
         if (Bitmap is not null) return DrawBitmap(batch, Bitmap, text, pixelSize, position, color, rotation, align, stretchX);
         var f = SystemFont(pixelSize, out float k);
         if (f is null) return false;
@@ -110,6 +144,11 @@ internal sealed class FontLibrary : ITextMeasurer
         var size = font.MeasureUnits(text);
         // every glyph turns about the same point: the aligned point of the whole text, in image pixels
         float ox = align.X * size.X, oy = align.Y * size.Y;
+        if (font.Pixel && rotation == 0)
+        {
+            // on whole screen pixels: the text's top-left corner lands on a pixel, so every block is sharp
+            position = new Vector2(MathF.Round(position.X - ox * k) + ox * k, MathF.Round(position.Y - oy * k) + oy * k);
+        }
         int penX = 0, penY = 0;
         foreach (char c in text)
         {

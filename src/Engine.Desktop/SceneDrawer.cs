@@ -133,12 +133,17 @@ internal sealed class SceneDrawer
                 case SpriteRenderer s: _store.Want(s.sprite?.Texture); break;
                 case MeshRenderer m: if (m.material?.mainTexture is { } t) { t.Wrap = true; _store.WantWrapped(t); } break;
                 case ParticleSystem p: _store.Want(p.sprite?.Texture); break;
+                case TextMesh tm when tm.font.Length > 0: _fonts.Named(tm.font); break;
             }
         }
         foreach (var c in _canvases)
         {
             UiTree.Collect(c, _graphics);
-            foreach (var g in _graphics) if (g is Image i) _store.Want(i.sprite?.Texture);
+            foreach (var g in _graphics)
+            {
+                if (g is Image i) _store.Want(i.sprite?.Texture);
+                else if (g is Text t && t.font.Length > 0) _fonts.Named(t.font);
+            }
         }
         _store.Flush();
     }
@@ -200,7 +205,7 @@ internal sealed class SceneDrawer
             case TextMesh tm when !string.IsNullOrEmpty(tm.text):
                 {
                     float px = tm.LineHeight * cam.PixelsPerUnit * MathF.Abs(tm.Transform.LossyScale.Y);
-                    DrawTextAnchored(tm.text, px, cam.WorldToScreenPoint(tm.Transform.Position), tm.Transform.Angle, tm.anchor, Premul(tm.color));
+                    DrawTextAnchored(tm.text, px, cam.WorldToScreenPoint(tm.Transform.Position), tm.Transform.Angle, tm.anchor, Premul(tm.color), tm.font);
                     break;
                 }
             case ParticleSystem p when p.ParticleCount > 0:
@@ -242,7 +247,16 @@ internal sealed class SceneDrawer
         if (fx) origin.X = r.Width - origin.X;
         if (fy) origin.Y = r.Height - origin.Y;
         var fx2 = (fx ? SpriteEffects.FlipHorizontally : 0) | (fy ? SpriteEffects.FlipVertically : 0);
-        _batch.Draw(gi.Texture, ToTarget(screen), src, color, -angle * Mathf.Deg2Rad, origin, new Vector2(MathF.Abs(sx) * k, MathF.Abs(sy) * k), fx2, 0);
+        var scale = new Vector2(MathF.Abs(sx) * k, MathF.Abs(sy) * k);
+        var at = ToTarget(screen);
+        if (angle == 0)
+        {
+            // the sprite's corner on a whole pixel: neighbouring tiles meet without a seam and never sample
+            // the texel beside them in the atlas, and pixel art keeps square pixels while the camera scrolls
+            float left = at.X - origin.X * scale.X, top = at.Y - origin.Y * scale.Y;
+            at = new Vector2(MathF.Round(left) + origin.X * scale.X, MathF.Round(top) + origin.Y * scale.Y);
+        }
+        _batch.Draw(gi.Texture, at, src, color, -angle * Mathf.Deg2Rad, origin, scale, fx2, 0);
         SpritesDrawn++;
     }
 
@@ -258,10 +272,10 @@ internal sealed class SceneDrawer
 
     static Vector2 AlignOf(TextAnchor anchor) => new(((int)anchor % 3) * 0.5f, ((int)anchor / 3) * 0.5f);
 
-    void DrawTextAnchored(string text, float pixelSize, Vec2 screen, float angle, TextAnchor anchor, XColor color)
+    void DrawTextAnchored(string text, float pixelSize, Vec2 screen, float angle, TextAnchor anchor, XColor color, string? font = null)
     {
         Use(Mode.Alpha);
-        if (_fonts.Draw(_batch, text, pixelSize, ToTarget(screen), color, -angle * Mathf.Deg2Rad, AlignOf(anchor))) SpritesDrawn++;
+        if (_fonts.Draw(_batch, text, pixelSize, ToTarget(screen), color, -angle * Mathf.Deg2Rad, AlignOf(anchor), 1f, font)) SpritesDrawn++;
     }
 
     // ---- UI ----
@@ -351,7 +365,7 @@ internal sealed class SceneDrawer
         var screen = canvas.WorldToScreen(t.TransformPoint(anchorLocal));
         Use(Mode.Alpha);
         if (_fonts.Draw(_batch, txt.text, px, ToTarget(screen), Premul(color), -t.Angle * Mathf.Deg2Rad,
-                AlignOf(txt.alignment), MathF.Abs(sc.X) / MathF.Max(1e-4f, MathF.Abs(sc.Y))))
+                AlignOf(txt.alignment), MathF.Abs(sc.X) / MathF.Max(1e-4f, MathF.Abs(sc.Y)), txt.font))
             SpritesDrawn++;
     }
 
@@ -395,7 +409,21 @@ internal sealed class SceneDrawer
             FillRect(0, ads.BannerPosition == BannerPosition.Bottom ? y : y + h - 2, _w, 2, new XColor(240, 200, 60));
             Label(PlaceholderAdvertService.BannerText, h * 0.4f, new Vector2(_w / 2f, y + h / 2f), new XColor(240, 240, 240));
         }
-        if (ads.InterstitialShowing)
+        if (ads.InterstitialShowing && ads.CardSprite.Length > 0 && CardSprite(ads.CardSprite) is { } card && _store.Get(card.Texture) is { } cgi)
+        {
+            FillRect(0, 0, _w, _h, new XColor(0, 0, 0, 180));
+            // the card at a whole scale, two thirds of the screen wide at most
+            float k = MathF.Max(1, MathF.Floor(MathF.Min(_w * 0.66f / card.Rect.Width, _h * 0.7f / card.Rect.Height)));
+            float cw = card.Rect.Width * k, ch = card.Rect.Height * k, cx = MathF.Round((_w - cw) / 2), cy = MathF.Round((_h - ch) / 2);
+            Use(Mode.Alpha);
+            _batch.Draw(cgi.Texture, new Vector2(cx, cy), new XRect(cgi.X + (int)card.Rect.X, cgi.Y + (int)card.Rect.Y, (int)card.Rect.Width, (int)card.Rect.Height),
+                XColor.White, 0, Vector2.Zero, k, SpriteEffects.None, 0);
+            var ink = new XColor(120, 100, 150);
+            _fonts.Draw(_batch, "No network, no tracking", ch * 0.07f, new Vector2(_w / 2f, cy + ch * 0.45f), ink, 0, new Vector2(0.5f, 0.5f), 1f, ads.CardFont);
+            int left = (int)MathF.Ceiling(ads.InterstitialTimeLeft);
+            _fonts.Draw(_batch, AdCountdown(left), ch * 0.09f, new Vector2(_w / 2f, cy + ch * 0.7f), XColor.White, 0, new Vector2(0.5f, 0.5f), 1f, ads.CardFont);
+        }
+        else if (ads.InterstitialShowing)
         {
             FillRect(0, 0, _w, _h, new XColor(0, 0, 0, 180));
             float cw = _w * 0.6f, ch = _h * 0.5f, cx = (_w - cw) / 2, cy = (_h - ch) / 2;
@@ -404,6 +432,28 @@ internal sealed class SceneDrawer
             Label("Advertisement placeholder", ch * 0.12f, new Vector2(_w / 2f, cy + ch * 0.35f), new XColor(30, 30, 40));
             Label($"Click to close ({MathF.Ceiling(ads.InterstitialTimeLeft):0})", ch * 0.08f, new Vector2(_w / 2f, cy + ch * 0.65f), new XColor(80, 80, 90));
         }
+    }
+
+    Sprite? _card;
+    string _cardPath = "";
+    readonly string[] _countdowns = new string[10];
+
+    Sprite? CardSprite(string path)
+    {
+        if (path != _cardPath)
+        {
+            _cardPath = path;
+            _card = Resources.Load<Sprite>(path);
+            if (_card is null) Log.Warning($"The advert card \"{path}\" could not be loaded: plain shapes are drawn");
+        }
+        if (_card is not null) _store.Want(_card.Texture);
+        return _card;
+    }
+
+    string AdCountdown(int seconds)
+    {
+        seconds = Math.Clamp(seconds, 0, _countdowns.Length - 1);
+        return _countdowns[seconds] ??= $"Click to close ({seconds})";
     }
 
     void DrawOverlay(Camera? cam)

@@ -15,6 +15,7 @@ public static class GameStartup
         PresentationServices.Install();
         Physics2D.Install();
         Runner.TileLevelScenes.Register();
+        Runner.AdManager.Install();
     }
 
     /// <summary>The game's assemblies that the first-use warm-up compiles ahead of play.</summary>

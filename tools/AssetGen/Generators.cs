@@ -85,6 +85,7 @@ public static class Generators
         o.Sprite(U + "lock", Ui.LockIcon(32), "Lock icon");
         o.Sprite(U + "level_tile", Ui.LevelNode("open"), "Level select tile / map node, unlocked (number drawn as text)");
         o.Sprite(U + "level_tile_locked", Ui.LevelNode("locked"), "Level select tile / map node, locked");
+        o.Sprite(U + "level_tile_grey", Ui.LevelNode("grey"), "Level select tile, locked, without its lock (the lock and number are drawn over it)");
         o.Sprite(U + "level_tile_current", Ui.LevelNode("current"), "Map node of the current level, with a glow ring");
         o.Sprite(U + "map_flag", Ui.MapFlag(), "Swinging marker flag for the current level (pivot at the pole foot)", 8.5f / 32f, 2f / 48f);
         o.Sprite(U + "level_map", Ui.LevelMap(), "Level map backdrop, meadow with a winding path through 30 nodes (see level_map.nodes.json)");
@@ -95,11 +96,14 @@ public static class Generators
         o.Sprite(U + "loading_frame", Ui.LoadingFrame(), "Loading bar frame (nine-slice, 12 px borders)", slice: new[] { 12, 12, 12, 12 });
         o.Sprite(U + "loading_fill", Ui.LoadingFill(), "Loading bar fill (use with a horizontal fill amount)", 0f, 0.5f);
         o.Sprite(U + "tap_to_start", Ui.TextImage("TAP TO START", 3, Pal.White, Pal.CloudShade), "TAP TO START prompt");
-        o.Sprite(U + "counter_plate", Ui.CounterPlate(), "Translucent plate behind the coin and gem counters (nine-slice, 16 px borders)", slice: new[] { 16, 16, 16, 16 });
+        o.Sprite(U + "counter_plate", Ui.CounterPlate(), "Opaque plate behind the coin and gem counters (nine-slice, 16 px borders)", slice: new[] { 16, 16, 16, 16 });
         o.Sprite(U + "hud_coin", RunnerProps.Coin().Frames[0].Image, "HUD coin icon");
         o.Sprite(U + "hud_gem", RunnerProps.GemImage(-1, false), "HUD gem icon");
         o.Sprite(U + "white", Ui.Solid(4, Pal.White), "Plain white square for fades and tinted overlays");
         o.Sprite(U + "damage_overlay", Ui.DamageOverlay(), "Red vignette shown over the screen at death (stretch to the screen)");
+        MenuExtras.Add(o, U);
+        o.Sprite("Fonts/runner", RunnerFont.Image(), "The runner's pixel font (block letters with an outline; see runner.json)");
+        o.Text("Fonts/runner.json", RunnerFont.Json("runner.png"));
 
         const string F = R + "Effects/";
         o.Sheet(F + "sparkle", Effects.Sparkle(), "Sparkle twinkle, 5 frames");
@@ -111,7 +115,7 @@ public static class Generators
     
         const string K = "Sprites/Kit/";
         var kitCharacter = KitArt.Character();
-        o.Sheet(K + "character", kitCharacter, "Kit sandbox character, 32x32 frames facing right, feet at the bottom: idle, walk, run, jump, airborne, fall, doubleJump, land, crouch, slide, wallCling (wall on the facing side), climb (seen from behind), hurt, dead, knockback");
+        o.Sheet(K + "character", kitCharacter, "Kit sandbox character, 32x32 frames facing right, feet at the bottom: idle, walk, run, jump, airborne, fall, doubleJump, land, crouch, slide, wallCling (wall on the facing side), climb (seen from behind), hurt, dead, knockback, ropeClimb, ropeHold, ropeSwing");
         o.Sprite(K + "ground_top", KitArt.Ground(true), "Sandbox ground block with its walkable top edge", wrap: "repeat");
         o.Sprite(K + "ground", KitArt.Ground(false), "Sandbox ground fill (also a texture for slope polygons)", wrap: "repeat");
         o.Sprite(K + "wall", KitArt.Wall(), "Sandbox wall bricks", wrap: "repeat");
@@ -127,6 +131,9 @@ public static class Generators
         o.Sprite(K + "checkpoint_flag_reached", KitCheckpointArt.Flag(true), "Checkpoint flag reached (green, flying), 1x2 units, pole foot at the bottom", 0.5f, 0f);
         o.Sprite(K + "goal_flag", KitCheckpointArt.Goal(false), "Finish flag (chequered), 1x2 units, pole foot at the bottom", 0.5f, 0f);
         o.Sprite(K + "goal_flag_reached", KitCheckpointArt.Goal(true), "Finish flag reached (gold chequers), 1x2 units, pole foot at the bottom", 0.5f, 0f);
+        o.Sprite(K + "rope_section", KitClimbArt.RopeSection(), "Rope section, 0.15x0.6 units, twisted fibre bound at both ends, pivot at its centre");
+        o.Sprite(K + "rope_anchor", KitClimbArt.Anchor(), "Rope anchor bracket with a ring, 1x0.5 units, pivot at the ring", 0.5f, 0.28f);
+        o.Sprite(K + "fence", KitClimbArt.Fence(), "Climbable fence lattice, 1x1 unit, tiles in both directions", wrap: "repeat");
         o.Sprite(K + "pit_sign", KitCheckpointArt.PitSign(), "Deep-pit warning post, 1x1.5 units, foot at the bottom", 0.5f, 0f);
 
         foreach (var (name, size, glyph) in TouchControls.All())

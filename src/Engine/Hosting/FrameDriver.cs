@@ -52,8 +52,18 @@ public sealed class FrameDriver
     /// <summary>Frames run before the statistics start.</summary>
     public static int StatsWarmUpFrames => WarmUpFrames;
 
-    /// <summary>Frames to run: --frames, else the replay's length, else unlimited (-1).</summary>
-    public int FrameLimit => _options.Frames >= 0 ? _options.Frames : _replay?.FrameCount ?? -1;
+    /// <summary>
+    /// The player takes over when the recording ends and the run goes on (a window watching a replay);
+    /// otherwise the run ends with the recording (headless runs, measured runs).
+    /// </summary>
+    public bool HandOverAfterReplay { get; set; }
+
+    /// <summary>The recording has been played to its end and live input drives the frames now.</summary>
+    public bool HandedOver => _replay is not null && HandOverAfterReplay && FramesRun >= _replay.FrameCount;
+
+    /// <summary>Frames to run: --frames, else the replay's length (unless it hands over), else unlimited (-1).</summary>
+    public int FrameLimit => _options.Frames >= 0 ? _options.Frames
+        : _replay is not null && !HandOverAfterReplay ? _replay.FrameCount : -1;
 
     public bool Finished => GameLoop.QuitRequested || (FrameLimit >= 0 && FramesRun >= FrameLimit);
 
@@ -61,8 +71,13 @@ public sealed class FrameDriver
     public void Step(InputFrame? live, float realDelta)
     {
         InputFrame input;
-        if (_replay is not null) { _replay.Fill(FramesRun, _frame); input = _frame; }
-        else input = live ?? _frame;
+        if (_replay is not null && FramesRun < _replay.FrameCount) { _replay.Fill(FramesRun, _frame); input = _frame; }
+        else
+        {
+            if (_replay is not null && FramesRun == _replay.FrameCount) Log.Info("The recording has ended: the player has control");
+            input = live ?? _frame;
+            if (live is null) _frame.Clear();
+        }
         _recording?.Append(input);
 
         if (_options.Stats && FramesRun == WarmUpFrames) { _allocatedAfterWarmUp = GC.GetAllocatedBytesForCurrentThread(); _framesAfterWarmUp = 0; }

@@ -28,7 +28,8 @@ public sealed class RunOptions
   --data-dir DIR     keep settings, logs and screenshots in DIR
   --seed N           seed the random source (implies reproducible randomness)
   --record FILE      record all input, frame by frame, into FILE
-  --replay FILE      play back input recorded with --record
+  --replay FILE      play back input recorded with --record (in a window the player
+                     takes over when it ends; headless runs end with it)
   --stats            add frame-time percentiles and allocation per frame to the summary
   --no-ads           show no advert placeholders
   --level N          play runner level N (stored as the chosen level; starts ""GamePlay"" unless --scene is given)";

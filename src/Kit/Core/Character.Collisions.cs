@@ -5,6 +5,19 @@ namespace Kit;
 public partial class Character
 {
     /// <summary>
+    /// Casts every ray whose kind the collision pass left out (<paramref name="resolved"/>) so that its hits are
+    /// this frame's, and resolves nothing. A climber does no collisions, yet the ladder it touches must follow
+    /// it from tile to tile.
+    /// </summary>
+    protected virtual void RefreshHitsForDetection(RaycastType resolved)
+    {
+        var rays = Colliders;
+        var collisions = _currentCollisions;
+        for (int i = 0; i < rays.Length && i < collisions.Length; i++)
+            if (!resolved.Contains(rays[i].RaycastType)) collisions[i] = rays[i].GetRaycastHits();
+    }
+
+    /// <summary>
     /// Casts and resolves the ray kinds in the mask: the side the character moves toward first, then
     /// gravity, the head and the feet, then the other side (both sides after the feet when standing still).
     /// </summary>

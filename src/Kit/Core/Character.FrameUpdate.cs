@@ -38,6 +38,7 @@ public partial class Character
             SwitchColliders();
         if (facing != 0) currentFacingDirection = facing;
 
+        if (ActiveMovement is ClimbMovement) RefreshHitsForDetection(mask);
         CheckForLadder();
         if (!currentLadder.Alive()) CheckForWall();
 

@@ -18,6 +18,7 @@ public class SandboxCharacter : Character
     readonly List<AirMovement> _airs = new();
     readonly List<DamageMovement> _damages = new();
     readonly List<DamageMovement> _deaths = new();
+    readonly List<ClimbMovement> _climbs = new();
 
     public IReadOnlyList<GroundMovement> GroundVariants => _grounds;
     public IReadOnlyList<AirMovement> AirVariants => _airs;
@@ -25,6 +26,10 @@ public class SandboxCharacter : Character
     public IReadOnlyList<DamageMovement> DamageVariants => _damages;
     /// <summary>The damage movements that death family components created (the death variants).</summary>
     public IReadOnlyList<DamageMovement> DeathVariants => _deaths;
+    /// <summary>The climb movements it carries; one at a time is enabled and is the default ladder movement.</summary>
+    public IReadOnlyList<ClimbMovement> ClimbVariants => _climbs;
+    /// <summary>The climb movement in use, or none.</summary>
+    public ClimbMovement? DefaultLadderMovement => defaultLadderMovement >= 0 && defaultLadderMovement < movements.Length ? movements[defaultLadderMovement] as ClimbMovement : null;
 
     /// <summary>Where the character starts and respawns.</summary>
     public Vec3 StartPosition => _start;
@@ -37,6 +42,7 @@ public class SandboxCharacter : Character
         _airs.Clear();
         _damages.Clear();
         _deaths.Clear();
+        _climbs.Clear();
         var deathFamilies = new List<DeathMovement>();
         GetComponents(deathFamilies);
         foreach (var family in deathFamilies)
@@ -46,7 +52,40 @@ public class SandboxCharacter : Character
             if (m is GroundMovement g) _grounds.Add(g);
             else if (m is AirMovement a) _airs.Add(a);
             else if (m is DamageMovement d && !_deaths.Contains(d)) _damages.Add(d);
+            else if (m is ClimbMovement climb) _climbs.Add(climb);
         }
+    }
+
+    /// <summary>
+    /// Makes the given climb variant (an index into <see cref="ClimbVariants"/>) the only enabled climb movement
+    /// and the default ladder movement. A climb in progress on another variant lets go.
+    /// </summary>
+    public void SelectClimbVariant(int index)
+    {
+        if (index < 0 || index >= _climbs.Count) return;
+        var chosen = _climbs[index];
+        var previous = ActiveMovement;
+        foreach (var climb in _climbs) climb.Enabled = climb == chosen;
+        defaultLadderMovement = Array.IndexOf(movements, chosen);
+        if (previous is ClimbMovement && previous != chosen)
+        {
+            previous.LosingControl();
+            int next = grounded && Velocity.Y <= 0 ? defaultGroundMovement : defaultAirMovement;
+            movements[next]!.GainControl();
+            activeMovement = next;
+        }
+    }
+
+    /// <summary>Makes the air variant of the given class the default air movement, keeping the ground movement in use.</summary>
+    public bool SelectAirVariant(Type airType)
+    {
+        int air = -1;
+        for (int i = 0; i < _airs.Count && air < 0; i++)
+            if (_airs[i].GetType() == airType) air = i;
+        int ground = _grounds.IndexOf(DefaultGroundMovement!);
+        if (air < 0 || ground < 0) return false;
+        SelectVariants(ground, air);
+        return true;
     }
 
     /// <summary>

@@ -1,27 +1,59 @@
-using System.Collections;
-
 namespace Runner;
 
 /// <summary>
 /// Initialises the advertising service and spaces interstitial adverts out in time: after an advert, the
 /// next one may be shown only once a random pause from [<see cref="MinimumToShowInt"/>,
-/// <see cref="MaxmumToShowInt"/>] seconds of game time has passed. The re-arming waits run on scaled time,
-/// so they stand still while the level is paused.
+/// <see cref="MaxmumToShowInt"/>] seconds of game time has passed. The spacing belongs to the process, not
+/// to one manager: every level scene makes a new manager, and a Retry, Home or Next press that loads a scene
+/// must not open a fresh window for an advert. The pause is counted on scaled time, so it stands still
+/// while the level is paused.
 /// </summary>
 public sealed class AdManager : Component
 {
     public static AdManager? instance;
 
     public const string NotReadyMessage = "IntIsNotReady";
+    public const string CardSprite = "Sprites/Runner/UI/window_advert";
 
     public float MinimumToShowInt = 30f;
     public float MaxmumToShowInt = 60f;
+
     /// <summary>An interstitial may be shown now.</summary>
-    public bool CanShow;
+    public bool CanShow => Time.Now >= Spacing.BlockedUntil;
+
+    /// <summary>Game seconds until an interstitial may be shown again (0 when it may be shown now).</summary>
+    public static double SecondsUntilReady => Math.Max(0, Spacing.BlockedUntil - Time.Now);
+
+    /// <summary>
+    /// The spacing kept by the game loop, so that it outlives every scene and starts over only when the
+    /// engine itself is reset.
+    /// </summary>
+    sealed class AdSpacing : IEngineSystem
+    {
+        public double BlockedUntil = double.NegativeInfinity;
+        public void Reset() => BlockedUntil = double.NegativeInfinity;
+    }
+
+    static readonly AdSpacing Unregistered = new();
+
+    /// <summary>Gives the game loop the advert spacing (once; the game's start-up calls it).</summary>
+    public static void Install()
+    {
+        if (GameLoop.GetSystem<AdSpacing>() is null) GameLoop.AddSystem(new AdSpacing());
+    }
+
+    // without the installed system the spacing still holds for the process (it only misses the engine's resets)
+    static AdSpacing Spacing => GameLoop.GetSystem<AdSpacing>() ?? Unregistered;
 
     protected override void OnCreate()
     {
         if (!instance.Alive()) instance = this;
+        if (Adverts.Placeholder is { } placeholder)
+        {
+            // the placeholder card in the game's own look
+            placeholder.CardSprite = CardSprite;
+            placeholder.CardFont = FrontEndKeys.Font;
+        }
         Adverts.Service.Initialize();
     }
 
@@ -30,24 +62,14 @@ public sealed class AdManager : Component
         if (instance == this) instance = null;
     }
 
-    protected override void Start() => StartInt();
-
     float DrawDelay()
     {
         float lo = MathF.Min(MinimumToShowInt, MaxmumToShowInt), hi = MathF.Max(MinimumToShowInt, MaxmumToShowInt);
         return Rng.Range(lo, hi);
     }
 
-    /// <summary>Arms the manager at once and re-arms it about every two pauses from then on.</summary>
-    public void StartInt() => StartRoutine(Arm());
-
-    IEnumerator Arm()
-    {
-        float r = DrawDelay();
-        CanShow = true;
-        yield return Wait.Seconds(r);
-        Invoke(nameof(StartInt), r);
-    }
+    /// <summary>Allows an interstitial at once (the process starts armed).</summary>
+    public void StartInt() => Spacing.BlockedUntil = double.NegativeInfinity;
 
     /// <summary>Shows an interstitial if one may be shown now; otherwise only logs.</summary>
     public void ShowInt()
@@ -58,9 +80,7 @@ public sealed class AdManager : Component
             return;
         }
         Adverts.Service.ShowInterstitial();
-        float r = DrawDelay();
-        CanShow = false;
-        Invoke(nameof(StartInt), r);
+        Spacing.BlockedUntil = Time.Now + DrawDelay();
     }
 
     /// <summary>A full-width banner at the bottom of the screen.</summary>

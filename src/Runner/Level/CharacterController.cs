@@ -93,12 +93,6 @@ public sealed class CharacterController : Component
         Stack = Overlaps(Colision);
         _animator?.SetBool("Stack", Stack);
 
-        if (InputState.GetKeyDown(KeyId.Escape))
-        {
-            Time.TimeScale = 1;
-            Scenes.Load(RunnerKeys.MenuScene);
-        }
-
         if (_animator is not null)
         {
             _animator.SetBool("CanMove", CanMove);
@@ -131,8 +125,12 @@ public sealed class CharacterController : Component
         return InputState.GetTouch(0).Phase == TouchPhase.Began;
     }
 
+    /// <summary>Jumps made in this run (ground and air).</summary>
+    public int Jumps { get; private set; }
+
     void Jump(bool air)
     {
+        Jumps++;
         _animator?.SetBool("Ground", false);
         if (_body is not null)
         {

@@ -45,11 +45,21 @@ public sealed class GameController : Component, ISoundSwitchHost, IRunReporter
     public bool GameStarted;
     /// <summary>The start prompt; hidden once pressed.</summary>
     public SceneObject? TapToStart;
+    /// <summary>"Tap or press Space to jump": shown on level 1, before it was ever won, until the first jump.</summary>
+    public SceneObject? JumpHint;
 
     bool _startPressed;
     bool _resumeOnClose;
     PickupEffectPool? _pickups;
+    RunResultPanel? _openResult;
+    LevelProgress.LevelKeys? _progressKeys;
     string[] _labels = Array.Empty<string>();
+
+    /// <summary>Coins and gems the level held when it was created.</summary>
+    public int CoinTotal { get; private set; }
+    public int GemTotal { get; private set; }
+    /// <summary>The win of this run as recorded for both level menus (none before the win window opens).</summary>
+    public LevelProgress.WinRecord? LastWin { get; private set; }
 
     /// <summary>Number of the level that was created (0 before the scene starts).</summary>
     public int PlayedLevelNumber { get; private set; }
@@ -70,6 +80,7 @@ public sealed class GameController : Component, ISoundSwitchHost, IRunReporter
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
+        Screen.CursorVisible = true;
     }
 
     protected override void Start()
@@ -116,16 +127,21 @@ public sealed class GameController : Component, ISoundSwitchHost, IRunReporter
         int pickups = 0;
         var items = new List<SceneObject>();
         Find.AllWithTag(RunnerKeys.CoinTag, items);
-        pickups += items.Count;
+        CoinTotal = items.Count;
         items.Clear();
         Find.AllWithTag(RunnerKeys.GemTag, items);
-        pickups = Math.Max(pickups, items.Count);
+        GemTotal = items.Count;
+        pickups = Math.Max(CoinTotal, GemTotal);
+        _progressKeys = new LevelProgress.LevelKeys(PlayedLevelNumber);
+        for (int i = 1; i < Window.Length; i++)
+            if (Window[i].Alive() && Window[i]!.GetComponentInChildren<RunResultPanel>(includeInactive: true) is { } result)
+                result.Prepare(CoinTotal, GemTotal);
         _labels = new string[pickups + 1];
         for (int i = 0; i < _labels.Length; i++) _labels[i] = (i * 100).ToString(CultureInfo.InvariantCulture);
         var effect = Resources.LoadTemplate(CharacterController.PickupEffectPath);
         if (effect is not null) _pickups = new PickupEffectPool(effect, 6);
         // the window, overlay and death tweens of a run come from the pool
-        Tweens.Reserve(4);
+        Tweens.Reserve(8);
     }
 
     string Label(int value) =>
@@ -142,7 +158,24 @@ public sealed class GameController : Component, ISoundSwitchHost, IRunReporter
         Destroy(fx, seconds);
     }
 
-    /// <summary>Moves the level's first child to the world point shown at screen pixel (width / 18, height / 15).</summary>
+    /// <summary>
+    /// The view the levels are designed in: a camera of this orthographic size at height 0, over the player's
+    /// start. The level is placed in it, whatever the live camera frames, so that every level keeps its
+    /// distances to the player's start (and its recorded solutions) when the framing changes.
+    /// </summary>
+    public const float DesignOrthographicSize = 5.625f, DesignCameraY = 0f;
+
+    /// <summary>The world point the design view shows at a screen pixel (x from the live camera).</summary>
+    public static Vec3 DesignViewPoint(float px, float py)
+    {
+        var cam = Camera.Main;
+        float camX = cam is null ? 0 : cam.Transform.Position.X;
+        float h = Math.Max(1, Screen.Height), w = Math.Max(1, Screen.Width);
+        float halfH = DesignOrthographicSize, halfW = halfH * w / h;
+        return new Vec3(camX + (px / w * 2 - 1) * halfW, DesignCameraY + (py / h * 2 - 1) * halfH, 0);
+    }
+
+    /// <summary>Moves the level's first child to the world point the design view shows at screen pixel (width / 18, height / 15).</summary>
     void PlaceAnchor()
     {
         if (!Level.Alive()) return;
@@ -151,9 +184,7 @@ public sealed class GameController : Component, ISoundSwitchHost, IRunReporter
             Log.Error($"Level template \"{LevelPath(PlayedLevelNumber)}\" has no anchor: its first child is placed at the start");
             return;
         }
-        var cam = Camera.Main;
-        var p = cam is null ? Vec3.Zero : cam.ScreenToWorldPoint(new Vec3(Screen.Width / 18, Screen.Height / 15, 0));
-        p.Z = 0;
+        var p = DesignViewPoint(Screen.Width / 18, Screen.Height / 15);
         Level.Transform.GetChild(0).Position = p;
         pos = p;
     }
@@ -161,11 +192,55 @@ public sealed class GameController : Component, ISoundSwitchHost, IRunReporter
     protected override void Update()
     {
         _pickups?.Step();
+        _openResult?.Tick(Time.UnscaledDeltaTime);
+        DesktopHabits();
+        if (JumpHint.Alive() && JumpHint.ActiveSelf && PlayerController is { } hinted && (hinted.Jumps > 0 || hinted.Dead || hinted.Finished))
+            JumpHint.SetActive(false);
+        HandleKeys();
         var player = CharacterController.instance;
         if (!GameStarted || !player.Alive() || !player.CanMove || Mat is null) return;
         offSet += Time.DeltaTime * scrollSpeed / 10f;
         Mat.mainTextureOffset = new Vec2(offSet, 0);
     }
+
+    /// <summary>
+    /// The keyboard and gamepad: a confirm key starts the run at the prompt; the back key closes the
+    /// settings window, opens it during a run (the pause), and leaves a result window the way its main
+    /// button does (the win window to the map, the lose window home).
+    /// </summary>
+    void HandleKeys()
+    {
+        if (RunnerInput.BackPressed) { Back(); return; }
+        if (!_startPressed && RunnerInput.ConfirmPressed && !AnyWindowOpen && TapToStart.Alive() && TapToStart.ActiveInHierarchy)
+            StartSequence();
+    }
+
+    bool _hadFocus = true;
+
+    /// <summary>A run pauses when the window loses focus; the cursor hides in full screen while the hero runs.</summary>
+    void DesktopHabits()
+    {
+        var cc = PlayerController;
+        bool running = GameStarted && cc is not null && cc.CanMove && !cc.Dead && !cc.Finished && !SettingsOpen;
+        bool focused = Screen.HasFocus;
+        if (_hadFocus && !focused && running) { ToggleSettings(); running = false; }
+        _hadFocus = focused;
+        bool hide = running && Screen.FullScreen;
+        if (Screen.CursorVisible == hide) Screen.CursorVisible = !hide;
+    }
+
+    void Back()
+    {
+        if (SettingsOpen) { ToggleSettings(); return; }
+        if (WindowOpen(1)) { GameBtns("NextLevelBtn"); return; }
+        if (WindowOpen(2)) { GameBtns("HomeBtn"); return; }
+        var cc = PlayerController;
+        if (cc is not null && (cc.Dead || cc.Finished)) return; // the result window is on its way
+        ToggleSettings();
+    }
+
+    bool WindowOpen(int i) => i < Window.Length && Window[i].Alive() && Window[i]!.ActiveSelf;
+    bool AnyWindowOpen => WindowOpen(0) || WindowOpen(1) || WindowOpen(2);
 
     CharacterController? PlayerController => Player.Alive() ? Player.GetComponent<CharacterController>() : null;
 
@@ -263,6 +338,7 @@ public sealed class GameController : Component, ISoundSwitchHost, IRunReporter
             cc.Stack = false;
         }
         GameStarted = true;
+        if (JumpHint.Alive() && PlayedLevelNumber == 1 && StoredSettings.GetInt(RunnerKeys.ReachLevel, 1) <= 1) JumpHint.SetActive(true);
     }
 
     // ---- windows ----
@@ -323,7 +399,16 @@ public sealed class GameController : Component, ISoundSwitchHost, IRunReporter
         var w = index < Window.Length ? Window[index] : null;
         if (!w.Alive()) return;
         SoundManager.PlayEffect(index == 1 ? SoundEffect.Win : SoundEffect.Lose);
+        if (index == 1 && LastWin is null && PlayedLevelNumber > 0)
+            LastWin = LevelProgress.RecordWin(_progressKeys ??= new LevelProgress.LevelKeys(PlayedLevelNumber), coins / 100, CoinTotal);
         w.SetActive(true);
+        if (w.GetComponentInChildren<RunResultPanel>() is { } result)
+        {
+            _openResult = result;
+            int best = _progressKeys is null ? 0 : StoredSettings.GetInt(_progressKeys.StarKey, 0);
+            if (LastWin is { } win) result.Show(coins / 100, gems / 100, win.Stars, win.BestBefore);
+            else result.Show(coins / 100, gems / 100, 0, best);
+        }
         var panel = Panel(w);
         if (panel is null) return;
         panel.KillTweens();
@@ -374,6 +459,14 @@ public sealed class GameController : Component, ISoundSwitchHost, IRunReporter
         report.Set("outcome", Outcome);
         report.Set("coins", coins);
         report.Set("gems", gems);
+        // what the open result window shows
+        for (int i = 1; i < Window.Length; i++)
+        {
+            if (!WindowOpen(i) || Window[i]!.GetComponentInChildren<RunResultPanel>() is not { } result) continue;
+            report.Set("resultCoins", result.coinsText.Alive() ? result.coinsText.text : "");
+            report.Set("resultGems", result.gemsText.Alive() ? result.gemsText.text : "");
+            report.Set("resultStars", result.StarsShown);
+        }
     }
 
     Image? ISoundSwitchHost.SoundSwitchImage => SoundBtn;

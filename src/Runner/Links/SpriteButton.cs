@@ -1,8 +1,9 @@
 namespace Runner;
 
 /// <summary>
-/// A sprite button on a world object with a 2D collider: shows <see cref="btnActive"/> while pressed and,
-/// when the press is released (wherever the pointer then is), shows its starting sprite again and acts.
+/// A sprite button, on a world object with a 2D collider or on an interface image: shows
+/// <see cref="btnActive"/> while pressed and, when the press is released (wherever the pointer then is),
+/// shows its starting sprite again and acts.
 /// </summary>
 public abstract class SpriteButton : Component, IPointerDownHandler, IPointerUpHandler
 {
@@ -10,6 +11,7 @@ public abstract class SpriteButton : Component, IPointerDownHandler, IPointerUpH
     public Sprite? btnActive;
 
     SpriteRenderer? _renderer;
+    Image? _image;
     Sprite? _normal;
     bool _remembered;
 
@@ -20,19 +22,23 @@ public abstract class SpriteButton : Component, IPointerDownHandler, IPointerUpH
         if (_remembered) return;
         _remembered = true;
         _renderer = GetComponent<SpriteRenderer>();
-        _normal = _renderer?.sprite;
+        if (_renderer is null) _image = GetComponent<Image>();
+        _normal = _renderer?.sprite ?? _image?.sprite;
     }
 
     public void OnPointerDown(PointerEventData e)
     {
         Remember();
-        if (_renderer.Alive() && btnActive is not null) _renderer.sprite = btnActive;
+        if (btnActive is null) return;
+        if (_renderer.Alive()) _renderer.sprite = btnActive;
+        else if (_image.Alive()) _image.sprite = btnActive;
     }
 
     public void OnPointerUp(PointerEventData e)
     {
         Remember();
         if (_renderer.Alive()) _renderer.sprite = _normal;
+        else if (_image.Alive()) _image.sprite = _normal;
         SoundManager.PlayEffect(SoundEffect.Click);
         Released();
     }

@@ -16,6 +16,9 @@ public static class FrontEndKeys
     public const string Locked = "locked";
     public const string Unlocked = "unlocked";
 
+    /// <summary>The runner's pixel font, for every text of the game.</summary>
+    public const string Font = "Fonts/runner";
+
     public const string MenuScene = "Menu";
     public const string GamePlayScene = "GamePlay";
     public const string LevelSelectScene = "LevelSelectScene";

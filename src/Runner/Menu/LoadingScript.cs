@@ -39,6 +39,7 @@ public sealed class LoadingScript : Component
         int p = (int)MathF.Round(fill * 100f, MidpointRounding.AwayFromZero);
         if (p == _shownPercent) return;
         _shownPercent = p;
-        percent.text = (uint)p < (uint)PercentTexts.Length ? PercentTexts[p] : (fill * 100f).ToString("f0", CultureInfo.InvariantCulture);
+        // the text shows the same rounded number that decides whether it changed
+        percent.text = (uint)p < (uint)PercentTexts.Length ? PercentTexts[p] : p.ToString(CultureInfo.InvariantCulture);
     }
 }

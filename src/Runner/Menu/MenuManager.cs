@@ -17,8 +17,8 @@ public sealed class MenuManager : Component, ISoundSwitchHost
     public Transform? MenuLogo;
     public Transform? StartBtn;
     public Image? Fade;
-    /// <summary>[0] play window, [1] settings window; each window's first child is the panel that is scaled.</summary>
-    public SceneObject?[] Window = new SceneObject?[2];
+    /// <summary>[0] play window, [1] settings window, [2] the "Quit?" dialog; each window's first child is the panel that is scaled.</summary>
+    public SceneObject?[] Window = new SceneObject?[3];
     /// <summary>Parent of the level buttons: child i is the button of level i + 1.</summary>
     public SceneObject? World;
     public Text? LevelTxt;
@@ -33,6 +33,10 @@ public sealed class MenuManager : Component, ISoundSwitchHost
     /// <summary>Optional looks of the map buttons: locked levels and the current level (none keeps the scene's sprite).</summary>
     public Sprite? lockedLevelSprite;
     public Sprite? currentLevelSprite;
+    /// <summary>Small stars shown under the nodes of won levels (earned, not earned); none shows no stars.</summary>
+    public Sprite? mapStarEarned, mapStarEmpty;
+    /// <summary>Where the marker flag stands, from the current level's node centre (canvas units): beside the number.</summary>
+    public Vec2 markerOffset = new(40, 8);
 
     /// <summary>The map set-up has run in this visit of the scene.</summary>
     public bool MapReady { get; private set; }
@@ -93,6 +97,40 @@ public sealed class MenuManager : Component, ISoundSwitchHost
         }
     }
 
+    protected override void Update()
+    {
+        if (RunnerInput.BackPressed) Back();
+    }
+
+    /// <summary>
+    /// The back key: closes the topmost open window; with none open, leaves the map for the title, and on
+    /// the title asks "Quit?".
+    /// </summary>
+    public void Back()
+    {
+        for (int i = Window.Length - 1; i >= 0; i--)
+        {
+            if (!IsOpen(i)) continue;
+            SoundManager.PlayEffect(SoundEffect.Click);
+            ToggleWindow(i, recordLevel: false);
+            return;
+        }
+        if (Map.Alive() && Map.ActiveSelf)
+        {
+            SoundManager.PlayEffect(SoundEffect.Click);
+            Scenes.Load(FrontEndKeys.MenuScene);
+            return;
+        }
+        if (Menu.Alive() && Menu.ActiveSelf) ShowWindow(QuitWindow);
+    }
+
+    public const string QuitWindow = "QuitWindow";
+
+    /// <summary>Open and not closing.</summary>
+    bool IsOpen(int i) => Window is not null && i < Window.Length && Window[i].Alive() && Window[i]!.ActiveSelf && !_closing.Contains(Window[i]!);
+
+    readonly HashSet<SceneObject> _closing = new();
+
     void AnimateLogo()
     {
         if (!MenuLogo.Alive()) return;
@@ -105,12 +143,25 @@ public sealed class MenuManager : Component, ISoundSwitchHost
 
     // ---- buttons ----
 
-    /// <summary>Handler of the title and map buttons: "StartButton", "Playbtn", "SoundBtn", "MusicBtn".</summary>
+    /// <summary>
+    /// Handler of the title and map buttons: "StartButton", "Playbtn", "SoundBtn", "MusicBtn", and of the
+    /// quit buttons: "QuitBtn" (asks "Quit?"), "QuitYes" (quits), "QuitNo" (closes the question).
+    /// </summary>
     [Message] public void Menubtn(string btn)
     {
-        if (btn is "StartButton" or "Playbtn" or "SoundBtn" or "MusicBtn") SoundManager.PlayEffect(SoundEffect.Click);
+        if (btn is "StartButton" or "Playbtn" or "SoundBtn" or "MusicBtn" or "QuitYes") SoundManager.PlayEffect(SoundEffect.Click);
         switch (btn)
         {
+            case "QuitBtn":
+                if (!IsOpen(2)) ShowWindow(QuitWindow);
+                break;
+            case "QuitNo":
+                if (IsOpen(2)) ShowWindow(QuitWindow);
+                break;
+            case "QuitYes":
+                Log.Info("Quit from the title");
+                Scenes.Quit();
+                break;
             case "StartButton":
                 Scenes.Load(FrontEndKeys.GamePlayScene);
                 break;
@@ -160,11 +211,12 @@ public sealed class MenuManager : Component, ISoundSwitchHost
     /// <summary>Opens or closes "PlayWindow" (recording the pressed level) or "SettingWindow".</summary>
     [Message] public void ShowWindow(string wd)
     {
-        if (wd is "PlayWindow" or "SettingWindow") SoundManager.PlayEffect(SoundEffect.Click);
+        if (wd is "PlayWindow" or "SettingWindow" or QuitWindow) SoundManager.PlayEffect(SoundEffect.Click);
         switch (wd)
         {
             case "PlayWindow": ToggleWindow(0, recordLevel: true); break;
             case "SettingWindow": ToggleWindow(1, recordLevel: false); break;
+            case QuitWindow: ToggleWindow(2, recordLevel: false); break;
         }
     }
 
@@ -174,15 +226,21 @@ public sealed class MenuManager : Component, ISoundSwitchHost
         if (!window.Alive()) { Log.Warning($"MenuManager: window {index} is not set"); return; }
         var panel = window.Transform.ChildCount > 0 ? window.Transform.GetChild(0) : window.Transform;
         Tweens.KillTarget(panel);
-        if (!window.ActiveSelf)
+        if (!window.ActiveSelf || _closing.Contains(window))
         {
+            _closing.Remove(window);
             window.SetActive(true);
             panel.TweenScale(new Vec3(1, 1, 0), 0.4f).SetLink(window);
             if (recordLevel) RecordSelectedLevel();
         }
         else
         {
-            panel.TweenScale(Vec3.Zero, 0.4f).SetLink(window).OnComplete(() => { if (window.Alive()) window.SetActive(false); });
+            _closing.Add(window);
+            panel.TweenScale(Vec3.Zero, 0.4f).SetLink(window).OnComplete(() =>
+            {
+                _closing.Remove(window);
+                if (window.Alive()) window.SetActive(false);
+            });
         }
     }
 
@@ -235,6 +293,8 @@ public sealed class MenuManager : Component, ISoundSwitchHost
                 if (lockedLevelSprite is not null && button.SceneObject.GetComponent<Image>() is { } img) img.sprite = lockedLevelSprite;
             }
 
+            ShowStars(button, LevelProgress.StoredStars(n));
+
             if (label.text == reachText)
             {
                 if (currentLevelSprite is not null && button.SceneObject.GetComponent<Image>() is { } cur) cur.sprite = currentLevelSprite;
@@ -244,13 +304,35 @@ public sealed class MenuManager : Component, ISoundSwitchHost
         }
     }
 
+    /// <summary>Three small stars under a won level's node (once per visit; levels never won show none).</summary>
+    void ShowStars(Button button, int stars)
+    {
+        if (stars <= 0 || mapStarEarned is null || button.Transform.Find("Stars") is not null) return;
+        var row = SceneObject.Create("Stars", button.Transform, Vec3.Zero);
+        var rowRect = row.AddComponent<RectTransform>();
+        rowRect.anchorMin = rowRect.anchorMax = rowRect.pivot = new Vec2(0.5f, 0.5f);
+        rowRect.sizeDelta = new Vec2(96, 32);
+        rowRect.anchoredPosition = new Vec2(0, -50);
+        for (int i = 0; i < 3; i++)
+        {
+            var star = SceneObject.Create("Star" + (i + 1), row.Transform, Vec3.Zero);
+            var r = star.AddComponent<RectTransform>();
+            r.anchorMin = r.anchorMax = r.pivot = new Vec2(0.5f, 0.5f);
+            r.sizeDelta = new Vec2(30, 30);
+            r.anchoredPosition = new Vec2((i - 1) * 30, i == 1 ? -4 : 0);
+            star.AddComponent<Image>().sprite = i < stars ? mapStarEarned : mapStarEmpty ?? mapStarEarned;
+        }
+    }
+
     void PlaceMarker(Button button)
     {
         var proto = Resources.LoadTemplate(Flag.ResourcePath);
         if (proto is null) { Log.Error($"MenuManager: the marker template \"{Flag.ResourcePath}\" is missing"); return; }
         Avatar = Instantiate(proto, button.Transform.Position);
         Avatar.Transform.SetParent(button.Transform, keepWorldPose: false);
-        Avatar.Transform.Position = button.Transform.Position;
+        // beside the node (in the node's own canvas units), so that the level's number stays readable
+        if (Avatar.GetComponent<RectTransform>() is { } rect) rect.anchoredPosition = markerOffset;
+        else Avatar.Transform.LocalPosition = new Vec3(markerOffset.X, markerOffset.Y, 0);
     }
 
     void ScrollTo(Button button)

@@ -11,6 +11,11 @@ public sealed class NextLevelPage : Component, IPointerDownHandler, IPointerUpHa
     public SceneObject?[] levelPages = Array.Empty<SceneObject?>();
     public SceneObject? nextButton;
     public SceneObject? previousButton;
+    /// <summary>Shows "page / pages" (optional).</summary>
+    public TextMesh? pageLabel;
+
+    string[] _pageTexts = Array.Empty<string>();
+    int _shownPage = -1;
 
     public const string NextName = "nextPage";
     public const string PreviousName = "previousPage";
@@ -31,6 +36,16 @@ public sealed class NextLevelPage : Component, IPointerDownHandler, IPointerUpHa
         int page = HelperScript.currentPage;
         if (previousButton.Alive()) previousButton.SetActive(page != 0);
         if (nextButton.Alive()) nextButton.SetActive(page + 1 != count);
+        if (pageLabel.Alive() && page != _shownPage && page >= 0 && page < count)
+        {
+            if (_pageTexts.Length != count)
+            {
+                _pageTexts = new string[count];
+                for (int i = 0; i < count; i++) _pageTexts[i] = $"{i + 1} / {count}";
+            }
+            _shownPage = page;
+            pageLabel.text = _pageTexts[page];
+        }
     }
 
     public void OnPointerDown(PointerEventData e) { }

@@ -5,7 +5,7 @@ namespace Runner;
 /// <summary>Loads a scene from a button (<see cref="LoadScene"/>), and on the back key when <see cref="backScene"/> is set.</summary>
 public sealed class SceneButton : Component
 {
-    /// <summary>Scene the back key (Escape) opens; empty for none.</summary>
+    /// <summary>Scene the back key (Escape, gamepad B) opens; empty for none.</summary>
     public string backScene = "";
 
     [Message] public void LoadScene(string scene)
@@ -16,6 +16,6 @@ public sealed class SceneButton : Component
 
     protected override void Update()
     {
-        if (backScene.Length > 0 && InputState.GetKeyDown(KeyId.Escape)) LoadScene(backScene);
+        if (backScene.Length > 0 && RunnerInput.BackPressed) LoadScene(backScene);
     }
 }

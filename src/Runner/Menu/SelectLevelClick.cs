@@ -20,6 +20,12 @@ public sealed class SelectLevelClick : Component, IPointerDownHandler, IPointerU
     public Sprite? earnedStar, notEarnedStar;
     public SceneObject? lockedIcon;
     public TextMesh? levelNumberMesh;
+    /// <summary>The tile's look while locked (a grey tile): its number stays shown under the lock. None keeps the lock alone.</summary>
+    public Sprite? lockedTileSprite;
+    public Rgba lockedNumberColor = new(0.85f, 0.86f, 0.9f, 1f);
+
+    /// <summary>Presses on the tile while it was locked (each shakes it and clicks).</summary>
+    public int LockedPresses { get; private set; }
 
     public const string FirstLevelName = "Level1";
 
@@ -56,8 +62,7 @@ public sealed class SelectLevelClick : Component, IPointerDownHandler, IPointerU
 
         if (StoredSettings.GetString(name, FrontEndKeys.Locked) != FrontEndKeys.Unlocked)
         {
-            if (lockedIcon.Alive()) lockedIcon.SetActive(true);
-            if (levelNumberMesh.Alive()) levelNumberMesh.SceneObject.SetActive(false);
+            ShowLocked();
             return;
         }
 
@@ -73,6 +78,28 @@ public sealed class SelectLevelClick : Component, IPointerDownHandler, IPointerU
             case 2: ShowStars(earnedStar, earnedStar, notEarnedStar); break;
             case 3: ShowStars(earnedStar, earnedStar, earnedStar); break;
         }
+    }
+
+    /// <summary>The lock; with a locked look, a grey tile with a small lock above the level's number.</summary>
+    void ShowLocked()
+    {
+        if (lockedIcon.Alive()) lockedIcon.SetActive(true);
+        if (lockedTileSprite is null || !levelNumberMesh.Alive())
+        {
+            if (levelNumberMesh.Alive()) levelNumberMesh.SceneObject.SetActive(false);
+            return;
+        }
+        if (GetComponent<SpriteRenderer>() is { } tile) tile.sprite = lockedTileSprite;
+        if (lockedIcon.Alive())
+        {
+            lockedIcon.Transform.LocalPosition = new Vec3(0, 0.38f, 0);
+            lockedIcon.Transform.LocalScale = new Vec3(0.6f, 0.6f, 1);
+        }
+        levelNumberMesh.SceneObject.SetActive(true);
+        levelNumberMesh.text = lvlNumber.ToString(CultureInfo.InvariantCulture);
+        levelNumberMesh.color = lockedNumberColor;
+        levelNumberMesh.characterSize *= 0.6f;
+        levelNumberMesh.Transform.LocalPosition = new Vec3(0, -0.18f, 0);
     }
 
     void ShowStars(Sprite? a, Sprite? b, Sprite? c)
@@ -96,6 +123,12 @@ public sealed class SelectLevelClick : Component, IPointerDownHandler, IPointerU
         {
             HelperScript.currentLevelNumber = lvlNumber;
             Scenes.Load(name);
+            return;
         }
+        // locked: a short shake and a click say so
+        LockedPresses++;
+        SoundManager.PlayEffect(SoundEffect.Click);
+        Transform.KillTweens(complete: true);
+        Transform.TweenPunchPosition(new Vec3(0.15f, 0, 0), 0.35f, 12, 0.5f);
     }
 }

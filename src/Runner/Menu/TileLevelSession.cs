@@ -50,22 +50,17 @@ public sealed class TileLevelSession : Component
         if (!_labelMade) MakeLevelLabel();
         if (_recorded || gc.Window is null || gc.Window.Length < 2) return;
         var win = gc.Window[1];
-        if (win.Alive() && win.ActiveSelf) RecordWin(gc.coins / 100, RemainingCoins(gc.Level));
+        if (!win.Alive() || !win.ActiveSelf) return;
+        // the level scene records the win for both menus when its win window opens
+        if (gc.LastWin is { } w) { _recorded = true; LastStars = w.Stars; }
+        else RecordWin(gc.coins / 100, RemainingCoins(gc.Level));
     }
 
-    /// <summary>Stores the stars of a win and unlocks the next tile.</summary>
+    /// <summary>Stores the stars of a win and unlocks the next tile (the level scene has recorded it for both menus).</summary>
     public void RecordWin(int collected, int remaining)
     {
         _recorded = true;
-        int stars = TileStars.ForCoins(collected, collected + remaining);
-        LastStars = stars;
-        string starKey = FrontEndKeys.StarKey(levelName);
-        if (stars > StoredSettings.GetInt(starKey, 0)) StoredSettings.SetInt(starKey, stars);
-        StoredSettings.SetString(levelName, FrontEndKeys.Unlocked);
-        string next = TileLevelScenes.SceneName(levelNumber + 1);
-        if (Scenes.Exists(next) && StoredSettings.GetString(next, FrontEndKeys.Locked) != FrontEndKeys.Unlocked)
-            StoredSettings.SetString(next, FrontEndKeys.Unlocked);
-        Log.Info($"{levelName} won with {collected} of {collected + remaining} coins: {stars} star(s)");
+        LastStars = LevelProgress.RecordWin(levelNumber, collected, collected + remaining).Stars;
     }
 
     static int RemainingCoins(SceneObject? level)
@@ -88,8 +83,10 @@ public sealed class TileLevelSession : Component
         if (cam is null) return;
         _labelMade = true;
         float halfH = cam.orthographicSize;
-        var label = SceneObject.Create("TileLevelLabel", cam.Transform, new Vec3(0, halfH - 0.45f, 10));
+        // under the counters, centred
+        var label = SceneObject.Create("TileLevelLabel", cam.Transform, new Vec3(0, halfH - 1.4f, 10));
         var mesh = label.AddComponent<TextMesh>();
+        mesh.font = FrontEndKeys.Font;
         mesh.fontSize = 40;
         mesh.characterSize = 1f;
         mesh.anchor = TextAnchor.MiddleCenter;

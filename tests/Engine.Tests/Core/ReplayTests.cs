@@ -38,6 +38,36 @@ public sealed class ReplayTests : EngineTest
         return (w.x, w.y);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void At_the_end_of_a_replay_the_run_ends_or_hands_over_to_live_input(bool handOver)
+    {
+        string file = Path.Combine(Directory.CreateTempSubdirectory().FullName, "short.rec");
+        RunOnce(new RunOptions { Record = file }, live: true); // 180 frames
+        GameLoop.Reset();
+        Scenes.Register("R", () => new SceneObject("w").AddComponent<Wanderer>());
+        Scenes.LoadNow("R");
+        var driver = new FrameDriver(new RunOptions { Replay = file }) { HandOverAfterReplay = handOver };
+        var live = new InputFrame();
+        live.SetKey(KeyId.RightArrow, true);
+        int run = 0;
+        for (; run < 240 && !driver.Finished; run++) driver.Step(live, 0.05f);
+        var w = Find.First<Wanderer>()!;
+        float x = w.x;
+        if (!handOver)
+        {
+            Assert.Equal(180, run);
+            Assert.True(driver.Finished);
+            return;
+        }
+        Assert.Equal(240, run);
+        Assert.False(driver.Finished);
+        Assert.True(driver.HandedOver);
+        driver.Step(live, 0.05f);
+        Assert.True(w.x > x, "the live right arrow moves it after the hand-over");
+    }
+
     [Fact]
     public void A_recorded_run_replays_to_the_same_final_state()
     {

@@ -117,10 +117,26 @@ public sealed class SheetsSlicesAndFontsTests : EngineTest
     [InlineData("{ \"image\": \"f.png\", \"size\": 0, \"lineHeight\": 12, \"glyphs\": { \"A\": [0,0,1,1,0,0,1] } }", "\"size\" must be a whole number above 0")]
     [InlineData("{ \"image\": \"f.png\", \"size\": 10, \"lineHeight\": 12, \"glyphs\": { \"A\": [0,0,99,1,0,0,1] } }", "glyph \"A\" lies outside the 16x16 image")]
     [InlineData("{ \"image\": \"f.png\", \"size\": 10, \"lineHeight\": 12, \"glyphs\": { \"AB\": [0,0,1,1,0,0,1] } }", "must be one character")]
+    [InlineData("{ \"image\": \"f.png\", \"size\": 10, \"lineHeight\": 12, \"pixel\": 1, \"glyphs\": { \"A\": [0,0,1,1,0,0,1] } }", "\"pixel\" must be true or false")]
     public void A_bad_font_description_is_refused_with_the_place(string json, string problem)
     {
         var e = Assert.Throws<ContentException>(() => BitmapFont.Parse(json, "Fonts/f", "Fonts/f.json", _ => new Texture("Fonts/f", null, 16, 16)));
         Assert.Contains("Fonts/f.json", e.Message);
         Assert.Contains(problem, e.Message);
+    }
+
+    [Theory]
+    [InlineData(false, 26f, 26f / 9)]
+    [InlineData(true, 26f, 3f)]   // the nearest whole multiple
+    [InlineData(true, 31f, 3f)]
+    [InlineData(true, 32f, 4f)]
+    [InlineData(true, 3f, 1f)]    // never below its own size
+    public void A_pixel_font_draws_at_whole_multiples_of_its_size(bool pixel, float asked, float scale)
+    {
+        string json = $"{{ \"image\": \"f.png\", \"size\": 9, \"lineHeight\": 11, \"pixel\": {(pixel ? "true" : "false")}, \"glyphs\": {{ \"A\": [0,0,7,9,-1,0,6] }} }}";
+        var font = BitmapFont.Parse(json, "Fonts/f", "Fonts/f.json", _ => new Texture("Fonts/f", null, 16, 16));
+        Assert.Equal(pixel, font.Pixel);
+        Assert.Equal(scale, font.ScaleFor(asked), 4);
+        Assert.Equal(new Vec2(6, 11) * scale, font.Measure("A", asked));
     }
 }

@@ -78,3 +78,33 @@ public sealed class AdManagerTests : EngineTest
         Assert.NotSame(second, AdManager.instance);
     }
 }
+
+/// <summary>The spacing holds across the scene loads that Retry, Home and Next make.</summary>
+public sealed class AdSpacingAcrossScenesTests : Runner.Tests.Level.LevelTest
+{
+    static int Shown => Adverts.Placeholder!.InterstitialsShown;
+
+    [Fact]
+    public void Retry_home_and_next_presses_keep_the_pause_between_adverts_across_scene_loads()
+    {
+        LoadLevel();
+        var presses = new[] { "RestartBtn", "HomeBtn", "RestartBtn", "NextLevelBtn", "RestartBtn", "HomeBtn" };
+        var shownAfter = new List<int>();
+        foreach (var button in presses)
+        {
+            if (!Scenes.ActiveName.Equals(RunnerKeys.GamePlayScene)) LoadLevel();
+            Controller.GameBtns(button);
+            Adverts.Placeholder!.CloseInterstitial();
+            shownAfter.Add(Shown);
+            Frames(13 * 60); // the next scene loads and runs for 13 s of game time
+        }
+        // presses at 0, 13, 26, 39, 52 and 65 s (plus the loads): the first shows, the pause is at least 30 s
+        Assert.Equal(1, shownAfter[0]);
+        Assert.Equal(1, shownAfter[1]);
+        Assert.Equal(1, shownAfter[2]);
+        Assert.True(shownAfter[^1] <= 3, string.Join(",", shownAfter));
+        for (int i = 1; i < shownAfter.Count; i++)
+            if (shownAfter[i] > shownAfter[i - 1])
+                Assert.True(i >= 3, $"an advert {13 * i} s after the first: {string.Join(",", shownAfter)}");
+    }
+}

@@ -71,10 +71,6 @@ public sealed class LevelFlowTests : LevelTest
         Assert.False(Player!.SceneObject.ActiveSelf);
         Assert.True(Controller.Window[1]!.ActiveSelf);
         Assert.Equal("won", Controller.Outcome);
-        // the back key lives on the player: after the finish it does nothing
-        LogCapture.Clear();
-        FrameWithKeys(KeyId.Escape);
-        Assert.DoesNotContain(LogCapture.Messages(LogLevel.Error), m => m.Contains("Menu"));
     }
 
     [Fact]
@@ -141,12 +137,116 @@ public sealed class LevelFlowTests : LevelTest
     }
 
     [Fact]
-    public void Anchor_is_placed_at_the_lower_left_screen_point()
+    public void Anchor_is_placed_at_the_lower_left_point_of_the_design_view_whatever_the_camera_frames()
     {
         LoadLevel();
-        var expected = Camera.Main!.ScreenToWorldPoint(new Vec3(1280 / 18, 720 / 15, 0));
-        Assert.Equal(expected.X, Controller.pos.X, 4);
-        Assert.Equal(expected.Y, Controller.pos.Y, 4);
+        // the design view: 11.25 units tall at height 0, over the player's start
+        Assert.Equal(-8.890625f, Controller.pos.X, 4);
+        Assert.Equal(-4.875f, Controller.pos.Y, 4);
         Assert.Equal(0f, Controller.pos.Z);
+        // the live camera frames the play closer: the ground line near the bottom, the hero larger
+        var cam = Camera.Main!;
+        float groundOnScreen = cam.WorldToScreenPoint(Controller.pos).Y;
+        Assert.InRange(groundOnScreen, 30f, 90f);
+        Assert.InRange(720f / (2 * cam.orthographicSize), 95f, 97f); // 96 pixels a unit: the 32-pixel art at 3x
+    }
+}
+
+/// <summary>The win and lose windows show the run's result, counted up, and the best so far.</summary>
+public sealed class RunResultTests : LevelTest
+{
+    [Theory]
+    [InlineData("lost", 0, "Not won before")]
+    [InlineData("lost", 3, "Best so far: 3 stars")]
+    [InlineData("won", 0, "New best!")]
+    [InlineData("won", 3, "Best so far: 3 stars")]   // one coin of many: 1 star, below the best
+    public void A_result_window_counts_up_to_the_run_and_names_the_best(string outcome, int bestBefore, string best)
+    {
+        if (bestBefore > 0) StoredSettings.SetInt("Level1StarCount", bestBefore);
+        LoadLevel();
+        StartRun();
+        PlaceTrigger(RunnerKeys.CoinTag, 0.8f, layer: "Collectable");
+        PlaceTrigger(outcome == "won" ? RunnerKeys.FinishTag : RunnerKeys.KillerTag, 2.5f, layer: outcome == "won" ? "Trigger" : "Hazard");
+        var window = Controller.Window[outcome == "won" ? 1 : 2]!;
+        for (int i = 0; i < 200 && !window.ActiveSelf; i++) Frames(1);
+        var result = window.GetComponentInChildren<RunResultPanel>()!;
+        string total = " / " + Controller.CoinTotal;
+        Frames(2);
+        Assert.Equal("0" + total, result.coinsText!.text); // counting up from nothing
+        Frames(150);
+        Assert.True(result.Done);
+        Assert.Equal("1" + total, result.coinsText.text);
+        Assert.Equal("0 / " + Controller.GemTotal, result.gemsText!.text);
+        Assert.Equal(best, result.bestText!.text);
+        Assert.Equal(outcome == "won" ? 1 : 0, result.StarsShown);
+        if (outcome == "won") Assert.Same(result.earnedStar, result.stars[0]!.sprite);
+    }
+}
+
+/// <summary>The jump hint of a first run on level 1.</summary>
+public sealed class JumpHintTests : LevelTest
+{
+    [Theory]
+    [InlineData(1, 1, true)]    // level 1 never won: shown until the first jump
+    [InlineData(1, 2, false)]   // level 1 won before
+    [InlineData(2, 2, false)]   // another level
+    public void The_hint_shows_on_a_first_run_of_level_one_until_the_first_jump(int level, int reach, bool shown)
+    {
+        StoredSettings.SetInt(RunnerKeys.ReachLevel, reach);
+        LoadLevel(level);
+        var hint = Controller.JumpHint!;
+        Assert.False(hint.ActiveSelf); // not over the start prompt
+        StartRun();
+        Assert.Equal(shown, hint.ActiveSelf);
+        Frames(30);
+        Assert.Equal(shown, hint.ActiveSelf);
+        PressSpace();
+        Frames(2);
+        Assert.False(hint.ActiveSelf);
+        Assert.Equal("Tap or press Space to jump", hint.GetComponent<Text>()!.text);
+    }
+}
+
+/// <summary>What the start prompt shows, and how the run is framed.</summary>
+public sealed class FramingTests : LevelTest
+{
+    [Fact]
+    public void The_hero_stands_idle_in_view_under_the_prompt_and_the_real_hero_takes_its_place()
+    {
+        LoadLevel();
+        var standIn = Find.ByName("HeroStandIn")!;
+        var cam = Camera.Main!;
+        Assert.True(standIn.ActiveSelf);
+        Assert.False(Controller.Player!.ActiveSelf);
+        var feet = cam.WorldToScreenPoint(standIn.Transform.Position);
+        var head = cam.WorldToScreenPoint(standIn.Transform.Position + new Vec3(0, 1, 0));
+        Assert.InRange(feet.X, 0f, 1280f);
+        Assert.InRange(feet.Y, 30f, 90f);                   // on the ground line, near the bottom
+        Assert.InRange(720f / (head.Y - feet.Y), 6.5f, 8f);  // about a seventh of the screen
+        Assert.Equal(Controller.Player.Transform.Position, standIn.Transform.Position);
+
+        StartRun();
+        Assert.False(standIn.ActiveSelf);
+        Assert.True(Controller.Player.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_camera_rises_for_a_high_jump_and_comes_back_down()
+    {
+        LoadLevel();
+        StartRun();
+        var cam = Camera.Main!;
+        float rest = cam.Transform.Position.Y;
+        // a jump and an air jump at its top: the head comes near the top edge
+        PressSpace();
+        Frames(18);
+        PressSpace();
+        float highest = rest;
+        for (int i = 0; i < 40; i++) { Frames(1); highest = MathF.Max(highest, cam.Transform.Position.Y); }
+        Assert.True(highest > rest + 0.3f, $"rises: {rest} -> {highest}");
+        var head = cam.WorldToScreenPoint(Player!.Transform.Position + new Vec3(0, 1, 0));
+        Assert.True(head.Y < 720, "the head stays in view");
+        Frames(150);
+        if (!Player!.Dead) Assert.Equal(rest, cam.Transform.Position.Y, 2);
     }
 }

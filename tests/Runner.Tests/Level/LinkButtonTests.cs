@@ -43,3 +43,34 @@ public sealed class LinkButtonTests : EngineTest
         if (link is not null) Assert.StartsWith("https://", opener.Opened[0]);
     }
 }
+
+/// <summary>The link row of the title's settings window, where players reach the links.</summary>
+public sealed class SettingsLinkRowTests : EngineTest
+{
+    [Theory]
+    [InlineData("RateBtn", "store")]
+    [InlineData("MoreGamesBtn", "developer")]
+    [InlineData("Social1Btn", "facebook")]
+    [InlineData("Social2Btn", "twitter")]
+    [InlineData("TryGameBtn", null)]
+    [InlineData("WatchVideoBtn", null)]
+    public void A_click_on_a_link_button_in_the_title_settings_opens_its_link_and_shows_it_pressed(string button, string? link)
+    {
+        var opener = new RecordingLinkOpener();
+        OutboundLinks.Opener = opener;
+        Assert.True(Scenes.LoadNow("Menu"));
+        Frames(2);
+        MenuManager.instance!.ShowWindow("SettingWindow");
+        Frames(40);
+        var o = Find.ByName("WindowsCanvas/SettingWindow/Panel/LinkRow/" + button)!;
+        var image = o.GetComponent<Image>()!;
+        var normal = image.sprite;
+        var at = Runner.Tests.Menu.MenuTestKit.ScreenOf(o.Transform);
+        Runner.Tests.Menu.MenuTestKit.Tick(Runner.Tests.Menu.MenuTestKit.Pointer(at, true));
+        Assert.Same(o.GetComponent<SpriteButton>()!.btnActive, image.sprite);
+        Runner.Tests.Menu.MenuTestKit.Tick(Runner.Tests.Menu.MenuTestKit.Pointer(at, false));
+        Assert.Same(normal, image.sprite);
+        if (link is null) Assert.Empty(opener.Opened);
+        else Assert.Equal(new[] { OutboundLinks.Get(link)! }, opener.Opened);
+    }
+}

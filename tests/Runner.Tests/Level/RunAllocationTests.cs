@@ -61,6 +61,15 @@ public sealed class RunAllocationTests : LevelTest
     [InlineData("killerObject", 2, "lost")]
     public void Finishing_or_dying_and_the_result_window_opening_allocate_nothing(string tag, int window, string outcome)
     {
+        // An earlier run ended the same way, as an earlier level would: the engine's registries have grown to
+        // hold the result window's parts, and the level's progress keys exist, so recording this win only
+        // changes their values (the first win of a level adds its keys to the stored settings once).
+        LoadLevel();
+        StartRun();
+        PlaceTrigger(tag, 1.0f, layer: tag == RunnerKeys.KillerTag ? "Hazard" : "Trigger");
+        for (int i = 0; i < 150; i++) Tick(NoInput);
+        Assert.Equal(outcome, Controller.Outcome);
+
         LoadLevel();
         StartRun();
         PlaceTrigger(RunnerKeys.CoinTag, 1.0f, layer: "Collectable");

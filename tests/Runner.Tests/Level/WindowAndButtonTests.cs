@@ -100,20 +100,6 @@ public sealed class WindowAndButtonTests : LevelTest
     }
 
     [Fact]
-    public void Escape_while_paused_unpauses_and_asks_for_the_menu()
-    {
-        LoadLevel();
-        StartRun();
-        Controller.ShowWindow("SettingsWindow");
-        Frames(40);
-        Assert.Equal(0, Time.TimeScale);
-        FrameWithKeys(KeyId.Escape);
-        Assert.Equal(1, Time.TimeScale);
-        Frames(1);
-        Assert.True(MenuRequested());
-    }
-
-    [Fact]
     public void Background_scrolls_only_while_running()
     {
         LoadLevel();
@@ -146,5 +132,51 @@ public sealed class WindowAndButtonTests : LevelTest
         Frames(5);
         Assert.All(Controller.Window, w => Assert.False(w!.ActiveSelf));
         Assert.Equal(1, Time.TimeScale);
+    }
+}
+
+/// <summary>Desktop habits of a run: the pause on losing focus and the cursor in full screen.</summary>
+public sealed class DesktopHabitTests : LevelTest
+{
+    public override void Dispose()
+    {
+        Screen.HasFocus = true;
+        Screen.FullScreen = false;
+        Screen.CursorVisible = true;
+        base.Dispose();
+    }
+
+    [Fact]
+    public void Losing_focus_pauses_a_run_and_the_window_stays_open_when_focus_returns()
+    {
+        LoadLevel();
+        Screen.HasFocus = false;
+        Frames(5);
+        Assert.Equal("waiting", Controller.Outcome); // nothing to pause before the run
+        Screen.HasFocus = true;
+        StartRun();
+        Screen.HasFocus = false;
+        Frames(40);
+        Assert.Equal("paused", Controller.Outcome);
+        Assert.Equal(0, Time.TimeScale);
+        Screen.HasFocus = true;
+        Frames(10);
+        Assert.Equal("paused", Controller.Outcome); // the player resumes when ready
+    }
+
+    [Theory]
+    [InlineData(true, "running", false)]
+    [InlineData(true, "paused", true)]
+    [InlineData(true, "waiting", true)]
+    [InlineData(false, "running", true)]
+    public void The_cursor_hides_only_in_full_screen_while_the_hero_runs(bool fullScreen, string state, bool visible)
+    {
+        Screen.FullScreen = fullScreen;
+        LoadLevel();
+        if (state != "waiting") StartRun();
+        if (state == "paused") { Controller.ShowWindow("SettingsWindow"); Frames(40); }
+        Frames(2);
+        Assert.Equal(state, Controller.Outcome);
+        Assert.Equal(visible, Screen.CursorVisible);
     }
 }

@@ -7,8 +7,8 @@ namespace Runner.Tests.Levels;
 
 /// <summary>
 /// Every level is proven winnable: its recorded solution (content/replays/level-N.rec, written by
-/// tools/LevelSolver) plays back through the engine's replay path to a win, and the same run without any
-/// jump press does not win.
+/// tools/LevelSolver) plays back through the engine's replay path to a win, and with no input after the
+/// start tap the level is lost before its length has been run.
 /// </summary>
 public sealed class LevelReplayTests : EngineTest
 {
@@ -48,24 +48,33 @@ public sealed class LevelReplayTests : EngineTest
 
     [Theory]
     [MemberData(nameof(LevelTemplateTests.AllLevels), MemberType = typeof(LevelTemplateTests))]
-    public void Level_cannot_be_won_without_jumping(int n)
+    public void With_no_input_after_the_start_tap_the_level_is_lost_within_its_length(int n)
     {
-        // the recorded run with its start tap, but with every jump press taken out
+        // the recorded run's start tap, and nothing after it: no state of a level may hold a run for ever
         var rec = Load(n);
         Rng.Reseed(rec.Seed);
         StoredSettings.SetInt("PlayedLevel", n);
         Scenes.LoadNow(rec.Scene);
         var frame = new InputFrame();
-        string outcome = "";
-        for (int f = 0; f < rec.FrameCount + 120; f++)
+        int tapEnd = 0;
+        while (tapEnd < rec.FrameCount && !GameController.instance!.GameStarted && tapEnd < 300)
         {
-            rec.Fill(f, frame);
+            rec.Fill(tapEnd++, frame);
             frame.SetKey(KeyId.Space, false);
             GameLoop.Tick(frame, Time.DeterministicFrameDelta);
-            outcome = GameController.instance!.Outcome;
-            if (outcome is "lost" or "won") break;
         }
         Assert.True(GameController.instance!.GameStarted, $"level {n}: the start tap did not start the run");
-        Assert.NotEqual("won", outcome);
+        // the level's length: running from the start to the finish, with a second to spare
+        float finishX = Find.WithTag("levelFinished")!.Transform.Position.X;
+        float startX = GameController.instance.Player!.Transform.Position.X;
+        int length = (int)((finishX - startX) / CharacterController.RunSpeed * 60) + 60;
+        string outcome = GameController.instance.Outcome;
+        for (int f = 0; f < length && outcome is not ("lost" or "won"); f++)
+        {
+            GameLoop.Tick(null, Time.DeterministicFrameDelta);
+            outcome = GameController.instance.Outcome;
+        }
+        var at = GameController.instance.Player!.Transform.Position;
+        Assert.True(outcome == "lost", $"level {n}: {outcome} after {length} frames without input, the player at ({at.X:0.0}, {at.Y:0.0})");
     }
 }

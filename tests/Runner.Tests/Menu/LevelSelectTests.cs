@@ -31,7 +31,32 @@ public sealed class LevelTileTests : EngineTest
         Assert.Equal(30, StoredSettings.GetInt("Level3_Arguments", -1));
         Assert.Equal("Level3", StoredSettings.GetString("LastLevelName", ""));
         Assert.True(t.lockedIcon!.ActiveSelf);
-        Assert.False(t.levelNumberMesh!.SceneObject.ActiveSelf);
+        // grey, the lock small above the level's number
+        Assert.Same(t.lockedTileSprite, t.GetComponent<SpriteRenderer>()!.sprite);
+        Assert.True(t.levelNumberMesh!.SceneObject.ActiveSelf);
+        Assert.Equal("3", t.levelNumberMesh.text);
+        Assert.True(t.lockedIcon.Transform.LocalPosition.Y > t.levelNumberMesh.Transform.LocalPosition.Y);
+    }
+
+    [Fact]
+    public void A_press_on_a_locked_tile_shakes_it_and_clicks_and_opens_nothing()
+    {
+        Assert.True(Scenes.LoadNow("LevelSelectScene"));
+        Tick(null);
+        Tick(null);
+        var t = Find.ByName("Pages/Page1/Tile4")!.GetComponent<SelectLevelClick>()!;
+        var home = t.Transform.Position;
+        Audio.Recorder!.Clear();
+        t.Open();
+        Assert.Equal(1, t.LockedPresses);
+        Assert.Contains(Audio.Recorder.Played, c => c.Name.Contains("click"));
+        float furthest = 0;
+        for (int i = 0; i < 12; i++) { Tick(null); furthest = MathF.Max(furthest, MathF.Abs(t.Transform.Position.X - home.X)); }
+        Assert.True(furthest > 0.03f, "it shakes");
+        Seconds(0.5f);
+        Assert.Equal(home, t.Transform.Position);
+        Tick(null);
+        Assert.NotEqual("Level4", Scenes.ActiveName);
     }
 
     [Theory]
@@ -158,6 +183,7 @@ public sealed class PageButtonTests : EngineTest
         var (next, prev, pages) = Open();
         Assert.Equal(2, pages.Length);
         Assert.Equal(0, HelperScript.currentPage);
+        Assert.Equal("1 / 2", next.pageLabel!.text);
         Assert.True(pages[0].ActiveSelf);
         Assert.False(pages[1].ActiveSelf);
         Assert.False(prev.SceneObject.ActiveSelf);
@@ -170,6 +196,7 @@ public sealed class PageButtonTests : EngineTest
         Assert.False(pages[0].ActiveSelf);
         Assert.False(next.SceneObject.ActiveSelf);
         Assert.True(prev.SceneObject.ActiveSelf);
+        Assert.Equal("2 / 2", next.pageLabel!.text);
 
         next.Turn(); // a hidden button pressed anyway stays on the last page
         Assert.Equal(1, HelperScript.currentPage);
@@ -177,6 +204,8 @@ public sealed class PageButtonTests : EngineTest
         prev.Turn();
         Assert.Equal(0, HelperScript.currentPage);
         Assert.True(pages[0].ActiveSelf);
+        Tick(null);
+        Assert.Equal("1 / 2", next.pageLabel.text);
         Assert.Contains("previousPage", LogCapture.Messages(LogLevel.Info));
     }
 

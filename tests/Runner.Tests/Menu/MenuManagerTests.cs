@@ -66,8 +66,11 @@ public sealed class MenuManagerTests : EngineTest
         }
         var button = mm.Levels[marked - 1]!;
         Assert.Same(button.Transform, mm.Avatar!.Transform.Parent);
-        Assert.Equal(button.Transform.Position.X, mm.Avatar.Transform.Position.X, 3);
-        Assert.Equal(button.Transform.Position.Y, mm.Avatar.Transform.Position.Y, 3);
+        // beside the node, clear of its number
+        var node = ScreenOf(button.Transform);
+        var flag = ScreenOf(mm.Avatar.Transform);
+        Assert.InRange(flag.X - node.X, 30f, 60f);
+        Assert.InRange(flag.Y - node.Y, 0f, 20f);
         Assert.Equal(1, FlagCount());
     }
 
@@ -186,7 +189,6 @@ public sealed class MenuManagerTests : EngineTest
         float before = content.anchoredPosition.X;
         var start = ScreenOf(mm.Levels[2]!.Transform);
         Drag(start, -300);
-        Tick(null);
         Assert.Equal(before - 300, content.anchoredPosition.X, 1);
         Assert.False(mm.Window[0]!.ActiveSelf);
 

@@ -53,6 +53,49 @@ public sealed class SplashTests : EngineTest
         Assert.True(slow.AllowSceneActivation);
     }
 
+    [Theory]
+    [InlineData(KeyId.Mouse0)]
+    [InlineData(KeyId.Space)]
+    [InlineData(KeyId.Escape)]
+    [InlineData(KeyId.JoystickButton0)]
+    public void A_click_or_key_skips_the_splash_once_the_menu_has_loaded(KeyId key)
+    {
+        Assert.True(Scenes.LoadNow("Splash"));
+        var splash = Find.First<Splash>()!;
+        Tick(null);
+        var slow = (SceneLoadOperation)Activator.CreateInstance(typeof(SceneLoadOperation), BindingFlags.NonPublic | BindingFlags.Instance, null, new object[] { "Menu" }, null)!;
+        slow.AllowSceneActivation = false;
+        var loadField = typeof(Splash).GetField("_load", BindingFlags.NonPublic | BindingFlags.Instance)!;
+        var real = (SceneLoadOperation)loadField.GetValue(splash)!;
+        typeof(Splash).GetField("_load", BindingFlags.NonPublic | BindingFlags.Instance)!.SetValue(splash, slow);
+        var progress = typeof(SceneLoadOperation).GetProperty("Progress")!;
+        progress.SetValue(slow, 0.5f);
+
+        // before the menu has loaded a press does nothing
+        Seconds(0.5f);
+        Press(key);
+        Seconds(0.5f);
+        Assert.False(splash.Skipped);
+
+        // loaded: the press closes the cover at once and lets the menu in
+        progress.SetValue(slow, 0.9f);
+        typeof(Splash).GetField("_load", BindingFlags.NonPublic | BindingFlags.Instance)!.SetValue(splash, real);
+        Press(key);
+        Assert.True(splash.Skipped);
+        int frames = 0;
+        while (Scenes.ActiveName != "Menu" && frames < 120) { Tick(null); frames++; }
+        Assert.Equal("Menu", Scenes.ActiveName);
+        Assert.InRange(frames, 1, (int)(Splash.SkipFadeSeconds * 60) + 10); // about 1.3 s in, not 5.25
+    }
+
+    static void Press(KeyId key)
+    {
+        var f = new InputFrame { Pointer = new Vec2(640, 360) };
+        f.SetKey(key, true);
+        Tick(f);
+        Tick(null);
+    }
+
     [Fact]
     public void The_logo_pulses_for_as_long_as_the_splash_lives()
     {
@@ -116,6 +159,31 @@ public sealed class WidgetTests : EngineTest
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
         Assert.NotEqual(before, pct.text);
         Assert.Equal(0, bytes);
+    }
+
+    [Theory]
+    [InlineData(0.125f, "13")]
+    [InlineData(0.375f, "38")]
+    [InlineData(0.625f, "63")]
+    [InlineData(0.124f, "12")]
+    [InlineData(0.996f, "100")]
+    public void The_loading_percent_is_rounded_by_one_rule_on_every_frame(float fill, string expected)
+    {
+        var canvas = new SceneObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        var bar = SceneObject.Create("Bar", canvas.Transform).AddComponent<Image>();
+        var pct = SceneObject.Create("Percent", canvas.Transform).AddComponent<Text>();
+        var loading = new SceneObject("Loading").AddComponent<LoadingScript>();
+        loading.loadingTime = 1e12f; // stands still
+        loading.loadingBar = bar;
+        loading.percent = pct;
+        Tick(null);
+        // one frame a hundredth below, so that the shown value changes into the case
+        bar.fillAmount = fill - 0.01f;
+        Tick(null);
+        bar.fillAmount = fill;
+        Tick(null);
+        Assert.Equal(expected, pct.text);
     }
 
     [Theory]

@@ -42,6 +42,12 @@ public static class KitHeroAnimations
         new("CLIMB_HOLD", BaseSheet, new[] { "climb0" }, 1, true),
         new("CLIMB_UP", BaseSheet, N("climb", 4), 8, true),
         new("CLIMB_DOWN", BaseSheet, new[] { "climb3", "climb2", "climb1", "climb0" }, 8, true),
+        new("CLIMB_LEFT", BaseSheet, N("climb", 4), 8, true),
+        new("CLIMB_RIGHT", BaseSheet, N("climb", 4), 8, true),
+        new("ROPE_CLIMB_HOLD", BaseSheet, new[] { "ropeclimb0" }, 1, true),
+        new("ROPE_CLIMB_UP", BaseSheet, N("ropeclimb", 4), 8, true),
+        new("ROPE_CLIMB_DOWN", BaseSheet, new[] { "ropeclimb3", "ropeclimb2", "ropeclimb1", "ropeclimb0" }, 8, true),
+        new("ROPE_SWING", BaseSheet, N("ropeswing", 2), 4, false),
         new("HURT_NORMAL", BaseSheet, new[] { "hurt0", "hurt1" }, 10, false),
         new("DEATH", BaseSheet, new[] { "dead0", "dead1" }, 6, false),
     };

@@ -142,7 +142,7 @@ public static class Ui
     public static Canvas LevelNode(string kind)
     {
         var img = new Canvas(56, 56);
-        var col = kind switch { "locked" => ButtonColor.Grey, "current" => ButtonColor.Orange, _ => ButtonColor.Yellow };
+        var col = kind switch { "locked" or "grey" => ButtonColor.Grey, "current" => ButtonColor.Orange, _ => ButtonColor.Yellow };
         if (kind == "current") img.FillCircle(28, 28, 27, Pal.White.WithAlpha((byte)150));
         img.FillCircle(28, 30.5f, 22, col.Rim);
         img.FillCircle(28, 27, 22, col.Face);
@@ -174,7 +174,9 @@ public static class Ui
 
     // ----- level map -----
 
-    public const int MapW = 2272, MapH = 400, MapNodes = 30;
+    public const int MapW = 2583, MapH = 400, MapNodes = 30;
+    /// <summary>The path ends this far past the last node, at the "more levels soon" sign.</summary>
+    const float PathEndPastLastNode = 110f;
 
     /// <summary>Pixel centres of the level nodes along the winding path (top-left origin).</summary>
     public static (float X, float Y)[] MapNodePositions()
@@ -199,6 +201,8 @@ public static class Ui
         for (int i = 0; i < 9; i++)
         {
             float px = 150 + i * 250 + r.Range(-40, 40), py = i % 2 == 0 ? 60 + r.Range(0, 30) : MapH - 60 - r.Range(0, 30);
+            // the map opens with its right end of the first screen under the settings button: no pond there
+            if (i % 2 == 0 && px > 560 && px < 760) px += 180;
             float rx = r.Range(40, 70), ry = r.Range(18, 28);
             img.FillEllipse(px, py + 3, rx + 3, ry + 3, Pal.GreenDark);
             img.FillEllipse(px, py, rx, ry, Pal.Water);
@@ -209,7 +213,8 @@ public static class Ui
         var path = new List<(float, float)>();
         path.Add((0, nodes[0].Y));
         path.AddRange(nodes);
-        path.Add((MapW, nodes[^1].Y));
+        var end = (X: nodes[^1].X + PathEndPastLastNode, Y: nodes[^1].Y);
+        path.Add(end);
         for (int i = 0; i + 1 < path.Count; i++)
         {
             var a = path[i]; var b = path[i + 1];
@@ -236,7 +241,9 @@ public static class Ui
             }
         }
         // trees and flowers, kept off the path
+        DrawEndSign(img, end.X, end.Y);
         bool NearPath(float x, float y) => nodes.Any(n => MathF.Abs(n.X - x) < 45 && MathF.Abs(n.Y - y) < 60)
+                                           || (x > end.X - 20 && x < end.X + 215 && y > end.Y - 60 && y < end.Y + 70)
                                            || path.Zip(path.Skip(1)).Any(s => x >= s.First.Item1 && x <= s.Second.Item1 && MathF.Abs(y - (s.First.Item2 + s.Second.Item2) / 2) < 55);
         for (int i = 0; i < 170; i++)
         {
@@ -256,6 +263,23 @@ public static class Ui
             img[x, y] = (i % 4) switch { 0 => Pal.White, 1 => Pal.Yellow, 2 => Pal.Pink, _ => Pal.GreenLight };
         }
         return img;
+    }
+
+    /// <summary>A wooden signpost where the path ends: "MORE LEVELS SOON!".</summary>
+    static void DrawEndSign(Canvas img, float x, float y)
+    {
+        // the board stands just past the path's end, at the path's height, on a post
+        int bw = 180, bh = 62, cx = (int)x + 100, by = (int)y - bh / 2 - 4, foot = (int)y + 52;
+        img.FillEllipse(cx, foot + 2, 22, 6, Pal.Shadow);
+        img.FillRect(cx - 4, by + bh - 4, 8, foot - by - bh + 6, Pal.WoodDark);
+        img.FillRect(cx - 2, by + bh - 4, 3, foot - by - bh + 6, Pal.Wood);
+        int bx = cx - bw / 2;
+        Shapes.RoundRect(img, bx - 2, by - 2, bw + 4, bh + 4, 8, Pal.Outline);
+        Shapes.RoundRect(img, bx, by, bw, bh, 7, Pal.WoodDark);
+        Shapes.RoundRect(img, bx + 3, by + 3, bw - 6, bh - 8, 5, Pal.Wood);
+        for (int i = 0; i < 3; i++) img.FillRect(bx + 8, by + 14 + i * 16, bw - 16, 1, Pal.WoodLight);
+        PixelFont.Label(img, "MORE LEVELS", cx, by + 10, 2, Pal.White, Pal.Cream, Pal.Outline);
+        PixelFont.Label(img, "SOON!", cx, by + 34, 2, Pal.White, Pal.Cream, Pal.Outline);
     }
 
     public static string MapNodesJson()
@@ -359,8 +383,9 @@ public static class Ui
     public static Canvas CounterPlate()
     {
         var img = new Canvas(128, 40);
-        Shapes.RoundRect(img, 1, 1, 126, 38, 16, Pal.Outline.WithAlpha((byte)150));
-        Shapes.RoundRect(img, 3, 3, 122, 32, 14, Px.Hex("#2b1e3a").WithAlpha((byte)110));
+        // opaque, so the numbers read the same over sky, hills and clouds
+        Shapes.RoundRect(img, 1, 1, 126, 38, 16, Pal.Outline);
+        Shapes.RoundRect(img, 3, 3, 122, 32, 14, Px.Hex("#3d3060"));
         return img;
     }
 

@@ -108,6 +108,7 @@ public sealed class SectionBuilder
         int len = spiked ? _rng.Int(7, 10) : _rng.Int(4, 8);
         int wall = s + 4;
         for (int c = wall; c < wall + len; c++) _l.SetTop(c, h);
+        _l.Hazards.Add(new Hazard(HazardKind.WallSpikes, wall, h));
         if (spiked) _l.Hazards.Add(new Hazard(HazardKind.Spikes, wall + len / 2 + 0.5f, h));
         _p.Refresh();
         if (_p.PlanPress(presses, s, wall - 5, wall + 0.2f, wall + (spiked ? 1.5f : len - 0.5f), Window) == 0) return -1;

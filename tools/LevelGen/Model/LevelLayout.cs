@@ -1,7 +1,10 @@
 namespace LevelGen.Model;
 
-/// <summary>River: X is the middle of the strip, Y the ground line. Pendulum: X, Y is the ceiling mount.</summary>
-public enum HazardKind { Spikes, GroundSaw, AirSaw, River, Pendulum }
+/// <summary>
+/// River: X is the middle of the strip, Y the ground line. Pendulum: X, Y is the ceiling mount. Wall spikes:
+/// X is the face of a raised step, Y its height (the spikes cover the face from the ground up).
+/// </summary>
+public enum HazardKind { Spikes, GroundSaw, AirSaw, River, Pendulum, WallSpikes }
 
 public readonly record struct Hazard(HazardKind Kind, float X, float Y)
 {
@@ -13,6 +16,9 @@ public readonly record struct Hazard(HazardKind Kind, float X, float Y)
             case HazardKind.Spikes:
                 // the spikes fill the lower half of their tile; the deadly box is a little smaller still
                 return Overlap(left, bottom, right, top, X - Shapes.SpikeHalfWidth, Y, X + Shapes.SpikeHalfWidth, Y + Shapes.SpikeHeight);
+            case HazardKind.WallSpikes:
+                // a runner who does not jump onto the step meets its face: the step never holds a run for ever
+                return Overlap(left, bottom, right, top, X - Shapes.WallSpikeDepth, Shapes.WallSpikeGap, X, Y - Shapes.WallSpikeGap);
             case HazardKind.River:
                 return Overlap(left, bottom, right, top, X - Shapes.RiverHalfWidth, Y + Shapes.RiverBottom, X + Shapes.RiverHalfWidth, Y + Shapes.RiverTop);
             case HazardKind.Pendulum:
@@ -38,6 +44,8 @@ public static class Shapes
 {
     public const float SpikeHalfWidth = 0.38f;
     public const float SpikeHeight = 0.45f;
+    /// <summary>Spikes on the face of a raised step: how far they reach out, and the clear band at the top and bottom of each tile.</summary>
+    public const float WallSpikeDepth = 0.3f, WallSpikeGap = 0.1f;
     public const float SawRadius = 0.6f;
     public const float CoinRadius = 0.35f;
     public const float GemRadius = 0.4f;

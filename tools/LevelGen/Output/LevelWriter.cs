@@ -48,6 +48,8 @@ public static class LevelWriter
         HazardKind.Spikes => Use(PropTemplates.Spikes, h.X, h.Y + 0.5f),
         HazardKind.River => Use(PropTemplates.River, h.X, h.Y),
         HazardKind.Pendulum => Use(PropTemplates.Pendulum, h.X, h.Y),
+        // one copy per unit of the step's height, stacked on its face
+        HazardKind.WallSpikes => string.Join(",\n        ", Enumerable.Range(0, Math.Max(1, (int)MathF.Round(h.Y))).Select(i => Use(PropTemplates.WallSpikes, h.X, i + 0.5f))),
         _ => Use(PropTemplates.Saw, h.X, h.Y),
     };
 

@@ -12,6 +12,7 @@ public static class PropTemplates
     public const string Folder = "Levels/Props";
     public const string Spikes = Folder + "/Spikes";
     public const string Saw = Folder + "/Saw";
+    public const string WallSpikes = Folder + "/WallSpikes";
     public const string Coin = Folder + "/Coin";
     public const string Gem = Folder + "/Gem";
     public const string Finish = Folder + "/Finish";
@@ -39,6 +40,19 @@ public static class PropTemplates
               "components": [
                 { "type": "SpriteRenderer", "sprite": "Sprites/Runner/spikes", "sortingOrder": 4 },
                 { "type": "BoxCollider2D", "isTrigger": true, "size": {{Vec(2 * Shapes.SpikeHalfWidth, Shapes.SpikeHeight)}}, "offset": {{Vec(0, -0.5f + Shapes.SpikeHeight / 2)}} }
+              ]
+            }
+            """);
+        // placed with its root on the face of a raised step, one per unit of height: the art is the spike tile
+        // turned to point left, the deadly box a thin strip on the face
+        yield return (WallSpikes, $$"""
+            {
+              "name": "WallSpikes", "tag": "killerObject", "layer": "Hazard",
+              "components": [
+                { "type": "BoxCollider2D", "isTrigger": true, "size": {{Vec(Shapes.WallSpikeDepth, 1 - 2 * Shapes.WallSpikeGap)}}, "offset": {{Vec(-Shapes.WallSpikeDepth / 2, 0)}} }
+              ],
+              "children": [
+                { "name": "Art", "position": [-0.5, 0], "rotation": 90, "components": [ { "type": "SpriteRenderer", "sprite": "Sprites/Runner/spikes", "sortingOrder": 4 } ] }
               ]
             }
             """);

@@ -64,7 +64,13 @@ public sealed class BitmapFont
     /// <summary>Size of text in pixels when drawn at a pixel size.</summary>
     public Vec2 Measure(string text, float pixelSize) => MeasureUnits(text) * ScaleFor(pixelSize);
 
-    public float ScaleFor(float pixelSize) => pixelSize / Size;
+    /// <summary>
+    /// A pixel font: drawn only at whole multiples of its size (the nearest to the size asked for, at least
+    /// one), on whole pixels, so that its blocks stay square and sharp.
+    /// </summary>
+    public bool Pixel { get; private set; }
+
+    public float ScaleFor(float pixelSize) => Pixel ? MathF.Max(1, MathF.Round(pixelSize / Size)) : pixelSize / Size;
 
     internal static BitmapFont? LoadFromContent(string path)
     {
@@ -101,6 +107,11 @@ public sealed class BitmapFont
             LineHeight = PositiveInt(root, "lineHeight", file),
         };
         font.Baseline = root["baseline"] is null ? font.LineHeight : PositiveInt(root, "baseline", file);
+        if (root["pixel"] is { } pixel)
+        {
+            if (pixel.Kind != JsonKind.Bool) throw new ContentException(file, pixel, "\"pixel\" must be true or false");
+            font.Pixel = pixel.BoolValue;
+        }
         var glyphs = root["glyphs"];
         if (glyphs is null || glyphs.Kind != JsonKind.Object || glyphs.Members.Count == 0)
             throw new ContentException(file, glyphs ?? root, "\"glyphs\" must map characters to [x, y, width, height, offsetX, offsetY, advance]");

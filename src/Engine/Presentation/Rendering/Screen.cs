@@ -19,6 +19,8 @@ public static class Screen
     public static bool FullScreen { get; set; }
     /// <summary>Whether the system cursor shows over the window.</summary>
     public static bool CursorVisible { get; set; } = true;
+    /// <summary>The window has the keyboard and mouse (set by the host; always true without a window).</summary>
+    public static bool HasFocus { get; set; } = true;
     /// <summary>The window's own size in device pixels (set by the host).</summary>
     public static int WindowWidth { get; set; } = DefaultWidth;
     public static int WindowHeight { get; set; } = DefaultHeight;

@@ -11,6 +11,8 @@ public sealed class TextMesh : Renderer
 {
     public string text = "";
     public int fontSize = 48;
+    /// <summary>A bitmap font by its content path (e.g. "Fonts/runner"); empty for the host's text font.</summary>
+    public string font = "";
     public float characterSize = 1f;
     public Rgba color = Rgba.White;
     public TextAnchor anchor = TextAnchor.MiddleCenter;

@@ -27,6 +27,9 @@ public sealed class PlaceholderAdvertService : IAdvertService
     public const string InterstitialText = "Advertisement placeholder\nClick to close";
 
     public bool Disabled { get; set; }
+    /// <summary>The game's look for the interstitial card: a sprite drawn as the card (its title on it) and a bitmap font for the countdown; empty for plain shapes.</summary>
+    public string CardSprite { get; set; } = "";
+    public string CardFont { get; set; } = "";
     public bool IsInitialized { get; private set; }
     public int InitializeCount { get; private set; }
     public int InterstitialsShown { get; private set; }

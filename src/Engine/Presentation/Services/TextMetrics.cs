@@ -5,6 +5,8 @@ public interface ITextMeasurer
 {
     /// <summary>Size in pixels of text drawn at a font size in pixels.</summary>
     Vec2 Measure(string text, float fontSize);
+    /// <summary>The same in a named bitmap font (empty for the text font).</summary>
+    Vec2 Measure(string text, float fontSize, string font) => Measure(text, fontSize);
 }
 
 /// <summary>The text renderer's measurements; an estimate until a host sets <see cref="Measurer"/>.</summary>
@@ -22,4 +24,6 @@ public static class TextMetrics
 
     public static ITextMeasurer Measurer { get; set; } = new Estimate();
     public static Vec2 Measure(string text, float fontSize) => Measurer.Measure(text ?? "", fontSize);
+    public static Vec2 Measure(string text, float fontSize, string font) =>
+        string.IsNullOrEmpty(font) ? Measurer.Measure(text ?? "", fontSize) : Measurer.Measure(text ?? "", fontSize, font);
 }

@@ -151,6 +151,8 @@ public sealed class Text : Graphic
 {
     public string text = "";
     public int fontSize = 32;
+    /// <summary>A bitmap font by its content path (e.g. "Fonts/runner"); empty for the host's text font.</summary>
+    public string font = "";
     public TextAnchor alignment = TextAnchor.MiddleCenter;
     public float lineSpacing = 1f;
 
