@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Runs every test of the solution on a fresh machine: installs what the window tests need, then builds and tests.
 set -euo pipefail
+self="$(cd "$(dirname "$0")" && pwd)/$(basename "$0")"
 cd "$(dirname "$0")/.."
 
 if ! command -v xvfb-run >/dev/null 2>&1; then
@@ -10,8 +11,6 @@ if ! command -v xvfb-run >/dev/null 2>&1; then
     DEBIAN_FRONTEND=noninteractive $SUDO apt-get install -y -qq xvfb xauth libgl1 libgl1-mesa-dri >/dev/null
   fi
 fi
-
-dotnet build Platformer.slnx -c Release -nologo -v q
 
 # One test assembly at a time, one after another: the window tests and the replay tests must not compete
 # for the machine (or the display) with each other. Every assembly runs even when an earlier one failed.
@@ -29,9 +28,11 @@ run_all() {
   return $status
 }
 
+if [ "${1:-}" = "--tests-only" ]; then run_all; exit $?; fi
+
+dotnet build Platformer.slnx -c Release -nologo -v q
 if command -v xvfb-run >/dev/null 2>&1; then
-  export -f run_all
-  xvfb-run -a -s "-screen 0 1280x720x24" bash -c run_all
+  xvfb-run -a -s "-screen 0 1280x720x24" bash "$self" --tests-only
 else
   run_all
 fi
