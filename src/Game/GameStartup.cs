@@ -27,7 +27,9 @@ public static class GameStartup
 
     public static int Run(RunOptions options)
     {
-        FirstUseWarmUp.Start(Assemblies);
+        // beside the start-up: at once without a window; in a window once it is open, so that it does not
+        // slow the window's opening (the splash plays for seconds before any level)
+        if (options.Headless) FirstUseWarmUp.Start(Assemblies);
         if (options.DataDir is not null) DataPaths.DataDir = options.DataDir;
         Log.OpenFile(DataPaths.LogFile);
 
@@ -75,7 +77,7 @@ public static class GameStartup
                 Console.WriteLine(summary);
                 return 0;
             }
-            return Engine.Desktop.DesktopHost.Run(options, driver);
+            return Engine.Desktop.DesktopHost.Run(options, driver, static () => FirstUseWarmUp.Start(Assemblies));
         }
         finally
         {

@@ -19,8 +19,12 @@ public abstract class Component
     internal bool StartQueued;
     internal long Sequence;
     internal int ExecutionOrderValue;
-    internal readonly bool[] InList = new bool[3];
-    internal readonly bool[] PresentInList = new bool[3];
+    /// <summary>Bit n: in frame-call list n (fixed, update, late) now; kept inline so the frame loop reads no other object.</summary>
+    internal byte InListBits;
+    /// <summary>Bit n: has an entry in list n (it may wait for removal at the next merge).</summary>
+    internal byte PresentInListBits;
+
+    internal bool InList(int slot) => (InListBits & (1 << slot)) != 0;
     internal ComponentCallbacks Callbacks = null!;
 
     public bool IsDestroyed { get; internal set; }

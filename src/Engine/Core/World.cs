@@ -342,7 +342,7 @@ internal static class World
         for (int i = 0; i < n; i++)
         {
             var c = list[i];
-            if (!c.InList[slot] || !c.Started) continue;
+            if ((c.InListBits & (1 << slot)) == 0 || !c.Started) continue;
             try
             {
                 switch (slot)
