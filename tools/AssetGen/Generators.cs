@@ -115,7 +115,7 @@ public static class Generators
     
         const string K = "Sprites/Kit/";
         var kitCharacter = KitArt.Character();
-        o.Sheet(K + "character", kitCharacter, "Kit sandbox character, 32x32 frames facing right, feet at the bottom: idle, walk, run, jump, airborne, fall, doubleJump, land, crouch, slide, wallCling (wall on the facing side), climb (seen from behind), hurt, dead, knockback, ropeClimb, ropeHold, ropeSwing");
+        o.Sheet(K + "character", kitCharacter, "Kit sandbox character, 32x32 frames facing right, feet at the bottom: idle, walk, run, jump, airborne, fall, doubleJump, land, crouch, slide, wallCling (wall on the facing side), climb (seen from behind), hurt, dead, knockback, crawl, push, pull, roll, ropeClimb, ropeHold, ropeSwing");
         o.Sprite(K + "ground_top", KitArt.Ground(true), "Sandbox ground block with its walkable top edge", wrap: "repeat");
         o.Sprite(K + "ground", KitArt.Ground(false), "Sandbox ground fill (also a texture for slope polygons)", wrap: "repeat");
         o.Sprite(K + "wall", KitArt.Wall(), "Sandbox wall bricks", wrap: "repeat");
@@ -127,6 +127,10 @@ public static class Generators
         o.Sheet(K + "pickup", KitArt.Pickup(), "Sandbox pickup star, bobbing");
         o.Sprite(K + "hurt_pad", KitHurtArt.Pad(kills: false), "Hurt lab pad that hurts, 0.8x0.4 units, striped with short spikes, pivot at its centre");
         o.Sprite(K + "kill_pad", KitHurtArt.Pad(kills: true), "Hurt lab pad that kills, 0.8x0.4 units, red with a skull and tall spikes, pivot at its centre");
+        o.Sprite(K + "crate", KitGroundAbilityArt.Crate(KitGroundAbilityArt.CrateKind.Plain), "Pushable wooden crate, 1x1 unit, pivot at its centre");
+        o.Sprite(K + "crate_small", KitGroundAbilityArt.Crate(KitGroundAbilityArt.CrateKind.Small), "Small pushable crate, 0.3x0.3 units, pivot at its centre");
+        o.Sprite(K + "crate_heavy", KitGroundAbilityArt.Crate(KitGroundAbilityArt.CrateKind.Heavy), "Heavy iron-banded crate (mass 10), 1x1 unit, pivot at its centre");
+        o.Sprite(K + "crate_pull", KitGroundAbilityArt.Crate(KitGroundAbilityArt.CrateKind.Pullable), "Crate with rope handles that can be pushed and pulled, 1x1 unit, pivot at its centre");
         o.Sprite(K + "checkpoint_flag", KitCheckpointArt.Flag(false), "Checkpoint flag waiting (grey, furled), 1x2 units, pole foot at the bottom", 0.5f, 0f);
         o.Sprite(K + "checkpoint_flag_reached", KitCheckpointArt.Flag(true), "Checkpoint flag reached (green, flying), 1x2 units, pole foot at the bottom", 0.5f, 0f);
         o.Sprite(K + "goal_flag", KitCheckpointArt.Goal(false), "Finish flag (chequered), 1x2 units, pole foot at the bottom", 0.5f, 0f);
@@ -141,6 +145,7 @@ public static class Generators
             o.Sprite(K + "Touch/" + name, TouchControls.Key(size, glyph, false), $"On-screen touch key: {name}, {size / 32f:0.#} units");
             o.Sprite(K + "Touch/" + name + "_pressed", TouchControls.Key(size, glyph, true), $"On-screen touch key: {name}, pressed");
         }
+        KitWallArt.Write(o);
         KitHeroAnimations.Write(o, kitCharacter);
         KitPlatformArt.All(o, K + "Platforms/");
     

@@ -20,6 +20,8 @@ var scripts = new Dictionary<string, Func<string, string>>(StringComparer.Ordina
     [KitCharacterLabScript.Scene] = dir => KitCharacterLabScript.Record(Path.Combine(dir, "kit-character-lab.rec")),
     [KitPlatformsLabScript.Scene] = dir => KitPlatformsLabScript.Record(Path.Combine(dir, "kit-platforms-lab.rec")),
     [KitClimbLabScript.Scene] = dir => KitClimbLabScript.Record(Path.Combine(dir, "kit-climb-lab.rec")),
+    [KitGroundAbilitiesLabScript.Scene] = dir => KitGroundAbilitiesLabScript.Record(Path.Combine(dir, "kit-ground-abilities-lab.rec")),
+    [KitWallLabScript.Scene] = dir => KitWallLabScript.Record(Path.Combine(dir, "kit-wall-lab.rec")),
 };
 var chosen = args.Length > 0 ? args : scripts.Keys.ToArray();
 foreach (var scene in chosen)

@@ -64,7 +64,9 @@ public partial class Character
     {
         DoBaseCollisionsForRaycastType(type);
         if (baseMovement is null) return Vec2.Zero;
-        return baseMovement.DoCollisions(type, geometryLayerMask, passthroughLayerMask);
+        var active = ActiveMovement;
+        LayerSet passthrough = active.Alive() && active.IgnoresPassthroughLayers ? LayerSet.None : passthroughLayerMask;
+        return baseMovement.DoCollisions(type, geometryLayerMask, passthrough);
     }
 
     /// <summary>For every ray in the mask, the index of its closest relevant hit (detection without resolving).</summary>

@@ -98,6 +98,76 @@ public class GroundMovement : BaseMovement<GroundMovement>
         return f == -1f ? own : f;
     }
 
+    Character? _respawnSource;
+
+    /// <summary>
+    /// Calls <see cref="OnCharacterRespawned"/> whenever <paramref name="c"/> respawns: a respawn hands control
+    /// to the default ground movement without the active movement losing it, so a movement that keeps state
+    /// across frames clears it there.
+    /// </summary>
+    protected void ResetOnRespawn(Character c)
+    {
+        if (_respawnSource == c) return;
+        if (_respawnSource is not null) _respawnSource.Respawned -= HandleRespawned;
+        _respawnSource = c;
+        c.Respawned += HandleRespawned;
+    }
+
+    void HandleRespawned(object? sender, CharacterEventArgs args) => OnCharacterRespawned();
+
+    /// <summary>The character respawned (only for movements that asked with <see cref="ResetOnRespawn"/>).</summary>
+    protected virtual void OnCharacterRespawned() { }
+
+    protected override void OnDestroy()
+    {
+        if (_respawnSource is not null) _respawnSource.Respawned -= HandleRespawned;
+        _respawnSource = null;
+    }
+
+    /// <summary>
+    /// What a push or pull divides its speed by for an object of <paramref name="mass"/>: log10(10 × mass),
+    /// so a mass of 1 keeps the speed and 10 halves it, but never below 1, so light objects are not flung
+    /// (nor, below a tenth, moved backwards).
+    /// </summary>
+    public static float WeightSpeedDivisor(float mass)
+    {
+        float divisor = MathF.Log10(10f * mass);
+        return divisor > 1f ? divisor : 1f;
+    }
+
+    /// <summary>
+    /// The nearest object with a <typeparamref name="T"/> that the side rays facing <paramref name="h"/> hit,
+    /// when nothing else they hit is as near or nearer; none otherwise. A ray that hits the object already
+    /// found again does not count.
+    /// </summary>
+    protected T? FindNearestAhead<T>(int h) where T : class
+    {
+        var c = character;
+        if (!c.Alive() || h == 0) return null;
+        RaycastType side = h > 0 ? RaycastType.SIDE_RIGHT : RaycastType.SIDE_LEFT;
+        var rays = c.Colliders;
+        float closest = 1f, closestOther = 1f;
+        T? candidate = null;
+        for (int i = 0; i < rays.Length; i++)
+        {
+            if (rays[i].RaycastType != side) continue;
+            var hit = c.GetClosestCollision(i);
+            var collider = hit.Collider;
+            if (!collider.Alive()) continue;
+            var found = collider.SceneObject.GetComponent<T>();
+            if (found is not null)
+            {
+                if (!ReferenceEquals(found, candidate) && hit.Fraction < closest)
+                {
+                    closest = hit.Fraction;
+                    candidate = found;
+                }
+            }
+            else if (hit.Fraction < closestOther) closestOther = hit.Fraction;
+        }
+        return candidate is not null && closest < closestOther ? candidate : null;
+    }
+
     /// <summary>Speed on the current surface: slippery-to-sticky surfaces above 2 slow a digital walk down.</summary>
     protected float FrictionScaledSpeed(float speed)
     {

@@ -107,24 +107,34 @@ public class SandboxCharacter : Character
         Respawn();
     }
 
-    /// <summary>Makes the given ground and air variants (indices into the two lists) the ones in use.</summary>
+    /// <summary>
+    /// Makes the given ground and air variants (indices into the two lists) the ones in use; every other ground
+    /// and air movement is disabled unless <see cref="KeepsEnabled"/> keeps it.
+    /// </summary>
     public void SelectVariants(int groundIndex, int airIndex)
     {
         if (groundIndex < 0 || groundIndex >= _grounds.Count || airIndex < 0 || airIndex >= _airs.Count) return;
         var ground = _grounds[groundIndex];
         var air = _airs[airIndex];
-        foreach (var g in _grounds) g.Enabled = g == ground;
-        foreach (var a in _airs) a.Enabled = a == air;
+        foreach (var g in _grounds) g.Enabled = g == ground || KeepsEnabled(g);
+        foreach (var a in _airs) a.Enabled = a == air || KeepsEnabled(a);
         var previous = ActiveMovement;
         defaultGroundMovement = Array.IndexOf(movements, ground);
         defaultAirMovement = Array.IndexOf(movements, air);
-        if (previous is GroundMovement or AirMovement && previous != ground && previous != air)
-        {
-            previous.LosingControl();
-            int next = grounded && Velocity.Y <= 0 ? defaultGroundMovement : defaultAirMovement;
-            movements[next]!.GainControl();
-            activeMovement = next;
-        }
+        if (previous is GroundMovement or AirMovement && !previous.Enabled) HandControlToDefault();
+    }
+
+    /// <summary>Movements of the two families that stay enabled beside the chosen pair (none here).</summary>
+    protected virtual bool KeepsEnabled(Movement movement) => false;
+
+    /// <summary>The active movement loses control to the default ground movement (on the ground) or air movement.</summary>
+    protected void HandControlToDefault()
+    {
+        int next = grounded && Velocity.Y <= 0 ? defaultGroundMovement : defaultAirMovement;
+        if (next < 0 || next >= movements.Length || !movements[next].Alive()) return;
+        ActiveMovement?.LosingControl();
+        movements[next]!.GainControl();
+        activeMovement = next;
     }
 
     protected override void FrameUpdate()

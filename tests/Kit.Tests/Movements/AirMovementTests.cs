@@ -169,7 +169,7 @@ public sealed class AirMovementTests : KitTest
         MovementRig.Floor();
         var rig = (MovementRig)typeof(MovementRig).GetMethod(nameof(MovementRig.Create))!
             .MakeGenericMethod(typeof(GroundMovement_Digital), airType)
-            .Invoke(null, new object?[] { null, null, null, false, null })!;
+            .Invoke(null, new object?[] { null, null, null, false, null, null })!;
         airType.GetField("jumpWhenButtonHeld")!.SetValue(rig.Air, jumpWhenButtonHeld);
         rig.Settle();
         rig.PressJump();
@@ -402,7 +402,7 @@ public sealed class AirMovementTests : KitTest
         MovementRig.Floor();
         var rig = (MovementRig)typeof(MovementRig).GetMethod(nameof(MovementRig.Create))!
             .MakeGenericMethod(typeof(GroundMovement_Digital), airType)
-            .Invoke(null, new object?[] { null, null, null, false, null })!;
+            .Invoke(null, new object?[] { null, null, null, false, null, null })!;
         rig.Settle();
         var air = rig.C.DefaultAirMovement!;
         rig.PressJump();

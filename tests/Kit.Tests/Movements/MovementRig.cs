@@ -8,6 +8,10 @@ public sealed class ScriptedInput : Kit.Input
 {
     public float x, y;
     public ButtonState jump, run;
+    /// <summary>The vertical axis as a button; the rig turns DOWN into HELD after a frame.</summary>
+    public ButtonState yState;
+    /// <summary>States of the action buttons by index.</summary>
+    public readonly ButtonState[] actions = new ButtonState[4];
 
     static int Digital(float v) => v > 0.25f ? 1 : v < -0.25f ? -1 : 0;
 
@@ -16,7 +20,7 @@ public sealed class ScriptedInput : Kit.Input
     public override ButtonState HorizontalAxisState => ButtonState.NONE;
     public override float VerticalAxis => y;
     public override int VerticalAxisDigital => Digital(y);
-    public override ButtonState VerticalAxisState => ButtonState.NONE;
+    public override ButtonState VerticalAxisState => yState;
     public override float AltHorizontalAxis => 0;
     public override int AltHorizontalAxisDigital => 0;
     public override ButtonState AltHorizontalAxisState => ButtonState.NONE;
@@ -28,7 +32,8 @@ public sealed class ScriptedInput : Kit.Input
     public override ButtonState PauseButton => ButtonState.NONE;
     public override ButtonState ActionButton => ButtonState.NONE;
     public override bool AnyKey => false;
-    public override ButtonState GetActionButtonState(int buttonIndex) => ButtonState.NONE;
+    public override ButtonState GetActionButtonState(int buttonIndex)
+        => buttonIndex >= 0 && buttonIndex < actions.Length ? actions[buttonIndex] : ButtonState.NONE;
     public override bool SetAxis(KeyType type, string? axis, bool reverseAxis) => false;
     public override bool SetKey(KeyType type, KeyId keyCode) => false;
     public override bool SetKey(KeyType type, KeyId keyCode, int keyNumber) => false;
@@ -68,8 +73,12 @@ public sealed class MovementRig
     public static SceneObject Floor(float rightEdge = 50f, float friction = -1f)
         => Box("Floor", new Vec2((rightEdge - 50f) / 2f, -0.5f), new Vec2(rightEdge + 50f, 1f), friction);
 
+    /// <summary>
+    /// The rig with <typeparamref name="TGround"/> as the default ground movement; <paramref name="abilities"/>
+    /// adds movements to the character's object before it (they stand earlier in the movement list).
+    /// </summary>
     public static MovementRig Create<TGround, TAir>(Action<TGround>? ground = null, Action<TAir>? air = null,
-        Action<Kit.Character>? character = null, bool flippable = false, Vec2? at = null)
+        Action<Kit.Character>? character = null, bool flippable = false, Vec2? at = null, Action<SceneObject>? abilities = null)
         where TGround : GroundMovement, new() where TAir : AirMovement, new()
     {
         var rig = new MovementRig();
@@ -89,13 +98,14 @@ public sealed class MovementRig
         if (flippable) o.AddComponent<FlippableGravity>(); else o.AddComponent<Gravity>();
         o.AddComponent<BaseCollisions>();
         rig.In = o.AddComponent<ScriptedInput>();
+        abilities?.Invoke(o);
         var g = o.AddComponent<TGround>();
         ground?.Invoke(g);
         var a = o.AddComponent<TAir>();
         air?.Invoke(a);
         rig.C = c;
         o.SetActive(true);
-        rig.Ground = (GroundMovement)c.Movements.First(m => m is GroundMovement)!;
+        rig.Ground = c.DefaultGroundMovement ?? (GroundMovement)c.Movements.First(m => m is GroundMovement)!;
         rig.Air = (AirMovement)c.Movements.First(m => m is AirMovement)!;
         return rig;
     }
@@ -114,6 +124,9 @@ public sealed class MovementRig
             GameLoop.Tick(null, FrameTime);
             if (In.jump == ButtonState.DOWN) In.jump = ButtonState.HELD;
             if (In.run == ButtonState.DOWN) In.run = ButtonState.HELD;
+            if (In.yState == ButtonState.DOWN) In.yState = ButtonState.HELD;
+            for (int a = 0; a < In.actions.Length; a++)
+                if (In.actions[a] == ButtonState.DOWN) In.actions[a] = ButtonState.HELD;
         }
     }
 

@@ -49,6 +49,7 @@ public static class KitArt
         s.Add("dead0", D(dead));
         s.Add("dead1", RunnerCharacter.LieDown(D(dead)));
         s.Add("knockback0", D(KitHurtArt.KnockBack()));
+        KitGroundAbilityArt.AddFrames(s, c);
         KitClimbArt.AddFrames(s, D);
 
         s.Clip("idle", 6, true, N("idle", 4));
@@ -66,6 +67,7 @@ public static class KitArt
         s.Clip("hurt", 10, false, "hurt0", "hurt1");
         s.Clip("dead", 6, false, "dead0", "dead1");
         s.Clip("knockback", 1, true, "knockback0");
+        KitGroundAbilityArt.AddClips(s);
         KitClimbArt.AddClips(s);
         return s;
     }

@@ -21,14 +21,14 @@ public static class KitHeroAnimations
 
     static string[] N(string stem, int n) => Enumerable.Range(0, n).Select(i => stem + i).ToArray();
 
-    static readonly State[] States =
+    static readonly State[] HeroStates =
     {
         new("IDLE", BaseSheet, N("idle", 4), 6, true),
         new("WALK", BaseSheet, N("walk", 6), 10, true),
         new("RUN", BaseSheet, N("run", 8), 14, true),
         new("SLIDE", BaseSheet, new[] { "slide0" }, 1, true),
         new("SLIDE_DIR_CHANGE", BaseSheet, new[] { "slide0" }, 1, true),
-        new("ROLL", BaseSheet, N("spin", 4), 20, true),
+        new("ROLL", BaseSheet, N("roll", 4), 14, true),
         new("JUMP", BaseSheet, new[] { "jump0", "jump1" }, 10, false),
         new("DOUBLE_JUMP", BaseSheet, N("spin", 4), 16, true),
         new("AIRBORNE", BaseSheet, new[] { "airborne0" }, 1, true),
@@ -36,7 +36,10 @@ public static class KitHeroAnimations
         new("JUMP_TO_FALL", TuckSheet, N("tuck", 3), 15, false),
         new("AIRBORNE_TO_FALL", TuckSheet, N("tuck", 3), 15, false),
         new("CROUCH", BaseSheet, new[] { "crouch0", "crouch1" }, 3, true),
-        new("CROUCH_WALK", BaseSheet, new[] { "crouch0", "crouch1" }, 6, true),
+        new("CROUCH_WALK", BaseSheet, N("crawl", 2), 6, true),
+        new("CROUCH_SLIDE", BaseSheet, new[] { "slide0" }, 1, true),
+        new("PUSH", BaseSheet, N("push", 2), 4, true),
+        new("PULL", BaseSheet, N("pull", 2), 4, true),
         new("WALL_CLING", BaseSheet, new[] { "wallcling0", "wallcling1" }, 4, true),
         new("WALL_SLIDE", BaseSheet, new[] { "wallcling0" }, 1, true),
         new("CLIMB_HOLD", BaseSheet, new[] { "climb0" }, 1, true),
@@ -52,8 +55,16 @@ public static class KitHeroAnimations
         new("DEATH", BaseSheet, new[] { "dead0", "dead1" }, 6, false),
     };
 
+    /// <summary>The hero's states with those of the other art files: the wall and ledge states (the wall slide replaces the cling frame).</summary>
+    static readonly State[] States = HeroStates
+        .Select(st => st.Name == KitWallArt.Slide.Name ? new State(KitWallArt.Slide.Name, KitWallArt.Slide.Sheet, KitWallArt.Slide.Frames, KitWallArt.Slide.Fps, KitWallArt.Slide.Loop) : st)
+        .Concat(KitWallArt.States.Select(w => new State(w.Name, w.Sheet, w.Frames, w.Fps, w.Loop)))
+        .ToArray();
+
     /// <summary>States that lead on to another by themselves once played through.</summary>
-    static readonly (string From, string To)[] ExitTransitions = { ("JUMP_TO_FALL", "FALL"), ("AIRBORNE_TO_FALL", "FALL") };
+    static readonly (string From, string To)[] ExitTransitions = new[] { ("JUMP_TO_FALL", "FALL"), ("AIRBORNE_TO_FALL", "FALL") }
+        .Concat(KitWallArt.ExitTransitions)
+        .ToArray();
 
     static Pose Lerp(Pose a, Pose b, float t)
     {
@@ -80,11 +91,11 @@ public static class KitHeroAnimations
         return s;
     }
 
-    /// <summary>Every frame of the character and the tuck, mirrored: the hero drawn facing left.</summary>
-    public static Sheet Left(Sheet character, Sheet tuck)
+    /// <summary>Every frame of the character, the tuck and the given sheets (the wall frames), mirrored: the hero drawn facing left.</summary>
+    public static Sheet Left(Sheet character, Sheet tuck, params Sheet[] more)
     {
         var s = new Sheet(32, 32) { Pivot = (0.5f, 0f) };
-        foreach (var (name, img) in character.Frames.Concat(tuck.Frames))
+        foreach (var (name, img) in character.Frames.Concat(tuck.Frames).Concat(more.SelectMany(m => m.Frames)))
         {
             var m = new Canvas(img.Width, img.Height);
             m.Blit(img, 0, 0, flipX: true);
@@ -194,7 +205,7 @@ public static class KitHeroAnimations
     public static void Write(Output o, Sheet character)
     {
         var tuck = Tuck();
-        var left = Left(character, tuck);
+        var left = Left(character, tuck, KitWallArt.Wall());
         var sword = Sword(character, tuck);
         o.Sheet(TuckSheet, tuck, "Kit hero tuck between a jump and the fall, 3 frames facing right (state JUMP_TO_FALL)");
         o.Sheet(LeftSheet, left, "Kit character and tuck frames drawn facing left (the left-facing hero controller)");

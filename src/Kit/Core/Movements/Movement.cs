@@ -33,6 +33,13 @@ public abstract class Movement : Component
     /// <summary>Which raycast kinds the character resolves for this movement.</summary>
     public virtual RaycastType ShouldDoBaseCollisions => RaycastType.ALL;
 
+    /// <summary>
+    /// While true the character resolves its feet against its geometry layers only: one-way (passthrough)
+    /// layers neither hold nor lift it, so the movement can carry it down through a one-way platform while
+    /// solid ground still stops it.
+    /// </summary>
+    public virtual bool IgnoresPassthroughLayers => false;
+
     public virtual bool ShouldDoRotations => true;
 
     public virtual AnimationState AnimationState => AnimationState.IDLE;
