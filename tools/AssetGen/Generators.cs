@@ -148,6 +148,7 @@ public static class Generators
         KitWallArt.Write(o);
         KitHeroAnimations.Write(o, kitCharacter);
         KitPlatformArt.All(o, K + "Platforms/");
+        KitHealthArt.All(o, K + "Health/");
     
         const string SR = "Sounds/Runner/", SK = "Sounds/Kit/";
         int sr = SoundEffects.Rate;

@@ -10,27 +10,9 @@ namespace KitTests.Levels;
 /// tools/KitReplays) with the stored settings on disk, then started again on the same data as a second
 /// run of the game would.
 /// </summary>
-public sealed class KitCheckpointsLabTests : KitTest
+public sealed class KitCheckpointsLabTests : DiskSettingsTest
 {
     static string ReplayPath => Path.Combine(TestSupport.RepoPaths.Content, "replays", "kit-checkpoints.rec");
-
-    readonly string _dataDir = Path.Combine(Path.GetTempPath(), "kit-checkpoints-" + Guid.NewGuid().ToString("N"));
-    readonly string _settingsBefore = StoredSettings.FilePath;
-
-    public KitCheckpointsLabTests()
-    {
-        Directory.CreateDirectory(_dataDir);
-        StoredSettings.UseDisk = true;
-        StoredSettings.FilePath = Path.Combine(_dataDir, "settings.json");
-    }
-
-    public override void Dispose()
-    {
-        StoredSettings.UseDisk = false;
-        StoredSettings.FilePath = _settingsBefore;
-        try { Directory.Delete(_dataDir, recursive: true); } catch (IOException) { }
-        base.Dispose();
-    }
 
     /// <summary>Ends a run as the game does on quit: the settings are written, and the next run reads them from disk.</summary>
     static void EndRun()
