@@ -148,6 +148,13 @@ public static class Generators
         KitWallArt.Write(o);
         KitHeroAnimations.Write(o, kitCharacter);
         KitPlatformArt.All(o, K + "Platforms/");
+        const string KE = K + "Effects/";
+        o.Sprite(KE + "grass_top", KitEffectsArt.GrassTop(), "Effects lab grass floor top, 1x0.25 unit, tiles horizontally", wrap: "repeat");
+        o.Sprite(KE + "stone_top", KitEffectsArt.StoneTop(), "Effects lab cobble floor top, 1x0.25 unit, tiles horizontally", wrap: "repeat");
+        o.Sprite(KE + "lamp", KitEffectsArt.Lamp(), "Effects lab street lamp, lit, 1x2 units, foot at the bottom", 0.5f, 0f);
+        o.Sprite(KE + "sign", KitEffectsArt.Sign(), "Effects lab blank sign board, 1.5x1 units, feet at the bottom", 0.5f, 0f);
+        o.Sprite(KE + "medal", KitEffectsArt.Medal(), "Effects lab gold medal with a star, 1 unit");
+        o.Sprite(KE + "drop", KitEffectsArt.Drop(), "Particle texture: water drop");
         KitHealthArt.All(o, K + "Health/");
     
         const string SR = "Sounds/Runner/", SK = "Sounds/Kit/";
@@ -167,7 +174,15 @@ public static class Generators
         o.Wav(SK + "land", SoundEffects.Land(), sr, "Landing thud");
         o.Wav(SK + "hurt", SoundEffects.Hurt(), sr, "Hurt: wobbling falling tone");
         o.Wav(SK + "pickup", SoundEffects.Pickup(), sr, "Item pickup: two-note chime");
+        o.Wav(SK + "footstep_grass", KitSoundEffects.FootstepGrass(), sr, "Footstep on grass: soft brush");
+        o.Wav(SK + "footstep_stone", KitSoundEffects.FootstepStone(), sr, "Footstep on stone: hard tap");
+        o.Wav(SK + "door", KitSoundEffects.Door(), sr, "Door: creak, latch and thud");
+        o.Wav(SK + "menu_move", KitSoundEffects.MenuMove(), sr, "Menu move: short blip");
+        o.Wav(SK + "menu_confirm", KitSoundEffects.MenuConfirm(), sr, "Menu confirm: two rising notes");
         o.Wav("Music/menu", Music.Menu(), Music.Rate, "Menu music, seamless loop, 100 BPM, 16 bars (22.05 kHz)");
         o.Wav("Music/gameplay", Music.Gameplay(), Music.Rate, "Level music, seamless loop, 144 BPM, 16 bars (22.05 kHz)");
+        o.Wav("Music/Kit/title", Music.KitTitle(), Music.Rate, "Kit title song, seamless loop, 96 BPM, 16 bars, 40 s (22.05 kHz)");
+        o.Wav("Music/Kit/level", Music.KitLevel(), Music.Rate, "Kit level song, seamless loop, 132 BPM, 24 bars, 43.6 s (22.05 kHz)");
+        o.Wav("Music/Kit/boss", Music.KitBoss(), Music.Rate, "Kit boss song, seamless loop, A minor, 152 BPM, 24 bars, 37.9 s (22.05 kHz)");
     }
 }

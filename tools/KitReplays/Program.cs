@@ -19,6 +19,8 @@ var scripts = new Dictionary<string, Func<string, string>>(StringComparer.Ordina
     [KitAnimationLabScript.Scene] = dir => KitAnimationLabScript.Record(Path.Combine(dir, "kit-animation-lab.rec")),
     [KitCharacterLabScript.Scene] = dir => KitCharacterLabScript.Record(Path.Combine(dir, "kit-character-lab.rec")),
     [KitPlatformsLabScript.Scene] = dir => KitPlatformsLabScript.Record(Path.Combine(dir, "kit-platforms-lab.rec")),
+    [KitCamerasScript.Scene] = dir => KitCamerasScript.Record(Path.Combine(dir, "kit-cameras.rec")),
+    [KitEffectsScript.Scene] = dir => KitEffectsScript.Record(Path.Combine(dir, "kit-effects.rec")),
     [KitClimbLabScript.Scene] = dir => KitClimbLabScript.Record(Path.Combine(dir, "kit-climb-lab.rec")),
     [KitGroundAbilitiesLabScript.Scene] = dir => KitGroundAbilitiesLabScript.Record(Path.Combine(dir, "kit-ground-abilities-lab.rec")),
     [KitWallLabScript.Scene] = dir => KitWallLabScript.Record(Path.Combine(dir, "kit-wall-lab.rec")),

@@ -12,6 +12,8 @@ public class PositionTweener : Component, ITweener<Transform, Vec3>
     public Transform? target;
     public Action<Transform, Vec3>? callback;
     public Func<float, float> easingFunction = TweenEasing.LinearFunction;
+    /// <summary>Tween the target's local position (a UI element on a canvas that moves with its camera) instead of its world position.</summary>
+    public bool localSpace;
 
     public bool Active { get; protected set; }
     public bool UseGameTime { get; set; }
@@ -33,7 +35,7 @@ public class PositionTweener : Component, ITweener<Transform, Vec3>
         this.speed = speed;
         this.callback = callback;
         this.destination = destination;
-        time = target.Alive() ? Vec3.Distance(target.Position, destination) / speed : 0f;
+        time = target.Alive() ? Vec3.Distance(Get(target), destination) / speed : 0f;
         Begin(mode);
     }
 
@@ -41,7 +43,7 @@ public class PositionTweener : Component, ITweener<Transform, Vec3>
     {
         if (mode == TweenMode.SNAP)
         {
-            if (target.Alive()) target.Position = destination;
+            if (target.Alive()) Set(target!, destination);
             callback?.Invoke(target!, destination);
             return;
         }
@@ -55,19 +57,27 @@ public class PositionTweener : Component, ITweener<Transform, Vec3>
         Active = true;
         var t = target;
         if (!t.Alive()) { Active = false; yield break; }
-        Vec3 start = t.Position;
+        Vec3 start = Get(t);
         float elapsed = 0f;
         while (elapsed < time)
         {
             if (!t.Alive()) { Active = false; yield break; }
-            t.Position = Vec3.Lerp(start, destination, easingFunction(elapsed / time));
+            Set(t, Vec3.Lerp(start, destination, easingFunction(elapsed / time)));
             elapsed += TweenEasing.Step(UseGameTime);
             yield return null;
         }
         if (!t.Alive()) { Active = false; yield break; }
-        t.Position = destination;
+        Set(t, destination);
         Active = false;
         callback?.Invoke(t, destination);
+    }
+
+    Vec3 Get(Transform t) => localSpace ? t.LocalPosition : t.Position;
+
+    void Set(Transform t, Vec3 p)
+    {
+        if (localSpace) t.LocalPosition = p;
+        else t.Position = p;
     }
 
     public virtual void Stop()

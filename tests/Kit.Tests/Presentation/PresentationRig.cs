@@ -20,7 +20,7 @@ public sealed class TestMob : Component, IMob
     public float MinSideAngle => 90;
     public int ZLayer { get; set; }
     public bool Grounded => true;
-    public int GroundLayer => -1;
+    public int GroundLayer { get; set; } = -1;
     public float Gravity => -9.81f;
     public float Friction { get; set; } = -1;
     public void SetVelocityX(float x) { }

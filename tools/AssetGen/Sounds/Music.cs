@@ -8,7 +8,7 @@ namespace AssetGen.Sounds;
 /// chord progression. The render buffer wraps, so note tails at the end ring into the start and the
 /// loop point is seamless.
 /// </summary>
-public static class Music
+public static partial class Music
 {
     public const int Rate = 22050;
 
