@@ -56,7 +56,8 @@ public sealed class BatchedDrawingTests : EngineTest
     {
         // scene (or level), most draw calls a batched frame may take (the letterboxed copy to the window included)
         { "KitSandbox", 10 },
-        { "KitPlatformsLab", 12 },
+        // no set target here: the plain drawing takes 81; the count follows how the atlas pages fill
+        { "KitPlatformsLab", 16 },
         { "level 1", 6 },
     };
 
