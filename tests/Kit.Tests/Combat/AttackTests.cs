@@ -189,4 +189,60 @@ public sealed class AttackTests : KitTest
         Assert.Null(rig.C.AttackName);
         Assert.Equal(new[] { "3:punch", "16:-" }, rig.Names);
     }
+
+    [Fact]
+    public void A_clip_event_on_the_bow_animation_fires_the_deferred_shot()
+    {
+        var rig = AttackRig.Create((r, o) =>
+        {
+            var basic = o.AddComponent<BasicAttacks>();
+            basic.attacks.Add(AttackRig.Melee("punch", 0, 0.4f, hitBox: r.HitBox));
+            var bow = r.Shoot("bow", 1, 0.6f, delay: 10f);               // the timer never fires it
+            basic.attacks.Add(bow);
+            basic.deferredAttackIndex = 1;
+        });
+        var body = new SceneObject("Body");
+        body.Transform.SetParent(rig.C.Transform, keepWorldPose: false);
+        body.AddComponent<SpriteRenderer>();
+        var player = body.AddComponent<ClipPlayer>();
+        var white = Resources.Load<Sprite>("Builtin/White")!;
+        player.AddClip(new AnimationClip("draw", new[] { white, white, white, white }, 10, false)
+            { Events = new[] { new AnimationEvent(2, "InstantiateProjectile") } }, "draw");
+        rig.Frames(2);
+        rig.Press(1);
+        player.Play("draw");
+        rig.Seconds(0.15f);
+        Assert.Equal(0, rig.Shots);
+        rig.Seconds(0.1f);
+        Assert.Equal(1, rig.Shots);
+        rig.Seconds(1f);
+        Assert.Equal(1, rig.Shots);
+    }
+
+    [Theory]
+    [InlineData(0, true)]     // the deferred attack is melee
+    [InlineData(5, true)]     // out of range
+    [InlineData(2, false)]    // a projectile attack without a template
+    public void A_shot_that_cannot_be_spawned_warns_spawns_nothing_and_uses_no_ammo(int deferred, bool byIndex)
+    {
+        BasicAttacks basic = null!;
+        var rig = AttackRig.Create((r, o) =>
+        {
+            basic = o.AddComponent<BasicAttacks>();
+            basic.attacks.Add(AttackRig.Melee("punch", 0, 0.4f, hitBox: r.HitBox));
+            basic.attacks.Add(r.Shoot("shoot", 1, 0.3f, ammo: "bullet"));
+            var empty = r.Shoot("empty", 2, 0.3f, ammo: "bullet");
+            empty.projectilePrefab = null;
+            basic.attacks.Add(empty);
+            basic.deferredAttackIndex = deferred;
+        });
+        rig.Items.SetItemCount("bullet", 3);
+        rig.Frames(2);
+        if (byIndex) rig.C.SendMessage("InstantiateProjectile");
+        else { rig.Press(2); rig.Seconds(0.4f); }
+        rig.Frames(2);
+        Assert.Equal(0, rig.Shots);
+        Assert.Equal(3, rig.Items.ItemCount("bullet"));
+        Assert.Single(LogCapture.Messages(LogLevel.Warning), m => m.Contains("Attack") && (m.Contains("projectile") || m.Contains("index")));
+    }
 }
