@@ -157,6 +157,7 @@ public static class Generators
         o.Sprite(KE + "drop", KitEffectsArt.Drop(), "Particle texture: water drop");
         KitHealthArt.All(o, K + "Health/");
         KitEnemyArt.Write(o);
+        KitCombatArt.Write(o);
     
         const string SR = "Sounds/Runner/", SK = "Sounds/Kit/";
         int sr = SoundEffects.Rate;

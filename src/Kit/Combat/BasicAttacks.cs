@@ -127,8 +127,8 @@ public class BasicAttacks : Movement
         return false;
     }
 
-    /// <summary>Whether the running attack's animation drives the character's animation.</summary>
-    public virtual bool WantsToSetAnimationState() => IsAttacking;
+    /// <summary>Whether the running attack's animation drives the character's animation (not for an attack without one).</summary>
+    public virtual bool WantsToSetAnimationState() => Current is { } a && a.animation != AnimationState.NONE;
 
     /// <summary>Starts the first attack that may start; true when it takes movement control.</summary>
     public virtual bool Attack()
