@@ -290,8 +290,20 @@ public class BasicAttacks : Movement
         character.RemoveAnimationOverride(a.animation.AsString());
     }
 
-    /// <summary>Spawns the projectile of attack <see cref="deferredAttackIndex"/>: the name an animation event calls.</summary>
-    [Message] public virtual void InstantiateProjectile() => InstantiateProjectile(-1);
+    /// <summary>
+    /// Spawns the projectile of attack <see cref="deferredAttackIndex"/>: the name an animation event calls. The call
+    /// reaches every attack movement of the object; one without any projectile attack leaves it to the others.
+    /// </summary>
+    [Message] public virtual void InstantiateProjectile()
+    {
+        foreach (var a in attacks)
+            if (a.attackType == AttackType.PROJECTILE)
+            {
+                InstantiateProjectile(-1);
+                return;
+            }
+        if (KitLog.Verbose) KitLog.Write("InstantiateProjectile: no projectile attack on ", Name);
+    }
 
     /// <summary>
     /// Spawns the projectile of attack <paramref name="i"/> (-1: <see cref="deferredAttackIndex"/>) at the character,

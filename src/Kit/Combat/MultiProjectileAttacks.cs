@@ -60,7 +60,8 @@ public class MultiProjectileAttacks : BasicAttacks
 
     public override bool InstantiateProjectile(int i)
     {
-        if (i < OwnAttackCount && i >= -1) return base.InstantiateProjectile(i);
+        int index = i == -1 ? deferredAttackIndex : i;
+        if (index >= 0 && index < OwnAttackCount) return base.InstantiateProjectile(index);
         Engine.Log.Info(NotSupportedMessage);
         return false;
     }

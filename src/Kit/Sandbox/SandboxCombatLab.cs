@@ -84,7 +84,7 @@ public class SandboxCombatLab : Component, IGuiDrawer, IRunReporter
         if (name != _lastAttack && name == "bow" && bow.Alive())
         {
             if (bow!.GetComponent<SpriteRenderer>() is { } r) r.Enabled = true;
-            bow.Play("bow");
+            bow.Play();
         }
         else if (name != _lastAttack && _lastAttack == "bow" && bow.Alive() && bow!.GetComponent<SpriteRenderer>() is { } r) r.Enabled = false;
         _lastAttack = name;
