@@ -194,4 +194,17 @@ public sealed class ProjectileTests : KitTest
         Assert.True(Logged(LogLevel.Error, ProjectileHitBox.NoColliderError));
         Assert.True(Logged(LogLevel.Error, ProjectileHitBox.NoShooterError));
     }
+
+    [Fact]
+    public void Thirty_shots_in_flight_allocate_nothing_per_frame()
+    {
+        var template = AttackRig.ShotTemplate(speed: 3f);
+        var (turret, _) = MakeTurret(new Vec2(-20, 0));
+        for (int i = 0; i < 30; i++) Spawn(template, new Vec2(0, i * 0.5f), new Vec2(1, 0.1f * (i % 3)), turret);
+        Frames(30);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(30, Find.All<Projectile>().Count(p => p.fired));
+    }
 }
