@@ -83,3 +83,40 @@ public sealed class KitHudReplayTests : DiskSettingsTest
         Assert.Empty(LogCapture.Messages(LogLevel.Error));
     }
 }
+
+public sealed class KitHudAllocationTests : KitTest
+{
+    [Fact]
+    public void The_hud_allocates_nothing_per_frame_while_the_score_counts_and_the_bars_follow()
+    {
+        Scenes.LoadNow("KitHud");
+        for (int i = 0; i < 240; i++) Tick();
+        var score = Find.First<UIScore>()!;
+        var bar = Find.First<UIHealth_PercentageBar>()!.GetComponent<Image>()!;
+        ScoreManager.GetInstanceForType("gems").AddScore(2345);
+        Find.First<CharacterHealth>()!.Damage(1);
+        for (int i = 0; i < 10; i++) Tick();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 60; i++) GameLoop.Tick(null, Time.DeterministicFrameDelta);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(score.IsCounting);
+        Assert.Equal(100f * 5 / 6, bar.RectTransform.sizeDelta.X, 2);
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
+    public void The_map_marker_allocates_nothing_per_frame_while_it_walks()
+    {
+        LevelManager.PreviousLevel = null;
+        Scenes.LoadNow("KitMapDemo");
+        var right = new InputFrame();
+        right.SetKey(KeyId.RightArrow, true);
+        for (int i = 0; i < 20; i++) GameLoop.Tick(right, Time.DeterministicFrameDelta);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 40; i++) GameLoop.Tick(right, Time.DeterministicFrameDelta);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        var marker = Find.First<UILevelSelectCharacter>()!;
+        Assert.True(marker.IsMoving);
+        Assert.Equal(0, bytes);
+    }
+}
