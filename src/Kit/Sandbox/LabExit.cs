@@ -60,7 +60,8 @@ public class LabExit : Component, IGuiDrawer
         if (_leaving) LiftPause();
     }
 
-    static void LiftPause()
+    /// <summary>Ends the kit pause and restores the engine's clock, for a scene change that must not arrive frozen.</summary>
+    public static void LiftPause()
     {
         TimeManager.Paused = false;
         Time.TimeScale = 1f;

@@ -85,7 +85,7 @@ public class SandboxCheckpointBoard : Component, IGuiDrawer, IRunReporter
         }
         if (InputState.GetKeyDown(backKey) || InputState.GetKeyDown(padBackKey))
         {
-            if (backScene.Length > 0) Scenes.Load(backScene);
+            if (backScene.Length > 0) { LabExit.LiftPause(); Scenes.Load(backScene); }
             else m.Exit();
         }
         Refresh();

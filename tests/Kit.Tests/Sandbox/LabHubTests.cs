@@ -1,0 +1,190 @@
+using Engine;
+using Kit;
+using Xunit;
+
+namespace KitTests.Sandbox;
+
+/// <summary>
+/// The kit labs' hub and the way back to it: every lab scene leaves for the hub on Escape or a gamepad's
+/// Back (paused or not, its characters told), the hub lists every lab, steers with keys, pad and pointer,
+/// and goes to the title on its back keys.
+/// </summary>
+public sealed class LabHubTests : KitTest
+{
+    const string Hub = LabExit.HubScene;
+
+    /// <summary>Where a lab's exit leads when it is not the hub.</summary>
+    static readonly Dictionary<string, string> ExitsElsewhere = new(StringComparer.Ordinal)
+    {
+        ["KitCheckpointsExit"] = "KitCheckpoints",
+    };
+
+    /// <summary>Every lab scene in the content folder: a new lab joins the table (and must lead back) by being there.</summary>
+    static IEnumerable<string> LabScenes() =>
+        Directory.EnumerateFiles(Path.Combine(TestSupport.RepoPaths.Content, "Scenes"), "Kit*.json")
+            .Select(Path.GetFileNameWithoutExtension).OfType<string>()
+            .Where(n => n != Hub).OrderBy(n => n, StringComparer.Ordinal);
+
+    public enum Leave { Escape, PadBack, EscapeWhilePaused }
+
+    public static TheoryData<string, Leave> LabsAndWays()
+    {
+        var data = new TheoryData<string, Leave>();
+        foreach (var lab in LabScenes())
+            foreach (var way in Enum.GetValues<Leave>()) data.Add(lab, way);
+        return data;
+    }
+
+    public LabHubTests() => LabHub.LastOpened = null;
+
+    public override void Dispose()
+    {
+        LabHub.LastOpened = null;
+        base.Dispose();
+    }
+
+    [Theory]
+    [MemberData(nameof(LabsAndWays))]
+    public void Every_lab_leads_back_to_the_hub_and_tells_its_characters(string lab, Leave way)
+    {
+        Assert.True(Scenes.LoadNow(lab), lab + " did not load");
+        Frames(90); // past the character loaders' delays
+        var told = new Dictionary<Character, string>();
+        foreach (var c in Find.All<Character>())
+            c.WillExitScene += (_, e) => told[c] = e.NewScene ?? "";
+        int characters = Find.All<Character>().Length;
+        if (lab != "KitCheckpointsExit") Assert.True(characters > 0, lab + ": no character came in");
+        if (way == Leave.EscapeWhilePaused) TimeManager.Instance.Pause(setTimeScale: true);
+
+        FrameWithKeys(way == Leave.PadBack ? KeyId.JoystickButton6 : KeyId.Escape);
+        Frames(1);
+
+        string expected = ExitsElsewhere.GetValueOrDefault(lab, Hub);
+        Assert.Equal(expected, Scenes.ActiveName);
+        Assert.Equal(characters, told.Count);
+        Assert.All(told.Values, s => Assert.Equal(expected, s));
+        Assert.False(TimeManager.Paused);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Empty(LogCapture.Messages(LogLevel.Error));
+    }
+
+    [Fact]
+    public void The_hub_lists_every_lab_once_with_a_name_and_a_line_that_fit_their_row()
+    {
+        Scenes.LoadNow(Hub);
+        Frames(1);
+        var hub = Find.First<LabHub>()!;
+        var scenes = hub.Entries.Select(e => e.scene).ToArray();
+        Assert.Equal(LabScenes().ToArray(), scenes.OrderBy(s => s, StringComparer.Ordinal).ToArray());
+        foreach (var e in hub.Entries)
+        {
+            Assert.False(string.IsNullOrWhiteSpace(e.title), e.scene);
+            Assert.False(string.IsNullOrWhiteSpace(e.description), e.scene);
+            // the runner font's 12-pixel advance at this size, inside the row's margins
+            float room = e.descriptionText!.RectTransform.Size.X;
+            Assert.True(e.description.Length * 12 <= room, $"{e.scene}: \"{e.description}\" is wider than its row");
+            Assert.Equal(e.title, e.titleText!.text);
+        }
+        Assert.Empty(LogCapture.Messages(LogLevel.Error));
+    }
+
+    static readonly KeyId U = KeyId.UpArrow, D = KeyId.DownArrow, L = KeyId.LeftArrow, R = KeyId.RightArrow;
+
+    /// <summary>Fourteen rows in two columns of seven: presses from the first row, and the row they end on.</summary>
+    public static TheoryData<KeyId[], int> Steering => new()
+    {
+        { Array.Empty<KeyId>(), 0 },
+        { new[] { D, D }, 2 },
+        { new[] { U }, 6 },           // up from the top wraps to the column's foot
+        { new[] { U, D }, 0 },        // and down from the foot to its head
+        { new[] { R }, 7 },
+        { new[] { L }, 7 },           // across wraps between the columns
+        { new[] { D, D, D, R, U }, 9 },
+        { new[] { KeyId.S, KeyId.D }, 8 }, // WASD steer too
+    };
+
+    [Theory]
+    [MemberData(nameof(Steering))]
+    public void Keys_move_the_selection_and_enter_opens_that_lab(KeyId[] presses, int row)
+    {
+        Scenes.LoadNow(Hub);
+        Frames(1);
+        var hub = Find.First<LabHub>()!;
+        Assert.Equal(14, hub.Entries.Count);
+        foreach (var k in presses) { FrameWithKeys(k); Frames(1); }
+        Assert.Equal(row, hub.SelectedIndex);
+        string lab = hub.Entries[row].scene;
+
+        FrameWithKeys(KeyId.Return);
+        Frames(1);
+        Assert.Equal(lab, Scenes.ActiveName);
+
+        // and back: the lab left is selected again
+        Frames(2);
+        FrameWithKeys(KeyId.Escape);
+        Frames(1);
+        Assert.Equal(Hub, Scenes.ActiveName);
+        Assert.Equal(lab, Find.First<LabHub>()!.Selected!.scene);
+        Assert.Empty(LogCapture.Messages(LogLevel.Error));
+    }
+
+    [Fact]
+    public void The_d_pad_steps_once_per_press_repeats_while_held_and_a_opens()
+    {
+        Scenes.LoadNow(Hub);
+        Frames(1);
+        var hub = Find.First<LabHub>()!;
+        Tick(Pad(2, -1f));
+        Tick(Pad(2, 0f));
+        Tick(Pad(2, -1f));
+        Assert.Equal(2, hub.SelectedIndex);
+        Tick(Pad(2, 0f));
+
+        // held: one step, then after the delay one step per interval (0.35 s, then every 0.12 s)
+        for (int i = 0; i < 36; i++) Tick(Pad(2, -1f));  // 0.6 s
+        Assert.Equal(2 + 3, hub.SelectedIndex);
+        Tick(Pad(2, 0f));
+
+        Tick(Pad(1, 1f));
+        Assert.Equal(12, hub.SelectedIndex);
+        Tick(Pad(1, 0f, KeyId.JoystickButton0));
+        Frames(1);
+        Assert.Equal(hub.Entries[12].scene, Scenes.ActiveName);
+    }
+
+    [Fact]
+    public void The_pointer_selects_the_row_it_is_over_and_a_click_opens_it()
+    {
+        Scenes.LoadNow(Hub);
+        Frames(1);
+        var hub = Find.First<LabHub>()!;
+        var row = hub.Entries[10];
+        var canvas = row.SceneObject.GetComponentInParent<Canvas>()!;
+        var p = row.Transform.Position;
+        var at = canvas.WorldToScreen(new Vec2(p.X, p.Y));
+
+        GameLoop.Tick(new InputFrame { Pointer = at }, Time.DeterministicFrameDelta);
+        Assert.Equal(10, hub.SelectedIndex);
+        var down = new InputFrame { Pointer = at };
+        down.SetKey(KeyId.Mouse0, true);
+        GameLoop.Tick(down, Time.DeterministicFrameDelta);
+        Assert.Equal(Hub, Scenes.ActiveName);
+        GameLoop.Tick(new InputFrame { Pointer = at }, Time.DeterministicFrameDelta);
+        Frames(1);
+        Assert.Equal(row.scene, Scenes.ActiveName);
+    }
+
+    [Theory]
+    [InlineData(KeyId.Escape)]
+    [InlineData(KeyId.JoystickButton1)]
+    [InlineData(KeyId.JoystickButton6)]
+    public void The_back_keys_in_the_hub_go_to_the_title(KeyId key)
+    {
+        Scenes.LoadNow(Hub);
+        Frames(2);
+        FrameWithKeys(key);
+        Frames(1);
+        Assert.Equal("Menu", Scenes.ActiveName);
+        Assert.Empty(LogCapture.Messages(LogLevel.Error));
+    }
+}
