@@ -29,6 +29,8 @@ public class LabHub : Component, IRunReporter
     public static string? LastOpened { get; set; }
 
     readonly List<LabHubEntry> _entries = new();
+    LabHubEntry? _hovered;
+    Vec2 _lastPointer;
     int _selected, _pressed = -1, _heldX, _heldY;
     float _repeatIn;
 
@@ -51,6 +53,7 @@ public class LabHub : Component, IRunReporter
         for (int i = 0; i < _entries.Count; i++)
             if (_entries[i].scene == LastOpened) _selected = i;
         Refresh();
+        _lastPointer = InputState.PointerPosition;
         if (_entries.Count == 0) Log.Warning(Name + ": the lab hub has no entries.");
     }
 
@@ -74,8 +77,28 @@ public class LabHub : Component, IRunReporter
     {
         if (AnyDown(backKeys)) { Scenes.Load(backScene); return; }
         if (_entries.Count == 0) return;
+        FollowPointer();
         if (AnyDown(confirmKeys)) { Open(_selected); return; }
         Steer();
+    }
+
+    /// <summary>
+    /// The row under the pointer takes the selection once the pointer moves, so a pointer resting where the
+    /// hub opens does not take it from the lab just left.
+    /// </summary>
+    void FollowPointer()
+    {
+        var p = InputState.PointerPosition;
+        if (p == _lastPointer) return;
+        _lastPointer = p;
+        if (_hovered.Alive()) Select(_hovered!);
+    }
+
+    /// <summary>The pointer came onto (or left) a row.</summary>
+    public void Hover(LabHubEntry entry, bool over)
+    {
+        if (over) _hovered = entry;
+        else if (_hovered == entry) _hovered = null;
     }
 
     static bool AnyDown(KeyId[]? keys)

@@ -4,10 +4,10 @@ namespace Kit;
 
 /// <summary>
 /// One row of the lab hub: the scene it opens, its name and a one-line description, drawn on a plate. The
-/// pointer over the row selects it, a click opens it; the hub lays the rows out and moves the selection
+/// pointer moving over the row selects it, a click opens it; the hub lays the rows out and moves the selection
 /// with the keys.
 /// </summary>
-public class LabHubEntry : Component, IPointerEnterHandler, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
+public class LabHubEntry : Component, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
 {
     public string scene = "";
     public string title = "";
@@ -34,7 +34,8 @@ public class LabHubEntry : Component, IPointerEnterHandler, IPointerDownHandler,
         p.tint = tint;
     }
 
-    public void OnPointerEnter(PointerEventData e) => hub?.Select(this);
+    public void OnPointerEnter(PointerEventData e) => hub?.Hover(this, true);
+    public void OnPointerExit(PointerEventData e) => hub?.Hover(this, false);
     public void OnPointerDown(PointerEventData e) => hub?.Press(this, true);
     public void OnPointerUp(PointerEventData e) => hub?.Press(this, false);
     public void OnPointerClick(PointerEventData e) => hub?.Open(this);

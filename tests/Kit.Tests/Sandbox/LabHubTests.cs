@@ -152,8 +152,15 @@ public sealed class LabHubTests : KitTest
         Assert.Equal(hub.Entries[12].scene, Scenes.ActiveName);
     }
 
+    static void PointerFrame(Vec2 at, bool pressed = false)
+    {
+        var f = new InputFrame { Pointer = at };
+        if (pressed) f.SetKey(KeyId.Mouse0, true);
+        GameLoop.Tick(f, Time.DeterministicFrameDelta);
+    }
+
     [Fact]
-    public void The_pointer_selects_the_row_it_is_over_and_a_click_opens_it()
+    public void The_pointer_selects_the_row_it_moves_over_and_a_click_opens_it()
     {
         Scenes.LoadNow(Hub);
         Frames(1);
@@ -163,15 +170,34 @@ public sealed class LabHubTests : KitTest
         var p = row.Transform.Position;
         var at = canvas.WorldToScreen(new Vec2(p.X, p.Y));
 
-        GameLoop.Tick(new InputFrame { Pointer = at }, Time.DeterministicFrameDelta);
+        PointerFrame(at);
         Assert.Equal(10, hub.SelectedIndex);
-        var down = new InputFrame { Pointer = at };
-        down.SetKey(KeyId.Mouse0, true);
-        GameLoop.Tick(down, Time.DeterministicFrameDelta);
+        PointerFrame(at, pressed: true);
         Assert.Equal(Hub, Scenes.ActiveName);
-        GameLoop.Tick(new InputFrame { Pointer = at }, Time.DeterministicFrameDelta);
+        PointerFrame(at);
         Frames(1);
         Assert.Equal(row.scene, Scenes.ActiveName);
+    }
+
+    [Fact]
+    public void A_pointer_resting_over_a_row_leaves_the_lab_just_left_selected_until_it_moves()
+    {
+        Scenes.LoadNow(Hub);
+        Frames(1);
+        var first = Find.First<LabHub>()!;
+        var row = first.Entries[3];
+        var p = row.Transform.Position;
+        var at = row.SceneObject.GetComponentInParent<Canvas>()!.WorldToScreen(new Vec2(p.X, p.Y));
+        string wall = first.Entries.Single(e => e.scene == "KitWallLab").scene;
+        LabHub.LastOpened = wall;
+
+        Scenes.LoadNow(Hub);
+        PointerFrame(at);
+        PointerFrame(at);
+        var hub = Find.First<LabHub>()!;
+        Assert.Equal(wall, hub.Selected!.scene);
+        PointerFrame(at + new Vec2(4, 0));
+        Assert.Equal(3, hub.SelectedIndex);
     }
 
     [Theory]
