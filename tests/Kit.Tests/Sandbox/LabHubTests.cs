@@ -37,6 +37,21 @@ public sealed class LabHubTests : KitTest
 
     public LabHubTests() => LabHub.LastOpened = null;
 
+    /// <summary>Loads the hub and runs its first frame.</summary>
+    static LabHub OpenHub()
+    {
+        Assert.True(Scenes.LoadNow(Hub));
+        Frames(1);
+        return Find.First<LabHub>()!;
+    }
+
+    /// <summary>Where a row shows on the screen.</summary>
+    static Vec2 ScreenOf(LabHubEntry row)
+    {
+        var p = row.Transform.Position;
+        return row.SceneObject.GetComponentInParent<Canvas>()!.WorldToScreen(new Vec2(p.X, p.Y));
+    }
+
     public override void Dispose()
     {
         LabHub.LastOpened = null;
@@ -71,9 +86,7 @@ public sealed class LabHubTests : KitTest
     [Fact]
     public void The_hub_lists_every_lab_once_with_a_name_and_a_line_that_fit_their_row()
     {
-        Scenes.LoadNow(Hub);
-        Frames(1);
-        var hub = Find.First<LabHub>()!;
+        var hub = OpenHub();
         var scenes = hub.Entries.Select(e => e.scene).ToArray();
         Assert.Equal(LabScenes().ToArray(), scenes.OrderBy(s => s, StringComparer.Ordinal).ToArray());
         foreach (var e in hub.Entries)
@@ -90,27 +103,29 @@ public sealed class LabHubTests : KitTest
 
     static readonly KeyId U = KeyId.UpArrow, D = KeyId.DownArrow, L = KeyId.LeftArrow, R = KeyId.RightArrow;
 
-    /// <summary>Fourteen rows in two columns of seven: presses from the first row, and the row they end on.</summary>
-    public static TheoryData<KeyId[], int> Steering => new()
+    /// <summary>
+    /// Presses from the first row of two columns, and the row they end on: a whole number of column heights
+    /// (columns) plus an offset, so the table holds however many labs there are.
+    /// </summary>
+    public static TheoryData<KeyId[], int, int> Steering => new()
     {
-        { Array.Empty<KeyId>(), 0 },
-        { new[] { D, D }, 2 },
-        { new[] { U }, 6 },           // up from the top wraps to the column's foot
-        { new[] { U, D }, 0 },        // and down from the foot to its head
-        { new[] { R }, 7 },
-        { new[] { L }, 7 },           // across wraps between the columns
-        { new[] { D, D, D, R, U }, 9 },
-        { new[] { KeyId.S, KeyId.D }, 8 }, // WASD steer too
+        { Array.Empty<KeyId>(), 0, 0 },
+        { new[] { D, D }, 0, 2 },
+        { new[] { U }, 1, -1 },          // up from the top wraps to the column's foot
+        { new[] { U, D }, 0, 0 },        // and down from the foot to its head
+        { new[] { R }, 1, 0 },
+        { new[] { L }, 1, 0 },           // across wraps between the columns
+        { new[] { D, D, D, R, U }, 1, 2 },
+        { new[] { KeyId.S, KeyId.D }, 1, 1 }, // WASD steer too
     };
 
     [Theory]
     [MemberData(nameof(Steering))]
-    public void Keys_move_the_selection_and_enter_opens_that_lab(KeyId[] presses, int row)
+    public void Keys_move_the_selection_and_enter_opens_that_lab(KeyId[] presses, int columns, int offset)
     {
-        Scenes.LoadNow(Hub);
-        Frames(1);
-        var hub = Find.First<LabHub>()!;
-        Assert.Equal(14, hub.Entries.Count);
+        var hub = OpenHub();
+        Assert.Equal(2, hub.columns);
+        int rows = (hub.Entries.Count + 1) / 2, row = columns * rows + offset;
         foreach (var k in presses) { FrameWithKeys(k); Frames(1); }
         Assert.Equal(row, hub.SelectedIndex);
         string lab = hub.Entries[row].scene;
@@ -131,9 +146,7 @@ public sealed class LabHubTests : KitTest
     [Fact]
     public void The_d_pad_steps_once_per_press_repeats_while_held_and_a_opens()
     {
-        Scenes.LoadNow(Hub);
-        Frames(1);
-        var hub = Find.First<LabHub>()!;
+        var hub = OpenHub();
         Tick(Pad(2, -1f));
         Tick(Pad(2, 0f));
         Tick(Pad(2, -1f));
@@ -146,10 +159,11 @@ public sealed class LabHubTests : KitTest
         Tick(Pad(2, 0f));
 
         Tick(Pad(1, 1f));
-        Assert.Equal(12, hub.SelectedIndex);
+        int across = (hub.Entries.Count + 1) / 2 + 5;
+        Assert.Equal(across, hub.SelectedIndex);
         Tick(Pad(1, 0f, KeyId.JoystickButton0));
         Frames(1);
-        Assert.Equal(hub.Entries[12].scene, Scenes.ActiveName);
+        Assert.Equal(hub.Entries[across].scene, Scenes.ActiveName);
     }
 
     static void PointerFrame(Vec2 at, bool pressed = false)
@@ -162,13 +176,9 @@ public sealed class LabHubTests : KitTest
     [Fact]
     public void The_pointer_selects_the_row_it_moves_over_and_a_click_opens_it()
     {
-        Scenes.LoadNow(Hub);
-        Frames(1);
-        var hub = Find.First<LabHub>()!;
+        var hub = OpenHub();
         var row = hub.Entries[10];
-        var canvas = row.SceneObject.GetComponentInParent<Canvas>()!;
-        var p = row.Transform.Position;
-        var at = canvas.WorldToScreen(new Vec2(p.X, p.Y));
+        var at = ScreenOf(row);
 
         PointerFrame(at);
         Assert.Equal(10, hub.SelectedIndex);
@@ -182,12 +192,8 @@ public sealed class LabHubTests : KitTest
     [Fact]
     public void A_pointer_resting_over_a_row_leaves_the_lab_just_left_selected_until_it_moves()
     {
-        Scenes.LoadNow(Hub);
-        Frames(1);
-        var first = Find.First<LabHub>()!;
-        var row = first.Entries[3];
-        var p = row.Transform.Position;
-        var at = row.SceneObject.GetComponentInParent<Canvas>()!.WorldToScreen(new Vec2(p.X, p.Y));
+        var first = OpenHub();
+        var at = ScreenOf(first.Entries[3]);
         string wall = first.Entries.Single(e => e.scene == "KitWallLab").scene;
         LabHub.LastOpened = wall;
 
@@ -206,8 +212,8 @@ public sealed class LabHubTests : KitTest
     [InlineData(KeyId.JoystickButton6)]
     public void The_back_keys_in_the_hub_go_to_the_title(KeyId key)
     {
-        Scenes.LoadNow(Hub);
-        Frames(2);
+        OpenHub();
+        Frames(1);
         FrameWithKeys(key);
         Frames(1);
         Assert.Equal("Menu", Scenes.ActiveName);
