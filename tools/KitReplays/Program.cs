@@ -27,6 +27,7 @@ var scripts = new Dictionary<string, Func<string, string>>(StringComparer.Ordina
     [KitHealthLabScript.Scene] = dir => KitHealthLabScript.Record(Path.Combine(dir, "kit-health-lab.rec")),
     [KitHudScript.Scene] = dir => KitHudScript.Record(Path.Combine(dir, "kit-hud.rec")),
     [KitMapDemoScript.Scene] = dir => KitMapDemoScript.Record(Path.Combine(dir, "kit-map-demo.rec")),
+    [KitEnemyLabScript.Scene] = dir => KitEnemyLabScript.Record(Path.Combine(dir, "kit-enemy-lab.rec")),
 };
 var chosen = args.Length > 0 ? args : scripts.Keys.ToArray();
 foreach (var scene in chosen)
