@@ -121,6 +121,14 @@ public class AirMovement_CrouchJump : AirMovement_Wrapper
         if (isCrouching && character.Alive() && !ReferenceEquals(character.ActiveMovement, this)) UpdateCrouch();
     }
 
+    /// <summary>A crouch jump switched off while it crouches the character lets go of the crouched shape.</summary>
+    protected override void OnDisable()
+    {
+        if (!isCrouching) return;
+        crouchMovement.OrNull()?.Grow();
+        isCrouching = false;
+    }
+
     /// <summary>The shared shape stands the character up on a respawn; this movement no longer holds it.</summary>
     void OnRespawned(object? sender, CharacterEventArgs args) => isCrouching = false;
 

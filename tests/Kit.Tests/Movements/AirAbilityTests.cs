@@ -280,18 +280,22 @@ public sealed class AirAbilityTests : KitTest
     }
 
     [Fact]
-    public void Floating_keeps_the_fall_speed_near_zero_while_held()
+    public void Floating_keeps_the_fall_speed_near_zero_and_the_float_state_while_held()
     {
         var rig = Rig(o => o.AddComponent<AirMovement_Float>());
         rig.PressJump();
         rig.Apex();
         Assert.True(rig.P.Y > 1.5f);
+        rig.Frames(2);
+        float hover = rig.P.Y;
         for (int i = 0; i < 120; i++)
         {
             rig.Frames();
-            Assert.InRange(rig.V.Y, -0.8f, 0.8f);
+            Assert.InRange(rig.V.Y, -0.4f, 0f);
+            Assert.Equal(AnimationState.FLOAT, rig.C.AnimationState);
         }
-        Assert.Contains(AnimationState.FLOAT, new[] { rig.C.AnimationState, Ability<AirMovement_Float>(rig).AnimationState });
+        Assert.IsType<AirMovement_Float>(rig.C.ActiveMovement);
+        Assert.InRange(hover - rig.P.Y, 0f, 0.05f);
         rig.ReleaseJump();
         rig.Frames(20);
         Assert.True(rig.V.Y < -2f);

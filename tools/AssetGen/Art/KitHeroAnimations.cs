@@ -8,7 +8,7 @@ namespace AssetGen.Art;
 /// The kit hero's animator: states named after the kit's animation states over the kit character sheet, a
 /// tuck that leads from a jump into the fall, a left-facing variant (every frame mirrored, for a facer that
 /// swaps controllers), a "SWORD" variant with a sword in the front hand and a "KNOCKBACK" variant whose hurt is
-/// the knock-back pose.
+/// the knock-back pose. The wall and air states come from their own art files.
 /// </summary>
 public static class KitHeroAnimations
 {
@@ -29,7 +29,7 @@ public static class KitHeroAnimations
         new("SLIDE", BaseSheet, new[] { "slide0" }, 1, true),
         new("SLIDE_DIR_CHANGE", BaseSheet, new[] { "slide0" }, 1, true),
         new("ROLL", BaseSheet, N("roll", 4), 14, true),
-        new("JUMP", BaseSheet, new[] { "jump0", "jump1" }, 10, false),
+        new("JUMP", BaseSheet, new[] { "jump0", "jump1" }, 5, false),
         new("DOUBLE_JUMP", BaseSheet, N("spin", 4), 16, true),
         new("AIRBORNE", BaseSheet, new[] { "airborne0" }, 1, true),
         new("FALL", BaseSheet, new[] { "fall0", "fall1" }, 8, true),
@@ -59,11 +59,13 @@ public static class KitHeroAnimations
     static readonly State[] States = HeroStates
         .Select(st => st.Name == KitWallArt.Slide.Name ? new State(KitWallArt.Slide.Name, KitWallArt.Slide.Sheet, KitWallArt.Slide.Frames, KitWallArt.Slide.Fps, KitWallArt.Slide.Loop) : st)
         .Concat(KitWallArt.States.Select(w => new State(w.Name, w.Sheet, w.Frames, w.Fps, w.Loop)))
+        .Concat(KitAirArt.States.Select(a => new State(a.Name, a.Sheet, a.Frames, a.Fps, a.Loop)))
         .ToArray();
 
     /// <summary>States that lead on to another by themselves once played through.</summary>
     static readonly (string From, string To)[] ExitTransitions = new[] { ("JUMP_TO_FALL", "FALL"), ("AIRBORNE_TO_FALL", "FALL") }
         .Concat(KitWallArt.ExitTransitions)
+        .Concat(KitAirArt.ExitTransitions)
         .ToArray();
 
     static Pose Lerp(Pose a, Pose b, float t)
@@ -205,7 +207,7 @@ public static class KitHeroAnimations
     public static void Write(Output o, Sheet character)
     {
         var tuck = Tuck();
-        var left = Left(character, tuck, KitWallArt.Wall());
+        var left = Left(character, tuck, KitWallArt.Wall(), KitAirArt.Air());
         var sword = Sword(character, tuck);
         o.Sheet(TuckSheet, tuck, "Kit hero tuck between a jump and the fall, 3 frames facing right (state JUMP_TO_FALL)");
         o.Sheet(LeftSheet, left, "Kit character and tuck frames drawn facing left (the left-facing hero controller)");
