@@ -147,6 +147,14 @@ public class CharacterBenchmarks
         WarmUp();
     }
 
+    [GlobalSetup(Target = nameof(ThousandCharactersFrame))]
+    public void SetupThousand()
+    {
+        ResetWorld();
+        for (int i = 0; i < 1000; i++) MakeCharacter(i, walk: i % 2 == 0);
+        WarmUp();
+    }
+
     /// <summary>The character's frame update alone, standing on the floor.</summary>
     [Benchmark]
     public void OneCharacterStanding() => _one.Step();
@@ -158,4 +166,8 @@ public class CharacterBenchmarks
     /// <summary>A whole engine frame with 100 characters, half walking.</summary>
     [Benchmark]
     public void HundredCharactersFrame() => GameLoop.Tick(null, 1f / 60f);
+
+    /// <summary>A whole engine frame with 1,000 characters in one scene, half walking.</summary>
+    [Benchmark]
+    public void ThousandCharactersFrame() => GameLoop.Tick(null, 1f / 60f);
 }

@@ -11,7 +11,9 @@ namespace Physics.Bench;
 /// </summary>
 public static class BenchWorld
 {
-    public const int StaticCount = 2000, DynamicCount = 300;
+    public const int StaticCount = 2000;
+    /// <summary>Dynamic bodies of the next world built (300 unless a benchmark asks for more).</summary>
+    public static int DynamicCount = 300;
     public const float Step = 0.02f;
 
     public static IEnumerable<(float X, float Y)> Tiles()
@@ -22,7 +24,8 @@ public static class BenchWorld
 
     public static IEnumerable<(float X, float Y, bool Ball)> Movers()
     {
-        for (int i = 0; i < DynamicCount; i++) yield return (i * 3.3f + 1.3f, 2.5f + (i % 7) * 2.1f, i % 2 == 1);
+        // 300 a row along the floor; more bodies start in rows higher up and fall onto the first
+        for (int i = 0; i < DynamicCount; i++) yield return ((i % 300) * 3.3f + 1.3f, 2.5f + (i % 7) * 2.1f + (i / 300) * 1.1f, i % 2 == 1);
     }
 
     /// <summary>Counts the notifications it hears (the cost of delivery to a listening component).</summary>

@@ -3,20 +3,33 @@ using BenchmarkDotNet.Running;
 using Physics.Bench;
 
 // dotnet run -c Release --project bench/Physics.Bench -- --filter '*' --job short
-// dotnet run -c Release --project bench/Physics.Bench -- quick     (a rough stopwatch comparison of the step)
+// dotnet run -c Release --project bench/Physics.Bench -- quick     (a rough stopwatch comparison of the step, 100 to 3,000 bodies)
 if (args.Length > 0 && args[0] == "quick")
 {
-    var bare = BenchWorld.BuildBare();
-    BenchWorld.BuildEngine(listeners: false);
-    for (int round = 0; round < 3; round++)
+    // each size and each listener setting: the bare world and the engine's, stepped in turn, median of rounds
+    foreach (int bodies in new[] { 100, 300, 1000, 3000 })
     {
-        var sw = Stopwatch.StartNew();
-        for (int i = 0; i < 500; i++) bare.Step(BenchWorld.Step);
-        double b = sw.Elapsed.TotalMicroseconds / 500;
-        sw.Restart();
-        for (int i = 0; i < 500; i++) Engine.Physics2D.Simulate(BenchWorld.Step);
-        double e = sw.Elapsed.TotalMicroseconds / 500;
-        Console.WriteLine($"bare {b:F1} us, engine {e:F1} us, overhead {(e / b - 1) * 100:F0}%");
+        foreach (bool listeners in new[] { false, true })
+        {
+            BenchWorld.DynamicCount = bodies;
+            var bare = BenchWorld.BuildBare();
+            BenchWorld.BuildEngine(listeners);
+            var ratios = new List<double>();
+            double bareUs = 0, engineUs = 0;
+            for (int round = 0; round < 7; round++)
+            {
+                var sw = Stopwatch.StartNew();
+                for (int i = 0; i < 100; i++) bare.Step(BenchWorld.Step);
+                double b = sw.Elapsed.TotalMicroseconds / 100;
+                sw.Restart();
+                for (int i = 0; i < 100; i++) Engine.Physics2D.Simulate(BenchWorld.Step);
+                double e = sw.Elapsed.TotalMicroseconds / 100;
+                ratios.Add(e / b);
+                bareUs += b; engineUs += e;
+            }
+            ratios.Sort();
+            Console.WriteLine($"{bodies,5} bodies{(listeners ? ", listening" : "           ")}: bare {bareUs / 7,8:F1} us, engine {engineUs / 7,8:F1} us, median ratio {ratios[3]:F3}");
+        }
     }
     return;
 }

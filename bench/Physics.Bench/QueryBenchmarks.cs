@@ -25,7 +25,7 @@ public class QueryBenchmarks
         _closest = (f, p, n, fraction) => { if (fraction < _bestFraction) _bestFraction = fraction; return fraction; };
     }
 
-    [GlobalSetup(Targets = new[] { nameof(Raycast), nameof(RaycastAll), nameof(OverlapCircle) })]
+    [GlobalSetup(Targets = new[] { nameof(Raycast), nameof(RaycastAll), nameof(OverlapCircle), nameof(RaycastNearestPerLayer) })]
     public void SetupEngine()
     {
         _rays = BenchWorld.Rays(Count);
@@ -59,6 +59,18 @@ public class QueryBenchmarks
     {
         int n = 0;
         foreach (var (o, d, len) in _rays) n += Physics2D.RaycastAll(o, d, len, _hits, LayerSet.All);
+        return n;
+    }
+
+    readonly RayHit[] _perLayer = new RayHit[32];
+
+    /// <summary>One cast standing for a raycast on each of two layers (what a kit ray does).</summary>
+    [Benchmark(OperationsPerInvoke = Count)]
+    public int RaycastNearestPerLayer()
+    {
+        int n = 0;
+        var mask = new LayerSet((1 << 0) | (1 << 8));
+        foreach (var (o, d, len) in _rays) n += Physics2D.RaycastNearestPerLayer(o, d, len, mask, _perLayer).Value;
         return n;
     }
 

@@ -9,14 +9,18 @@ public class StepBenchmarks
 {
     World _bare = null!;
 
+    /// <summary>Dynamic bodies on the 2,000 static tiles.</summary>
+    [Params(100, 300, 1000, 3000)]
+    public int Bodies;
+
     [GlobalSetup(Target = nameof(BareLibraryStep))]
-    public void SetupBare() => _bare = BenchWorld.BuildBare();
+    public void SetupBare() { BenchWorld.DynamicCount = Bodies; _bare = BenchWorld.BuildBare(); }
 
     [GlobalSetup(Target = nameof(EngineStep))]
-    public void SetupEngine() => BenchWorld.BuildEngine(listeners: false);
+    public void SetupEngine() { BenchWorld.DynamicCount = Bodies; BenchWorld.BuildEngine(listeners: false); }
 
     [GlobalSetup(Target = nameof(EngineStepWithListeners))]
-    public void SetupEngineListeners() => BenchWorld.BuildEngine(listeners: true);
+    public void SetupEngineListeners() { BenchWorld.DynamicCount = Bodies; BenchWorld.BuildEngine(listeners: true); }
 
     [Benchmark(Baseline = true)]
     public void BareLibraryStep() => _bare.Step(BenchWorld.Step);

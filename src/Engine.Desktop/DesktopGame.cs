@@ -30,6 +30,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     bool _appliedVSync;
     readonly DrawCallStats _drawStats = new();
     public int ExitCode { get; private set; }
+    public Action? WindowOpened { get; init; }
 
     public DesktopGame(RunOptions options, FrameDriver driver)
     {
@@ -92,6 +93,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         DeviceInfo.Type = DeviceType.Desktop;
         Engine.Screen.Dpi = 96f;
         _clock.Start();
+        try { WindowOpened?.Invoke(); }
+        catch (Exception e) { Log.Error("Start-up work after the window opened failed: " + e.Message); }
     }
 
     void ApplyTiming()

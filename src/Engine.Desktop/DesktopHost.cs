@@ -5,8 +5,12 @@ namespace Engine.Desktop;
 /// <summary>Runs the game in a native window (MonoGame DesktopGL) until the frame limit or a quit.</summary>
 public static class DesktopHost
 {
-    /// <summary>Drives one engine frame per drawn frame; returns the process exit code.</summary>
-    public static int Run(RunOptions options, FrameDriver driver)
+    /// <summary>
+    /// Drives one engine frame per drawn frame; returns the process exit code. <paramref name="windowOpened"/>
+    /// runs once the window and its drawing device exist (work that would only slow the window's opening
+    /// starts there).
+    /// </summary>
+    public static int Run(RunOptions options, FrameDriver driver, Action? windowOpened = null)
     {
         PresentationServices.ApplySettings();
         if (options.NoAds && Adverts.Placeholder is { } ads) ads.Disabled = true;
@@ -17,7 +21,7 @@ public static class DesktopHost
         int code;
         try
         {
-            using var game = new DesktopGame(options, driver);
+            using var game = new DesktopGame(options, driver) { WindowOpened = windowOpened };
             game.Run();
             code = game.ExitCode;
         }

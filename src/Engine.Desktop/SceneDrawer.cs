@@ -32,6 +32,16 @@ internal sealed class SceneDrawer
     int _w, _h;
     public int SpritesDrawn;
 
+    /// <summary>
+    /// Set (to 1) in the environment, the frame is drawn the plain way, for comparisons: the batch is ended
+    /// and begun again around every wrapped quad and light, and nothing off screen is skipped. The pictures
+    /// are the same; only the number of draw calls differs.
+    /// </summary>
+    public const string ReferenceDrawingVariable = "SKY_RUNNER_REFERENCE_DRAWING";
+    readonly bool _reference = Environment.GetEnvironmentVariable(ReferenceDrawingVariable) == "1";
+    /// <summary>Renderers of the last frame skipped as wholly outside the camera's view.</summary>
+    public int Culled;
+
     public SceneDrawer(GraphicsDevice device, TextureStore store, FontLibrary fonts)
     {
         _device = device; _store = store; _fonts = fonts;
@@ -89,6 +99,7 @@ internal sealed class SceneDrawer
     {
         _w = Engine.Screen.Width; _h = Engine.Screen.Height;
         SpritesDrawn = 0;
+        Culled = 0;
         var cam = Camera.Main;
         RenderRegistry.CollectSorted(_renderers);
         Canvas.CollectSorted(_canvases);
@@ -147,31 +158,38 @@ internal sealed class SceneDrawer
                 {
                     var t = s.Transform;
                     t.GetDrawPose(out float angle, out float sx, out float sy);
-                    DrawSprite(s.sprite, cam.WorldToScreenPoint(t.Position), angle, sx, sy, cam.PixelsPerUnit / s.sprite.PixelsPerUnit, s.flipX, s.flipY, Premul(s.color));
+                    var screen = cam.WorldToScreenPoint(t.Position);
+                    float k = cam.PixelsPerUnit / s.sprite.PixelsPerUnit;
+                    // the pivot lies inside the sprite, so no pixel is farther from it than the sprite's width plus height
+                    if (OffScreen(screen, MathF.Max(MathF.Abs(sx), MathF.Abs(sy)) * k * (s.sprite.Rect.Width + s.sprite.Rect.Height))) { Culled++; break; }
+                    DrawSprite(s.sprite, screen, angle, sx, sy, k, s.flipX, s.flipY, Premul(s.color));
                     break;
                 }
             case MeshRenderer m when m.material?.mainTexture is { } tex:
                 {
                     var gi = _store.GetWrapped(tex);
                     if (gi is null) break;
-                    Use(Mode.Wrap);
                     var t = m.Transform;
                     t.GetDrawPose(out float angle, out float sx, out float sy);
+                    var centre = cam.WorldToScreenPoint(t.Position);
+                    if (OffScreen(centre, (MathF.Abs(m.size.X * sx) + MathF.Abs(m.size.Y * sy)) * cam.PixelsPerUnit)) { Culled++; break; }
+                    Use(Mode.Wrap);
                     var mat = m.material;
                     var src = new XRect((int)MathF.Round(mat.mainTextureOffset.X * tex.Width), (int)MathF.Round(-mat.mainTextureOffset.Y * tex.Height),
                         Math.Max(1, (int)MathF.Round(mat.mainTextureScale.X * tex.Width)), Math.Max(1, (int)MathF.Round(mat.mainTextureScale.Y * tex.Height)));
                     float ppu = cam.PixelsPerUnit;
-                    var pos = ToTarget(cam.WorldToScreenPoint(t.Position));
+                    var pos = ToTarget(centre);
                     var scale = new Vector2(m.size.X * MathF.Abs(sx) * ppu / src.Width, m.size.Y * MathF.Abs(sy) * ppu / src.Height);
                     _batch.Draw(gi.Texture, pos, src, Premul(mat.color), -angle * Mathf.Deg2Rad, new Vector2(src.Width / 2f, src.Height / 2f), scale, SpriteEffects.None, 0);
                     SpritesDrawn++;
-                    Use(Mode.Alpha);
+                    if (_reference) Use(Mode.Alpha);
                     break;
                 }
             case Light2D l when l.intensity > 0 && l.color.A > 0:
                 {
-                    Use(Mode.Additive);
                     float size = l.range * 2 * cam.PixelsPerUnit;
+                    if (OffScreen(cam.WorldToScreenPoint(l.Transform.Position), size)) { Culled++; break; }
+                    Use(Mode.Additive);
                     float remaining = l.intensity;
                     var gi = _store.Get(_store.Glow)!;
                     while (remaining > 0.001f)
@@ -181,7 +199,7 @@ internal sealed class SceneDrawer
                         DrawQuad(gi, _store.Glow, cam.WorldToScreenPoint(l.Transform.Position), size, size, 0, c);
                         remaining -= k;
                     }
-                    Use(Mode.Alpha);
+                    if (_reference) Use(Mode.Alpha);
                     break;
                 }
             case TextMesh tm when !string.IsNullOrEmpty(tm.text):
@@ -197,6 +215,7 @@ internal sealed class SceneDrawer
                     var gi = _store.Get(tex);
                     if (gi is null) break;
                     float ppu = cam.PixelsPerUnit;
+                    Use(Mode.Alpha);
                     for (int i = 0; i < p.ParticleCount; i++)
                     {
                         ref readonly var pt = ref p.GetParticle(i);
@@ -206,6 +225,14 @@ internal sealed class SceneDrawer
                     break;
                 }
         }
+    }
+
+    /// <summary>Nothing within <paramref name="radius"/> pixels of the screen point reaches the target.</summary>
+    bool OffScreen(Vec2 screen, float radius)
+    {
+        if (_reference || !float.IsFinite(radius) || !float.IsFinite(screen.X) || !float.IsFinite(screen.Y)) return false;
+        radius += 2f;
+        return screen.X + radius < 0 || screen.Y + radius < 0 || screen.X - radius > _w || screen.Y - radius > _h;
     }
 
     void DrawSprite(Sprite sprite, Vec2 screen, float angle, float sx, float sy, float k, bool flipX, bool flipY, XColor color)
@@ -236,7 +263,6 @@ internal sealed class SceneDrawer
     /// <summary>A texture (or a sprite of it) stretched to a size in pixels, centred on a screen point.</summary>
     void DrawQuad(GpuImage gi, Texture tex, Vec2 screen, float width, float height, float angle, XColor color, Sprite? sprite = null)
     {
-        if (_mode == Mode.None) Use(Mode.Alpha);
         XRect src = sprite is null ? new XRect(gi.X, gi.Y, tex.Width, tex.Height)
             : new XRect(gi.X + (int)sprite.Rect.X, gi.Y + (int)sprite.Rect.Y, (int)sprite.Rect.Width, (int)sprite.Rect.Height);
         _batch.Draw(gi.Texture, ToTarget(screen), src, color, -angle * Mathf.Deg2Rad, new Vector2(src.Width / 2f, src.Height / 2f),

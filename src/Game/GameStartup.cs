@@ -18,8 +18,18 @@ public static class GameStartup
         Runner.AdManager.Install();
     }
 
+    /// <summary>The game's assemblies that the first-use warm-up compiles ahead of play.</summary>
+    public static System.Reflection.Assembly[] Assemblies =>
+    [
+        typeof(GameStartup).Assembly, typeof(Runner.RunnerAssembly).Assembly, typeof(Kit.KitAssembly).Assembly,
+        typeof(Engine.Desktop.DesktopHost).Assembly,
+    ];
+
     public static int Run(RunOptions options)
     {
+        // beside the start-up: at once without a window; in a window once it is open, so that it does not
+        // slow the window's opening (the splash plays for seconds before any level)
+        if (options.Headless) FirstUseWarmUp.Start(Assemblies);
         if (options.DataDir is not null) DataPaths.DataDir = options.DataDir;
         Log.OpenFile(DataPaths.LogFile);
 
@@ -67,7 +77,7 @@ public static class GameStartup
                 Console.WriteLine(summary);
                 return 0;
             }
-            return Engine.Desktop.DesktopHost.Run(options, driver);
+            return Engine.Desktop.DesktopHost.Run(options, driver, static () => FirstUseWarmUp.Start(Assemblies));
         }
         finally
         {

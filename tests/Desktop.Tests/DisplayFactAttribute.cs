@@ -16,6 +16,15 @@ public sealed class DisplayFactAttribute : FactAttribute
     }
 }
 
+/// <summary>A table of window tests: skipped like <see cref="DisplayFactAttribute"/> when no display can be had.</summary>
+public sealed class DisplayTheoryAttribute : TheoryAttribute
+{
+    public DisplayTheoryAttribute()
+    {
+        if (Display.UnavailableReason is { } why) Skip = why;
+    }
+}
+
 /// <summary>Finds a display for window tests; starts a private Xvfb when there is none but Xvfb is installed.</summary>
 public static class Display
 {

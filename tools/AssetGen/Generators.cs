@@ -92,6 +92,7 @@ public static class Generators
         o.Text(U + "level_map.nodes.json", Ui.MapNodesJson());
         o.Sprite(U + "title_logo", Ui.TitleLogo(), "Title logo SKY RUNNER on a cloud");
         o.Sprite(U + "splash_logo", Ui.SplashLogo(), "Splash screen studio logo");
+        o.Sprite("Icons/game-icon", AppIcon.Build(), "The game's desktop icon, 256x256, for the published build's menu entry");
         o.Sprite(U + "loading_frame", Ui.LoadingFrame(), "Loading bar frame (nine-slice, 12 px borders)", slice: new[] { 12, 12, 12, 12 });
         o.Sprite(U + "loading_fill", Ui.LoadingFill(), "Loading bar fill (use with a horizontal fill amount)", 0f, 0.5f);
         o.Sprite(U + "tap_to_start", Ui.TextImage("TAP TO START", 3, Pal.White, Pal.CloudShade), "TAP TO START prompt");
@@ -156,6 +157,7 @@ public static class Generators
         o.Sprite(KE + "medal", KitEffectsArt.Medal(), "Effects lab gold medal with a star, 1 unit");
         o.Sprite(KE + "drop", KitEffectsArt.Drop(), "Particle texture: water drop");
         KitHealthArt.All(o, K + "Health/");
+        KitEnemyArt.Write(o);
     
         const string SR = "Sounds/Runner/", SK = "Sounds/Kit/";
         int sr = SoundEffects.Rate;

@@ -26,6 +26,7 @@ var scripts = new Dictionary<string, Func<string, string>>(StringComparer.Ordina
     [KitWallLabScript.Scene] = dir => KitWallLabScript.Record(Path.Combine(dir, "kit-wall-lab.rec")),
     [KitHealthLabScript.Scene] = dir => KitHealthLabScript.Record(Path.Combine(dir, "kit-health-lab.rec")),
     [KitAirAbilitiesLabScript.Scene] = dir => KitAirAbilitiesLabScript.Record(Path.Combine(dir, "kit-air-abilities-lab.rec")),
+    [KitEnemyLabScript.Scene] = dir => KitEnemyLabScript.Record(Path.Combine(dir, "kit-enemy-lab.rec")),
 };
 var chosen = args.Length > 0 ? args : scripts.Keys.ToArray();
 foreach (var scene in chosen)

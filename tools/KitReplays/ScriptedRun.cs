@@ -42,6 +42,16 @@ public sealed class ScriptedRun
         }
     }
 
+    /// <summary>Steps with the keys <paramref name="keys"/> chooses each frame until the condition holds; fails after the limit.</summary>
+    public void Steer(Func<bool> done, int limit, string what, Func<KeyId[]> keys)
+    {
+        for (int i = 0; !done(); i++)
+        {
+            if (i >= limit) throw new InvalidOperationException($"{_scene}: gave up waiting for {what} after {limit} frames");
+            Step(keys());
+        }
+    }
+
     public void Hold(int frames, params KeyId[] held)
     {
         for (int i = 0; i < frames; i++) Step(held);

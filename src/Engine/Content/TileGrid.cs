@@ -36,7 +36,10 @@ public sealed class TileGrid : Component
 
     protected internal override void OnEnable() => GridEnabled?.Invoke(this);
 
-    public int Width => rows.Length == 0 ? 0 : rows.Max(r => r.Length);
+    public int Width
+    {
+        get { int w = 0; foreach (var r in rows) w = Math.Max(w, r.Length); return w; }
+    }
     public int Height => rows.Length;
 
     public char CellAt(int x, int y)

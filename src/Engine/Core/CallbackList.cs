@@ -17,19 +17,22 @@ internal sealed class CallbackList
     public int Count => _items.Count;
     public Component this[int i] => _items[i];
 
-    public bool IsActive(Component c) => c.InList[_slot];
+    public bool IsActive(Component c) => c.InList(_slot);
+
+    static void Set(ref byte bits, int slot, bool on) => bits = on ? (byte)(bits | (1 << slot)) : (byte)(bits & ~(1 << slot));
+    static bool Has(byte bits, int slot) => (bits & (1 << slot)) != 0;
 
     public void Add(Component c)
     {
-        if (c.InList[_slot]) return;
-        c.InList[_slot] = true;
-        if (!c.PresentInList[_slot]) { c.PresentInList[_slot] = true; _pending.Add(c); }
+        if (Has(c.InListBits, _slot)) return;
+        Set(ref c.InListBits, _slot, true);
+        if (!Has(c.PresentInListBits, _slot)) { Set(ref c.PresentInListBits, _slot, true); _pending.Add(c); }
     }
 
     public void Remove(Component c)
     {
-        if (!c.InList[_slot]) return;
-        c.InList[_slot] = false;
+        if (!Has(c.InListBits, _slot)) return;
+        Set(ref c.InListBits, _slot, false);
         _needsCompact = true;
     }
 
@@ -43,19 +46,19 @@ internal sealed class CallbackList
             for (int r = 0; r < _items.Count; r++)
             {
                 var c = _items[r];
-                if (c.InList[slot]) _items[w++] = c;
-                else c.PresentInList[slot] = false;
+                if (Has(c.InListBits, slot)) _items[w++] = c;
+                else Set(ref c.PresentInListBits, slot, false);
             }
             _items.RemoveRange(w, _items.Count - w);
             // pending entries removed before their merge
             for (int i = _pending.Count - 1; i >= 0; i--)
-                if (!_pending[i].InList[slot]) { _pending[i].PresentInList[slot] = false; _pending.RemoveAt(i); }
+                if (!Has(_pending[i].InListBits, slot)) { Set(ref _pending[i].PresentInListBits, slot, false); _pending.RemoveAt(i); }
             _needsCompact = false;
         }
         if (_pending.Count == 0) return;
         foreach (var c in _pending)
         {
-            if (!c.InList[_slot]) { c.PresentInList[_slot] = false; continue; }
+            if (!Has(c.InListBits, _slot)) { Set(ref c.PresentInListBits, _slot, false); continue; }
             int i = _items.Count;
             // most additions belong at the end: walk back from there
             while (i > 0 && Compare(_items[i - 1], c) > 0) i--;
@@ -72,8 +75,8 @@ internal sealed class CallbackList
 
     public void Clear()
     {
-        foreach (var c in _items) { c.InList[_slot] = false; c.PresentInList[_slot] = false; }
-        foreach (var c in _pending) { c.InList[_slot] = false; c.PresentInList[_slot] = false; }
+        foreach (var c in _items) { Set(ref c.InListBits, _slot, false); Set(ref c.PresentInListBits, _slot, false); }
+        foreach (var c in _pending) { Set(ref c.InListBits, _slot, false); Set(ref c.PresentInListBits, _slot, false); }
         _items.Clear(); _pending.Clear(); _needsCompact = false;
     }
 }

@@ -12,6 +12,7 @@ namespace Engine;
 public abstract class Component
 {
     SceneObject? _owner;
+    Transform? _transform;
     bool _enabled = true;
     internal bool Created;
     internal bool Started;
@@ -19,19 +20,24 @@ public abstract class Component
     internal bool StartQueued;
     internal long Sequence;
     internal int ExecutionOrderValue;
-    internal readonly bool[] InList = new bool[3];
-    internal readonly bool[] PresentInList = new bool[3];
+    /// <summary>Bit n: in frame-call list n (fixed, update, late) now; kept inline so the frame loop reads no other object.</summary>
+    internal byte InListBits;
+    /// <summary>Bit n: has an entry in list n (it may wait for removal at the next merge).</summary>
+    internal byte PresentInListBits;
+
+    internal bool InList(int slot) => (InListBits & (1 << slot)) != 0;
     internal ComponentCallbacks Callbacks = null!;
 
     public bool IsDestroyed { get; internal set; }
 
     public SceneObject SceneObject => _owner ?? throw new InvalidOperationException("Component is not attached to a scene object");
-    public Transform Transform => SceneObject.Transform;
+    /// <summary>The object's transform, kept here as well: game code reaches it every frame, and one object fewer is read.</summary>
+    public Transform Transform => _transform ?? throw new InvalidOperationException("Component is not attached to a scene object");
     public string Name { get => SceneObject.Name; set => SceneObject.Name = value; }
     public string Tag { get => SceneObject.Tag; set => SceneObject.Tag = value; }
     public int Layer => SceneObject.Layer;
 
-    internal void Attach(SceneObject owner) => _owner = owner;
+    internal void Attach(SceneObject owner) { _owner = owner; _transform = owner.Transform; }
     internal SceneObject? OwnerOrNull => _owner;
 
     /// <summary>Enabled components of active objects receive calls.</summary>

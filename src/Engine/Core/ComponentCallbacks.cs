@@ -7,6 +7,8 @@ namespace Engine;
 internal sealed class ComponentCallbacks
 {
     public bool OnCreate, OnEnable, OnDisable, Start, FixedUpdate, Update, LateUpdate, OnDestroy;
+    /// <summary>The type's physics notifications, looked up once and then kept here (contact delivery reads it per call).</summary>
+    public PhysicsCallbacks? Physics;
 
     static readonly ConcurrentDictionary<Type, ComponentCallbacks> _cache = new();
 

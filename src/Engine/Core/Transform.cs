@@ -18,7 +18,8 @@ public sealed class Transform
     float _localAngle;
     Vec3 _localScale = Vec3.One;
     Transform? _parent;
-    readonly List<Transform> _children = new();
+    /// <summary>Made with the first child (most objects have none): one object less, and no look into it when marking.</summary>
+    List<Transform>? _children;
 
     // full local rotation, kept only while it has a turn about x or y; _localAngle is then its twist about z
     Quat _localRotation = Quat.Identity;
@@ -44,9 +45,9 @@ public sealed class Transform
     internal Transform(SceneObject owner) { SceneObject = owner; }
 
     public Transform? Parent => _parent;
-    public int ChildCount => _children.Count;
-    public Transform GetChild(int index) => _children[index];
-    public IReadOnlyList<Transform> Children => _children;
+    public int ChildCount => _children?.Count ?? 0;
+    public Transform GetChild(int index) => (_children ??= new())[index];
+    public IReadOnlyList<Transform> Children => _children ??= new();
 
     public Transform Root
     {
@@ -338,9 +339,9 @@ public sealed class Transform
         Quat worldRotation = Rotation;
         Vec3 lossy = LossyScale;
 
-        _parent?._children.Remove(this);
+        _parent?._children?.Remove(this);
         _parent = parent;
-        parent?._children.Add(this);
+        if (parent is not null) (parent._children ??= new()).Add(this);
 
         if (keepWorldPose)
         {
@@ -367,13 +368,14 @@ public sealed class Transform
 
     static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
 
-    public int GetSiblingIndex() => _parent?._children.IndexOf(this) ?? SceneObject.RootIndex;
+    public int GetSiblingIndex() => _parent is { } p ? p._children?.IndexOf(this) ?? -1 : SceneObject.RootIndex;
 
     public void SetSiblingIndex(int index)
     {
         if (_parent is null) return;
-        _parent._children.Remove(this);
-        _parent._children.Insert(Math.Clamp(index, 0, _parent._children.Count), this);
+        var siblings = _parent._children ??= new();
+        siblings.Remove(this);
+        siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -387,7 +389,8 @@ public sealed class Transform
         {
             if (t is null) return null;
             Transform? next = null;
-            foreach (var c in t._children)
+            if (t._children is not { } children) return null;
+            foreach (var c in children)
                 if (c.Name == part && !c.SceneObject.IsDestroyed) { next = c; break; }
             t = next;
         }
@@ -402,7 +405,7 @@ public sealed class Transform
 
     internal void DetachFromParentForDestroy()
     {
-        _parent?._children.Remove(this);
+        _parent?._children?.Remove(this);
         _parent = null;
     }
 
@@ -416,7 +419,9 @@ public sealed class Transform
     {
         _dirty = true;
         Version++;
-        for (int i = 0; i < _children.Count; i++) _children[i].MarkDirtyRecursive();
+        var children = _children;
+        if (children is null) return;
+        for (int i = 0; i < children.Count; i++) children[i].MarkDirtyRecursive();
     }
 
     void Refresh()

@@ -9,6 +9,8 @@ internal static class World
     internal const int SlotFixed = 0, SlotUpdate = 1, SlotLate = 2;
 
     internal static readonly List<SceneObject> Objects = new(1024);
+    /// <summary>Grows whenever a component joins or leaves any object (what listens to physics is found again then).</summary>
+    internal static long ComponentListVersion;
     internal static readonly CallbackList FixedList = new(SlotFixed);
     internal static readonly CallbackList UpdateList = new(SlotUpdate);
     internal static readonly CallbackList LateList = new(SlotLate);
@@ -86,6 +88,7 @@ internal static class World
         c.Callbacks = ComponentCallbacks.For(c.GetType());
         c.ExecutionOrderValue = ExecutionOrder.Of(c.GetType());
         o.Components.Add(c);
+        ComponentListVersion++;
         if (!o.Registered || o.Prototype) return c;
         if (Batching) { if (o.ActiveInHierarchy) _batchCreated.Add(c); return c; }
         if (o.ActiveInHierarchy)
@@ -273,7 +276,7 @@ internal static class World
         c.Created = false;
         Routines.StopAll(c);
         DelayedCalls.Cancel(c, null);
-        if (detach) c.OwnerOrNull?.Components.Remove(c);
+        if (detach && c.OwnerOrNull is { } owner) { owner.Components.Remove(c); ComponentListVersion++; }
     }
 
     static void FinishObject(SceneObject o)
@@ -339,7 +342,7 @@ internal static class World
         for (int i = 0; i < n; i++)
         {
             var c = list[i];
-            if (!c.InList[slot] || !c.Started) continue;
+            if ((c.InListBits & (1 << slot)) == 0 || !c.Started) continue;
             try
             {
                 switch (slot)

@@ -50,6 +50,8 @@ public abstract partial class Collider2D : Component
     internal ListenerCache Listeners;
     internal int ListenStep = -1;
     internal bool ListenValue;
+    /// <summary>In the physics world's list of colliders whose contacts some component hears.</summary>
+    internal bool InListeningSet;
 
     protected internal override void OnEnable() => PhysicsWorld.Instance.Register(this);
     protected internal override void OnDisable() => PhysicsWorld.Instance.Unregister(this);

@@ -119,36 +119,81 @@ internal sealed class ContactReporter
 
     // ---- collecting ----
 
+    // the colliders that some component hears (found again only when components, colliders or bodies change)
+    readonly List<Collider2D> _listening = new(256);
+    long _listeningComponents = -1;
+    int _listeningEpoch = -1, _listeningGeneration = -1;
+
+    void RefreshListening()
+    {
+        if (_listeningComponents == World.ComponentListVersion && _listeningEpoch == _world.ListenerEpoch && _listeningGeneration == _world.Generation) return;
+        _listeningComponents = World.ComponentListVersion;
+        _listeningEpoch = _world.ListenerEpoch;
+        _listeningGeneration = _world.Generation;
+        foreach (var c in _listening) c.InListeningSet = false;
+        _listening.Clear();
+        var all = _world.Colliders;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var c = all[i];
+            if (c.IsDestroyed || !ListensNow(c)) continue;
+            c.InListeningSet = true;
+            _listening.Add(c);
+        }
+    }
+
+    /// <summary>
+    /// Solid contacts of listening colliders only: each walks its fixtures' contacts on its body, and a contact
+    /// between two listening colliders is taken by the one registered first. Contacts nobody hears cost nothing.
+    /// </summary>
     void CollectSolid()
     {
-        var head = _world.World.ContactList;
-        for (var c = head.Next; c != head; c = c.Next)
+        RefreshListening();
+        for (int i = 0; i < _listening.Count; i++)
         {
-            if (!c.IsTouching || !c.Enabled) continue;
-            if (c.FixtureA.Tag is not FixtureData fa || c.FixtureB.Tag is not FixtureData fb) continue;
-            var a = fa.Collider; var b = fb.Collider;
-            if (!a.InWorld || !b.InWorld || a == b) continue;
-            // a contact nobody hears needs no bookkeeping (a listener added later hears it enter)
-            if (!Listens(a) && !Listens(b)) continue;
-            ref var p = ref Touch(a, b, trigger: false, out bool flipped, out bool first);
-            if (!p.Heard || (!first && p.PointCount >= 2)) continue; // nobody reads the contact details
-            c.GetWorldManifold(out AVec normal, out FixedArray2<AVec> points);
-            int n = c.Manifold.PointCount;
-            Vec2 nrm = flipped ? -normal.ToVec() : normal.ToVec();
-            if (first)
+            var self = _listening[i];
+            if (!self.InWorld) continue;
+            var fixtures = self.Fixtures;
+            for (int f = 0; f < fixtures.Count; f++)
             {
-                p.Normal = nrm;
-                p.PointCount = 0;
-                long key = p.Key;
-                if (_impact.TryGetValue(key, out var rv)) p.RelativeVelocity = p.IdA < p.IdB ? rv : -rv;
-                else p.RelativeVelocity = (p.B.Body?.Velocity ?? Vec2.Zero) - (p.A.Body?.Velocity ?? Vec2.Zero);
+                var fx = fixtures[f];
+                if (fx.Body is not { } body) continue;
+                for (var e = body.ContactList; e is not null; e = e.Next)
+                {
+                    var c = e.Contact;
+                    if (c is null || (c.FixtureA != fx && c.FixtureB != fx)) continue;
+                    if (!c.IsTouching || !c.Enabled) continue;
+                    if (c.FixtureA.Tag is not FixtureData fa || c.FixtureB.Tag is not FixtureData fb) continue;
+                    var a = fa.Collider; var b = fb.Collider;
+                    if (!a.InWorld || !b.InWorld || a == b) continue;
+                    var other = a == self ? b : a;
+                    if (other.InListeningSet && other.RegId < self.RegId) continue;
+                    Collect(c, a, b);
+                }
             }
-            for (int k = 0; k < n && p.PointCount < 2; k++)
-            {
-                if (p.PointCount == 0) p.P0 = points[k].ToVec();
-                else p.P1 = points[k].ToVec();
-                p.PointCount++;
-            }
+        }
+    }
+
+    void Collect(Contact c, Collider2D a, Collider2D b)
+    {
+        ref var p = ref Touch(a, b, trigger: false, out bool flipped, out bool first);
+        if (!p.Heard || (!first && p.PointCount >= 2)) return; // nobody reads the contact details
+        c.GetWorldManifold(out AVec normal, out FixedArray2<AVec> points);
+        int n = c.Manifold.PointCount;
+        Vec2 nrm = flipped ? -normal.ToVec() : normal.ToVec();
+        if (first)
+        {
+            p.Normal = nrm;
+            p.PointCount = 0;
+            long key = p.Key;
+            if (_impact.TryGetValue(key, out var rv)) p.RelativeVelocity = p.IdA < p.IdB ? rv : -rv;
+            else p.RelativeVelocity = (p.B.Body?.Velocity ?? Vec2.Zero) - (p.A.Body?.Velocity ?? Vec2.Zero);
+        }
+        for (int k = 0; k < n && p.PointCount < 2; k++)
+        {
+            if (p.PointCount == 0) p.P0 = points[k].ToVec();
+            else p.P1 = points[k].ToVec();
+            p.PointCount++;
         }
     }
 
@@ -301,7 +346,8 @@ internal sealed class ContactReporter
             if (!Valid(self, selfId) || (phase != Phase.Exit && !Valid(other, otherId))) return;
             var c = comps[k];
             if (!c.IsActiveAndEnabled) continue;
-            var kinds = PhysicsCallbacks.For(c.GetType());
+            var cb = c.Callbacks;
+            var kinds = cb is null ? PhysicsCallbacks.For(c.GetType()) : cb.Physics ??= PhysicsCallbacks.For(c.GetType());
             try
             {
                 if (trigger)

@@ -34,7 +34,6 @@ public static partial class Physics2D
     static readonly Dictionary<(float, float), DistanceProxy> BoxProxies = new();
     static readonly List<AFixture> _candidates = new(64);
 
-    static readonly RayCastReportFixtureDelegate NearestCallback = RayNearest;
     static readonly RayCastReportFixtureDelegate AllCallback = RayAll;
     static readonly QueryReportFixtureDelegate InsideCallback = PointInside;
     static readonly QueryReportFixtureDelegate OverlapCallback = OverlapShape;
@@ -68,13 +67,63 @@ public static partial class Physics2D
         Begin(mask);
         _best = default;
         _best.Fraction = 2f;
-        if (PhysicsSettings.QueriesStartInColliders) FindInside(firstOnly: true);
-        if (_best.Collider is null)
-            W.World.RayCast(NearestCallback, _origin.ToA(), (_origin + _dir * _length).ToA());
+        Walk(NearestWalk);
         var hit = _best.Collider is null ? default : _best;
         _best = default;
         PhysicsDebugView.RecordRay(origin, _dir, _length, hit);
         return hit;
+    }
+
+    // ---- one broad-phase walk for a ray: the starts-inside test where a fixture's box holds the origin, the
+    // ray test on every fixture the segment reaches (the library's own ray walk, visited in its order) ----
+
+    static AVec _rayFrom, _rayTo;
+    static readonly BroadPhaseRayCastCallback NearestWalk = WalkNearest;
+    static readonly BroadPhaseRayCastCallback PerLayerWalk = WalkPerLayer;
+
+    static void Walk(BroadPhaseRayCastCallback visit)
+    {
+        _rayFrom = _origin.ToA();
+        _rayTo = (_origin + _dir * _length).ToA();
+        var input = new RayCastInput { Point1 = _rayFrom, Point2 = _rayTo, MaxFraction = 1f };
+        W.World.ContactManager.BroadPhase.RayCast(visit, ref input);
+    }
+
+    /// <summary>The fixture's tight box holds the ray's origin: only then can the ray start inside it.</summary>
+    static bool MayHoldOrigin(in FixtureProxy proxy) =>
+        proxy.AABB.LowerBound.X <= _rayFrom.X && proxy.AABB.LowerBound.Y <= _rayFrom.Y && proxy.AABB.UpperBound.X >= _rayFrom.X && proxy.AABB.UpperBound.Y >= _rayFrom.Y;
+
+    /// <summary>The fixture holds the origin (a hit at fraction 0), or the ray's hit on it; false when neither.</summary>
+    static bool Test(in FixtureProxy proxy, ref RayCastInput input, bool testInside, out RayHit hit, out bool inside)
+    {
+        var f = proxy.Fixture;
+        inside = false;
+        if (testInside && MayHoldOrigin(proxy) && f.TestPoint(ref _rayFrom))
+        {
+            hit = new RayHit { Point = _origin, Normal = -_dir, Distance = 0, Fraction = 0, Collider = ((FixtureData)f.Tag).Collider };
+            inside = true;
+            return true;
+        }
+        if (f.RayCast(out RayCastOutput output, ref input, proxy.ChildIndex))
+        {
+            float fraction = output.Fraction;
+            var point = (1.0f - fraction) * input.Point1 + fraction * input.Point2;
+            hit = new RayHit { Point = point.ToVec(), Normal = output.Normal.ToVec(), Distance = fraction * _length, Fraction = fraction, Collider = ((FixtureData)f.Tag).Collider };
+            return true;
+        }
+        hit = default;
+        return false;
+    }
+
+    static float WalkNearest(ref RayCastInput input, int proxyId)
+    {
+        var proxy = W.World.ContactManager.BroadPhase.GetProxy(proxyId);
+        if (proxy.Fixture.Tag is not FixtureData d || !Accept(d.Collider)) return input.MaxFraction;
+        if (!Test(proxy, ref input, PhysicsSettings.QueriesStartInColliders, out var hit, out bool inside)) return input.MaxFraction;
+        // the first collider found around the origin is the answer, whatever the ray met before
+        if (inside) { _best = hit; return 0f; }
+        if (hit.Fraction < _best.Fraction) _best = hit;
+        return hit.Fraction;
     }
 
     public static partial int RaycastAll(Vec2 origin, Vec2 direction, float distance, RayHit[] results, LayerSet mask)
@@ -82,7 +131,7 @@ public static partial class Physics2D
         if (results is null || results.Length == 0 || !RayArgs(origin, direction, distance)) return 0;
         Begin(mask);
         _hitCount = 0;
-        if (PhysicsSettings.QueriesStartInColliders) FindInside(firstOnly: false);
+        if (PhysicsSettings.QueriesStartInColliders) FindInside();
         W.World.RayCast(AllCallback, _origin.ToA(), (_origin + _dir * _length).ToA());
         // nearest first (insertion sort: few hits, stable, no allocation)
         for (int i = 1; i < _hitCount; i++)
@@ -100,15 +149,65 @@ public static partial class Physics2D
         return n;
     }
 
-    /// <summary>Colliders containing the ray's origin: hits at fraction 0.</summary>
-    static void FindInside(bool firstOnly)
+    public static partial LayerSet RaycastNearestPerLayer(Vec2 origin, Vec2 direction, float distance, LayerSet mask, RayHit[] nearestByLayer)
     {
-        _insideFirstOnly = firstOnly;
+        if (nearestByLayer is null || nearestByLayer.Length < 32) throw new ArgumentException("the per-layer buffer needs 32 slots", nameof(nearestByLayer));
+        for (int m = mask.Value; m != 0; m &= m - 1) nearestByLayer[System.Numerics.BitOperations.TrailingZeroCount(m)] = default;
+        if (mask.Value == 0 || !RayArgs(origin, direction, distance)) return default;
+        Begin(mask);
+        _perLayer = nearestByLayer;
+        _layersHit = 0;
+        _insideLayers = 0;
+        Walk(PerLayerWalk);
+        int hitLayers = _layersHit;
+        _perLayer = null;
+        if (DebugDraw.Enabled)
+        {
+            var nearest = default(RayHit);
+            for (int m = hitLayers; m != 0; m &= m - 1)
+            {
+                ref RayHit h = ref nearestByLayer[System.Numerics.BitOperations.TrailingZeroCount(m)];
+                if (nearest.Collider is null || h.Fraction < nearest.Fraction) nearest = h;
+            }
+            PhysicsDebugView.RecordRay(origin, _dir, _length, nearest);
+        }
+        return new LayerSet(hitLayers);
+    }
+
+    static RayHit[]? _perLayer;
+    static int _layersHit, _insideLayers;
+
+    static float WalkPerLayer(ref RayCastInput input, int proxyId)
+    {
+        var proxy = W.World.ContactManager.BroadPhase.GetProxy(proxyId);
+        if (proxy.Fixture.Tag is not FixtureData d || !Accept(d.Collider)) return input.MaxFraction;
+        int layer = d.Collider.SceneObject.Layer, bit = 1 << layer;
+        // a layer that has its collider around the origin keeps it: neither the ray nor a later one replaces it
+        if ((_insideLayers & bit) != 0) return input.MaxFraction;
+        if (!Test(proxy, ref input, PhysicsSettings.QueriesStartInColliders, out var hit, out bool inside)) return input.MaxFraction;
+        ref RayHit slot = ref _perLayer![layer];
+        if (inside)
+        {
+            slot = hit;
+            _insideLayers |= bit;
+            _layersHit |= bit;
+            return (_insideLayers & _mask.Value) == _mask.Value ? 0f : input.MaxFraction;
+        }
+        // the first report of the smallest fraction wins, as in a cast of that layer alone
+        if ((_layersHit & bit) == 0 || hit.Fraction < slot.Fraction)
+        {
+            slot = hit;
+            _layersHit |= bit;
+        }
+        return input.MaxFraction;
+    }
+
+    /// <summary>Colliders containing the ray's origin: hits at fraction 0.</summary>
+    static void FindInside()
+    {
         var box = new AABB(new AVec(_origin.X - 1e-4f, _origin.Y - 1e-4f), new AVec(_origin.X + 1e-4f, _origin.Y + 1e-4f));
         W.World.QueryAABB(InsideCallback, ref box);
     }
-
-    static bool _insideFirstOnly;
 
     static bool PointInside(AFixture f)
     {
@@ -116,17 +215,8 @@ public static partial class Physics2D
         var p = _origin.ToA();
         if (!f.TestPoint(ref p)) return true;
         var hit = new RayHit { Point = _origin, Normal = -_dir, Distance = 0, Fraction = 0, Collider = d.Collider };
-        if (_insideFirstOnly) { _best = hit; return false; }
         AddHit(hit);
         return true;
-    }
-
-    static float RayNearest(AFixture f, AVec point, AVec normal, float fraction)
-    {
-        if (f.Tag is not FixtureData d || !Accept(d.Collider)) return -1f;
-        if (fraction < _best.Fraction)
-            _best = new RayHit { Point = point.ToVec(), Normal = normal.ToVec(), Distance = fraction * _length, Fraction = fraction, Collider = d.Collider };
-        return fraction;
     }
 
     static float RayAll(AFixture f, AVec point, AVec normal, float fraction)

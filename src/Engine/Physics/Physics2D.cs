@@ -67,6 +67,14 @@ public static partial class Physics2D
     public static RayHit Raycast(Vec2 origin, Vec2 direction, float distance = float.PositiveInfinity) => Raycast(origin, direction, distance, DefaultRaycastLayers);
     /// <summary>Every hit along a ray (one per collider), nearest first, into the buffer; returns the count.</summary>
     public static partial int RaycastAll(Vec2 origin, Vec2 direction, float distance, RayHit[] results, LayerSet mask);
+
+    /// <summary>
+    /// One cast standing for a <see cref="Raycast"/> per layer of <paramref name="mask"/>: slot n of
+    /// <paramref name="nearestByLayer"/> (32 slots) gets exactly the hit that a raycast masked to layer n alone
+    /// would return (a collider holding the origin first, else the nearest), or none. Returns the set of layers
+    /// hit. One broad-phase walk and one starts-inside query for all layers.
+    /// </summary>
+    public static partial LayerSet RaycastNearestPerLayer(Vec2 origin, Vec2 direction, float distance, LayerSet mask, RayHit[] nearestByLayer);
     public static int RaycastAll(Vec2 origin, Vec2 direction, float distance, RayHit[] results) => RaycastAll(origin, direction, distance, results, DefaultRaycastLayers);
     /// <summary>First hit of a circle moved along a direction; Distance is how far its centre travelled.</summary>
     public static partial RayHit CircleCast(Vec2 origin, float radius, Vec2 direction, float distance, LayerSet mask);

@@ -35,6 +35,8 @@ internal sealed class PhysicsWorld : IEngineSystem
     readonly ContactReporter _contacts;
     SolverIterations _iterations;
     long _syncedGlobal = -1;
+    /// <summary>Grows when a collider or body joins or leaves the world or a collider is rebuilt (its body may differ).</summary>
+    internal int ListenerEpoch;
     int _nextRegId;
     internal int StepCount;
 
@@ -53,6 +55,7 @@ internal sealed class PhysicsWorld : IEngineSystem
     void NewWorld()
     {
         Generation++;
+        ListenerEpoch++;
         World = new AWorld(PhysicsSettings.Gravity.ToA());
         World.ContactManager.ContactFilter = ShouldCollide;
         World.ContactManager.BeginContact = _contacts.OnBeginContact;
@@ -114,6 +117,7 @@ internal sealed class PhysicsWorld : IEngineSystem
         c.ListIndex = Colliders.Count;
         Colliders.Add(c);
         c.SyncedVersion = -1;
+        ListenerEpoch++;
         MarkPending(c);
         // which notifications its components take is found now (by reflection, once per type), not at its first contact
         if (c.OwnerOrNull is { } o) c.Listeners.Listens(o);
@@ -124,6 +128,7 @@ internal sealed class PhysicsWorld : IEngineSystem
         if (c.RegId == 0) return;
         bool mine = c.WorldGeneration == Generation;
         c.RegId = 0;
+        ListenerEpoch++;
         if (!mine) { c.Fixtures.Clear(); c.OwnBody = null; c.Body = null; return; }
         RemoveFixtures(c);
         if (c.OwnBody is { } own) { World.Remove(own); c.OwnBody = null; }
@@ -143,6 +148,7 @@ internal sealed class PhysicsWorld : IEngineSystem
         if (rb.Body is not null && rb.WorldGeneration == Generation) return;
         rb.WorldGeneration = Generation;
         rb.CreateBody(World);
+        ListenerEpoch++;
         rb.ListIndex = Bodies.Count;
         Bodies.Add(rb);
         MarkSubtree(rb);
@@ -152,6 +158,7 @@ internal sealed class PhysicsWorld : IEngineSystem
     {
         if (rb.Body is not { } body) return;
         bool mine = rb.WorldGeneration == Generation;
+        ListenerEpoch++;
         // its colliders become static (or join a body further up) at the next sync
         for (int k = rb.Attached.Count - 1; k >= 0; k--)
         {
@@ -308,6 +315,7 @@ internal sealed class PhysicsWorld : IEngineSystem
     /// <summary>(Re)makes a collider's fixtures on its body, or on a static body of its own.</summary>
     void Build(Collider2D c)
     {
+        ListenerEpoch++;
         RemoveFixtures(c);
         var rb = c.FindBody();
         var t = c.Transform;

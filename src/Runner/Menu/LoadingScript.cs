@@ -12,6 +12,9 @@ public sealed class LoadingScript : Component
 
     int _shownPercent = int.MinValue;
 
+    /// <summary>"0" to "100", made once: the label changes almost every frame and must not allocate.</summary>
+    static readonly string[] PercentTexts = Enumerable.Range(0, 101).Select(i => i.ToString(CultureInfo.InvariantCulture)).ToArray();
+
     protected override void Start()
     {
         if (loadingBar.Alive()) loadingBar.fillAmount = 0f;
@@ -37,6 +40,6 @@ public sealed class LoadingScript : Component
         if (p == _shownPercent) return;
         _shownPercent = p;
         // the text shows the same rounded number that decides whether it changed
-        percent.text = p.ToString(CultureInfo.InvariantCulture);
+        percent.text = (uint)p < (uint)PercentTexts.Length ? PercentTexts[p] : p.ToString(CultureInfo.InvariantCulture);
     }
 }

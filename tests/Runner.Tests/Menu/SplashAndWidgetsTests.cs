@@ -140,6 +140,27 @@ public sealed class WidgetTests : EngineTest
         Assert.InRange(seen.Count, 60, 101);
     }
 
+    [Fact]
+    public void The_loading_bar_allocates_nothing_while_its_percentage_changes()
+    {
+        var canvas = new SceneObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        var bar = SceneObject.Create("Bar", canvas.Transform).AddComponent<Image>();
+        bar.imageType = ImageType.Filled;
+        var pct = SceneObject.Create("Percent", canvas.Transform).AddComponent<Text>();
+        var loading = new SceneObject("Loading").AddComponent<LoadingScript>();
+        loading.loadingTime = 2f;
+        loading.loadingBar = bar;
+        loading.percent = pct;
+        for (int i = 0; i < 10; i++) Tick(null);
+        string before = pct.text;
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 60; i++) Tick(null);
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        Assert.NotEqual(before, pct.text);
+        Assert.Equal(0, bytes);
+    }
+
     [Theory]
     [InlineData(0.125f, "13")]
     [InlineData(0.375f, "38")]

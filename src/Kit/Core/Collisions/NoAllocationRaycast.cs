@@ -48,11 +48,25 @@ internal static class RaycastLayers
     /// <summary>A hit buffer with one slot per walked layer in <paramref name="mask"/>, at most <paramref name="maxHits"/>.</summary>
     public static RayHit[] BufferFor(LayerSet mask, int maxLayer, int maxHits) => new RayHit[Math.Min(CountBits(mask.Value, maxLayer), maxHits)];
 
+    /// <summary>The walked layers below <paramref name="maxLayer"/>, as a mask.</summary>
+    static int WalkedMask(int maxLayer)
+    {
+        int m = 0;
+        for (int layer = 0; layer < maxLayer && layer < 32; layer = Next(layer)) m |= 1 << layer;
+        return m;
+    }
+
+    static readonly int[] WalkedMasks = Enumerable.Range(0, 33).Select(WalkedMask).ToArray();
+
+    /// <summary>Each layer's nearest hit of the last cast; overwritten by the next one.</summary>
+    static readonly RayHit[] NearestByLayer = new RayHit[32];
+
     /// <summary>
-    /// Casts <paramref name="ray"/> once per walked layer of its mask below <paramref name="maxLayer"/>, in
-    /// increasing layer order, keeping each hit the <paramref name="filter"/> accepts (without a filter:
-    /// every hit on a collider) until <paramref name="buffer"/> is full; the rest of the buffer is set to
-    /// <paramref name="empty"/>. A disabled ray clears the buffer without casting.
+    /// Casts <paramref name="ray"/> once over the walked layers of its mask below <paramref name="maxLayer"/>
+    /// and takes each layer's nearest hit in increasing layer order — what one cast per layer would find —
+    /// keeping each hit the <paramref name="filter"/> accepts (without a filter: every hit on a collider)
+    /// until <paramref name="buffer"/> is full; the rest of the buffer is set to <paramref name="empty"/>.
+    /// A disabled ray clears the buffer without casting.
     /// </summary>
     public static RayHit[] CastEachLayer(BasicRaycast ray, RayHit[] buffer, int maxLayer, RayHit empty, IRayHitFilter? filter)
     {
@@ -63,13 +77,18 @@ internal static class RaycastLayers
         }
         Vec2 start = ray.WorldPosition, direction = ray.WorldDirection;
         float distance = ray.Length + ray.LookAhead;
-        int mask = ray.LayerMask.Value, kept = 0;
-        for (int layer = 0; layer < maxLayer && kept < buffer.Length; layer = Next(layer))
+        int mask = ray.LayerMask.Value & WalkedMasks[Math.Clamp(maxLayer, 0, 32)], kept = 0;
+        if (buffer.Length > 0 && mask != 0)
         {
-            if ((mask & (1 << layer)) == 0) continue;
-            buffer[kept] = Physics2D.Raycast(start, direction, distance, new LayerSet(1 << layer));
-            ref RayHit hit = ref buffer[kept];
-            if (filter is null ? hit.Collider is not null : filter.Keeps(hit, direction)) kept++;
+            int hitLayers = Physics2D.RaycastNearestPerLayer(start, direction, distance, new LayerSet(mask), NearestByLayer).Value;
+            for (int layer = 0; layer < maxLayer && kept < buffer.Length; layer = Next(layer))
+            {
+                int bit = 1 << layer;
+                if ((mask & bit) == 0) continue;
+                buffer[kept] = (hitLayers & bit) != 0 ? NearestByLayer[layer] : default;
+                ref RayHit hit = ref buffer[kept];
+                if (filter is null ? hit.Collider is not null : filter.Keeps(hit, direction)) kept++;
+            }
         }
         for (int i = kept; i < buffer.Length; i++) buffer[i] = empty;
         return buffer;
