@@ -43,7 +43,6 @@ public class AirMovement_GraphDrivenAnimation : AirMovement
     public const string OverridenJumpWarning = "This movement does not support overriden jump";
     public const string EmulatedRiseNote = "Graph driven jump: the rise is emulated by moving the character while the jump animation is between 20% and 40%";
 
-    [TaggedProperty("speedLimit", "agility")]
     public float airSpeed = DefaultAirSpeed;
     /// <summary>Seconds after leaving the ground in which the jump is still allowed.</summary>
     public float groundedLeeway = DefaultGroundedLeeway;

@@ -33,7 +33,6 @@ public class AirMovement_JetPack : AirMovement
     public float jetpackFuelConsumption;
     /// <summary>The item type burnt as fuel.</summary>
     public string? fuelItemType;
-    [TaggedProperty("speedLimit", "agility")]
     public float airSpeed = DefaultAirSpeed;
     /// <summary>The highest upward speed the thrust drives to.</summary>
     public float maxSpeed = DefaultMaxSpeed;

@@ -23,7 +23,10 @@ public static class KitAirArt
         ("FALL_CROUCH", AirSheet, new[] { "fallcrouch0", "fallcrouch1" }, 8, true),
     };
 
-    /// <summary>A jump played through leads into the fall (an animation-driven jump ends on it).</summary>
+    /// <summary>Frames a second of the jump in the air abilities' controller: 0.4 s, whose 20-40% carry the graph jump's rise.</summary>
+    public const float JumpFps = 5f;
+
+    /// <summary>In the air abilities' controller a jump played through leads into the fall (an animation-driven jump ends on it).</summary>
     public static readonly (string From, string To)[] ExitTransitions = { ("JUMP", "FALL") };
 
     static Canvas D(Pose p) => Figure.Draw(KitArt.Look, p);

@@ -29,7 +29,7 @@ public static class KitHeroAnimations
         new("SLIDE", BaseSheet, new[] { "slide0" }, 1, true),
         new("SLIDE_DIR_CHANGE", BaseSheet, new[] { "slide0" }, 1, true),
         new("ROLL", BaseSheet, N("roll", 4), 14, true),
-        new("JUMP", BaseSheet, new[] { "jump0", "jump1" }, 5, false),
+        new("JUMP", BaseSheet, new[] { "jump0", "jump1" }, 10, false),
         new("DOUBLE_JUMP", BaseSheet, N("spin", 4), 16, true),
         new("AIRBORNE", BaseSheet, new[] { "airborne0" }, 1, true),
         new("FALL", BaseSheet, new[] { "fall0", "fall1" }, 8, true),
@@ -65,7 +65,6 @@ public static class KitHeroAnimations
     /// <summary>States that lead on to another by themselves once played through.</summary>
     static readonly (string From, string To)[] ExitTransitions = new[] { ("JUMP_TO_FALL", "FALL"), ("AIRBORNE_TO_FALL", "FALL") }
         .Concat(KitWallArt.ExitTransitions)
-        .Concat(KitAirArt.ExitTransitions)
         .ToArray();
 
     static Pose Lerp(Pose a, Pose b, float t)
@@ -172,16 +171,27 @@ public static class KitHeroAnimations
         $"{{ \"frames\": [{string.Join(", ", st.Frames.Select(f => $"\"{sheet}#{f}\""))}], \"fps\": {F(st.Fps)}, \"loop\": {(st.Loop ? "true" : "false")} }}";
 
     /// <summary>content/Animators/KitHero.json: every state over the right-facing frames.</summary>
-    public static string Controller()
+    public static string Controller() => Controller("The kit hero: states named after the kit's animation states", States, ExitTransitions);
+
+    /// <summary>
+    /// content/Animators/KitHeroAir.json: the hero for the air abilities, whose jump plays through into the fall
+    /// by itself (an animation-driven jump ends on it) and lasts long enough to carry that jump's rise.
+    /// </summary>
+    public static string AirController() => Controller(
+        "The kit hero for the air abilities: the jump plays through into the fall",
+        States.Select(st => st.Name == "JUMP" ? st with { Fps = KitAirArt.JumpFps } : st).ToArray(),
+        ExitTransitions.Concat(KitAirArt.ExitTransitions).ToArray());
+
+    static string Controller(string comment, State[] states, (string From, string To)[] transitions)
     {
         var b = new StringBuilder();
-        b.Append("// The kit hero: states named after the kit's animation states (written by tools/AssetGen).\n{\n");
+        b.Append($"// {comment} (written by tools/AssetGen).\n{{\n");
         b.Append("  \"defaultState\": \"IDLE\",\n  \"states\": {\n");
-        for (int i = 0; i < States.Length; i++)
-            b.Append($"    \"{States[i].Name}\": {Clip(States[i], States[i].Sheet)}{(i + 1 < States.Length ? "," : "")}\n");
+        for (int i = 0; i < states.Length; i++)
+            b.Append($"    \"{states[i].Name}\": {Clip(states[i], states[i].Sheet)}{(i + 1 < states.Length ? "," : "")}\n");
         b.Append("  },\n  \"transitions\": [\n");
-        for (int i = 0; i < ExitTransitions.Length; i++)
-            b.Append($"    {{ \"from\": \"{ExitTransitions[i].From}\", \"to\": \"{ExitTransitions[i].To}\", \"exitTime\": 1 }}{(i + 1 < ExitTransitions.Length ? "," : "")}\n");
+        for (int i = 0; i < transitions.Length; i++)
+            b.Append($"    {{ \"from\": \"{transitions[i].From}\", \"to\": \"{transitions[i].To}\", \"exitTime\": 1 }}{(i + 1 < transitions.Length ? "," : "")}\n");
         b.Append("  ]\n}\n");
         return b.ToString();
     }
@@ -213,6 +223,7 @@ public static class KitHeroAnimations
         o.Sheet(LeftSheet, left, "Kit character and tuck frames drawn facing left (the left-facing hero controller)");
         o.Sheet(SwordSheet, sword, "Kit character frames with a sword in the front hand (the \"SWORD\" override controller)");
         o.Text("Animators/KitHero.json", Controller());
+        o.Text("Animators/KitHeroAir.json", AirController());
         o.Text("Animators/KitHeroLeft.json", Override("The kit hero drawn facing left, for a facer that swaps controllers", LeftSheet, left.Frames.Select(f => f.Name).ToHashSet()));
         o.Text("Animators/KitHeroKnockBack.json", KnockBackOverride());
         o.Text("Animators/KitHeroSword.json", Override("The kit hero holding a sword: the \"SWORD\" override", SwordSheet, sword.Frames.Select(f => f.Name).ToHashSet()));
