@@ -17,7 +17,6 @@ public static class KitAirAbilitiesLabScript
     {
         var run = new ScriptedRun(Scene, path);
         var hero = Find.First<SandboxAbilityCharacter>() ?? throw new InvalidOperationException("no ability character");
-        var items = hero.GetComponentInChildren<ItemManager>() ?? throw new InvalidOperationException("no inventory");
         float X() => hero.Transform.Position.X;
         float Y() => hero.Transform.Position.Y;
         bool Walking() => hero.Grounded && hero.ActiveMovement == hero.DefaultGroundMovement;
@@ -80,7 +79,6 @@ public static class KitAirAbilitiesLabScript
         run.HoldUntil(() => hero.Grounded, 300, "down onto the tower", D);
         Settle("standing on the tower");
         run.Hold(30);
-        Console.WriteLine($"fuel {items.ItemCount("Fuel")}, energy {items.ItemCount("Energy")}");
         return run.Finish();
     }
 }
