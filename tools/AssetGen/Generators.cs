@@ -157,6 +157,7 @@ public static class Generators
         o.Sprite(KE + "medal", KitEffectsArt.Medal(), "Effects lab gold medal with a star, 1 unit");
         o.Sprite(KE + "drop", KitEffectsArt.Drop(), "Particle texture: water drop");
         KitHealthArt.All(o, K + "Health/");
+        KitHudArt.All(o, K + "Hud/");
         KitEnemyArt.Write(o);
     
         const string SR = "Sounds/Runner/", SK = "Sounds/Kit/";

@@ -26,6 +26,8 @@ var scripts = new Dictionary<string, Func<string, string>>(StringComparer.Ordina
     [KitWallLabScript.Scene] = dir => KitWallLabScript.Record(Path.Combine(dir, "kit-wall-lab.rec")),
     [KitHealthLabScript.Scene] = dir => KitHealthLabScript.Record(Path.Combine(dir, "kit-health-lab.rec")),
     [KitAirAbilitiesLabScript.Scene] = dir => KitAirAbilitiesLabScript.Record(Path.Combine(dir, "kit-air-abilities-lab.rec")),
+    [KitHudScript.Scene] = dir => KitHudScript.Record(Path.Combine(dir, "kit-hud.rec")),
+    [KitMapDemoScript.Scene] = dir => KitMapDemoScript.Record(Path.Combine(dir, "kit-map-demo.rec")),
     [KitEnemyLabScript.Scene] = dir => KitEnemyLabScript.Record(Path.Combine(dir, "kit-enemy-lab.rec")),
 };
 var chosen = args.Length > 0 ? args : scripts.Keys.ToArray();

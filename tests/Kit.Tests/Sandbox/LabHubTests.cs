@@ -19,6 +19,9 @@ public sealed class LabHubTests : KitTest
         ["KitCheckpointsExit"] = "KitCheckpoints",
     };
 
+    /// <summary>Scenes with no character in them (an exit card, the level-select map).</summary>
+    static readonly HashSet<string> WithoutCharacters = new(StringComparer.Ordinal) { "KitCheckpointsExit", "KitMapDemo" };
+
     /// <summary>Every lab scene in the content folder: a new lab joins the table (and must lead back) by being there.</summary>
     static IEnumerable<string> LabScenes() =>
         Directory.EnumerateFiles(Path.Combine(TestSupport.RepoPaths.Content, "Scenes"), "Kit*.json")
@@ -68,7 +71,7 @@ public sealed class LabHubTests : KitTest
         foreach (var c in Find.All<Character>())
             c.WillExitScene += (_, e) => told[c] = e.NewScene ?? "";
         int characters = Find.All<Character>().Length;
-        if (lab != "KitCheckpointsExit") Assert.True(characters > 0, lab + ": no character came in");
+        if (!WithoutCharacters.Contains(lab)) Assert.True(characters > 0, lab + ": no character came in");
         if (way == Leave.EscapeWhilePaused) TimeManager.Instance.Pause(setTimeScale: true);
 
         FrameWithKeys(way == Leave.PadBack ? KeyId.JoystickButton6 : KeyId.Escape);
