@@ -146,6 +146,7 @@ public static class Generators
             o.Sprite(K + "Touch/" + name + "_pressed", TouchControls.Key(size, glyph, true), $"On-screen touch key: {name}, pressed");
         }
         KitWallArt.Write(o);
+        KitAirArt.Write(o);
         KitHeroAnimations.Write(o, kitCharacter);
         KitPlatformArt.All(o, K + "Platforms/");
         const string KE = K + "Effects/";
