@@ -146,6 +146,7 @@ public static class Generators
             o.Sprite(K + "Touch/" + name + "_pressed", TouchControls.Key(size, glyph, true), $"On-screen touch key: {name}, pressed");
         }
         KitWallArt.Write(o);
+        KitAirArt.Write(o);
         KitHeroAnimations.Write(o, kitCharacter);
         KitPlatformArt.All(o, K + "Platforms/");
         const string KE = K + "Effects/";
@@ -156,6 +157,7 @@ public static class Generators
         o.Sprite(KE + "medal", KitEffectsArt.Medal(), "Effects lab gold medal with a star, 1 unit");
         o.Sprite(KE + "drop", KitEffectsArt.Drop(), "Particle texture: water drop");
         KitHealthArt.All(o, K + "Health/");
+        KitHudArt.All(o, K + "Hud/");
         KitEnemyArt.Write(o);
         KitCombatArt.Write(o);
     

@@ -25,6 +25,9 @@ var scripts = new Dictionary<string, Func<string, string>>(StringComparer.Ordina
     [KitGroundAbilitiesLabScript.Scene] = dir => KitGroundAbilitiesLabScript.Record(Path.Combine(dir, "kit-ground-abilities-lab.rec")),
     [KitWallLabScript.Scene] = dir => KitWallLabScript.Record(Path.Combine(dir, "kit-wall-lab.rec")),
     [KitHealthLabScript.Scene] = dir => KitHealthLabScript.Record(Path.Combine(dir, "kit-health-lab.rec")),
+    [KitAirAbilitiesLabScript.Scene] = dir => KitAirAbilitiesLabScript.Record(Path.Combine(dir, "kit-air-abilities-lab.rec")),
+    [KitHudScript.Scene] = dir => KitHudScript.Record(Path.Combine(dir, "kit-hud.rec")),
+    [KitMapDemoScript.Scene] = dir => KitMapDemoScript.Record(Path.Combine(dir, "kit-map-demo.rec")),
     [KitEnemyLabScript.Scene] = dir => KitEnemyLabScript.Record(Path.Combine(dir, "kit-enemy-lab.rec")),
     [KitCombatLabScript.Scene] = dir => KitCombatLabScript.Record(Path.Combine(dir, "kit-combat-lab.rec")),
 };

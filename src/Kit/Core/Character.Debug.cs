@@ -48,7 +48,7 @@ public partial class Character
         DebugDraw.Line(origin, origin + velocity * VelocityScale, VelocityColour);
 
         var active = ActiveMovement;
-        string movementName = active is null ? "none" : active.GetType().Name;
+        string movementName = active is null ? "none" : TypeNames.Of(active.GetType());
         DebugDraw.Text($"{SceneObject.Name}: {movementName} | {AnimationState.AsString()} | Grounded {(Grounded ? "yes" : "no")} | v {Velocity}");
     }
 

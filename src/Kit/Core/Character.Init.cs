@@ -102,6 +102,7 @@ public partial class Character
             AbortConfiguration("A character must have a default air movement");
             return;
         }
+        if (!ValidateMovements()) return;
 
         ladderLayerNumber = string.IsNullOrEmpty(ladderLayerOrTagName) ? -1 : Layers.NameToLayer(ladderLayerOrTagName);
         wallLayerNumber = string.IsNullOrEmpty(wallLayerOrTagName) ? -1 : Layers.NameToLayer(wallLayerOrTagName);
@@ -120,6 +121,26 @@ public partial class Character
         closestColliders = baseMovement.ClosestColliders;
 
         CreateNamedPropertiesDictionary();
+    }
+
+    /// <summary>
+    /// Asks every movement, now that all are initialised and the defaults chosen, whether its configuration
+    /// can work (a movement that forwards to the default air movement must not be that default). The first
+    /// problem found aborts the configuration: the character logs it and disables itself.
+    /// </summary>
+    bool ValidateMovements()
+    {
+        foreach (var m in movements)
+        {
+            if (!m.Alive()) continue;
+            string? problem;
+            try { problem = m.PostInitValidation(); }
+            catch (Exception e) { problem = $"{m.GetType().Name} failed to validate: {e.Message}"; }
+            if (string.IsNullOrEmpty(problem)) continue;
+            AbortConfiguration(problem);
+            return false;
+        }
+        return true;
     }
 
     Movement? InitMovement(Movement? movement)

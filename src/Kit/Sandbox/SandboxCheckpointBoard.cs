@@ -7,7 +7,7 @@ namespace Kit;
 /// <summary>
 /// The checkpoint lab's board: names the active and the enabled respawn points, whether each listed level
 /// is unlocked and where the character is, on screen and in the headless summary. Keys 1–3 lock or
-/// unlock the listed levels, G ends the game (the health's game over), Escape leaves for
+/// unlock the listed levels, G ends the game (the health's game over), Escape or a gamepad's Back leaves for
 /// <see cref="backScene"/>, or through the level manager's exit when none is set.
 /// </summary>
 public class SandboxCheckpointBoard : Component, IGuiDrawer, IRunReporter
@@ -19,6 +19,7 @@ public class SandboxCheckpointBoard : Component, IGuiDrawer, IRunReporter
     public string backScene = "";
     public KeyId gameOverKey = KeyId.G;
     public KeyId backKey = KeyId.Escape;
+    public KeyId padBackKey = KeyId.JoystickButton6;
 
     static readonly KeyId[] ToggleKeys = { KeyId.Alpha1, KeyId.Alpha2, KeyId.Alpha3, KeyId.Alpha4, KeyId.Alpha5 };
     const float PositionMin = -40f, PositionStep = 0.1f;
@@ -47,9 +48,11 @@ public class SandboxCheckpointBoard : Component, IGuiDrawer, IRunReporter
         _positions ??= BuildPositions();
         var keys = levelKeys.Length > ToggleKeys.Length ? ToggleKeys.Length : levelKeys.Length;
         _hintText = (character.Alive() ? "Arrows move, Z jumps  |  1-" + keys + " lock/unlock, G game over" : "1-" + keys + " lock/unlock")
-            + "  |  Esc " + (backScene.Length > 0 ? "back" : "exit");
+            + "  |  Esc/Back " + (backScene.Length > 0 ? "back to " + backScene : ExitText(LevelManager.Instance.exitMenuScene));
         Refresh();
     }
+
+    static string ExitText(string? scene) => string.IsNullOrEmpty(scene) ? "exit" : "exit to " + scene;
 
     static string[] BuildPositions()
     {
@@ -80,9 +83,9 @@ public class SandboxCheckpointBoard : Component, IGuiDrawer, IRunReporter
             var health = character.GetComponentInChildren<CharacterHealth>(includeInactive: true);
             if (health.Alive()) health.OnGameOver(null);
         }
-        if (InputState.GetKeyDown(backKey))
+        if (InputState.GetKeyDown(backKey) || InputState.GetKeyDown(padBackKey))
         {
-            if (backScene.Length > 0) Scenes.Load(backScene);
+            if (backScene.Length > 0) { LabExit.LiftPause(); Scenes.Load(backScene); }
             else m.Exit();
         }
         Refresh();

@@ -68,7 +68,7 @@ public class SandboxClimbLab : Component, IGuiDrawer, IRunReporter
         b.End();
     }
 
-    static string NameOf(Movement? m) => m.Alive() ? m.GetType().Name : "none";
+    static string NameOf(Movement? m) => m.Alive() ? TypeNames.Of(m.GetType()) : "none";
 
     static string InfoName(Movement? m) => m switch
     {

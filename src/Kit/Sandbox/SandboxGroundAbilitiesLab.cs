@@ -60,7 +60,7 @@ public class SandboxGroundAbilitiesLab : Component, IGuiDrawer, IRunReporter
         b.End();
     }
 
-    static string NameOf(Movement? m) => m.Alive() ? m.GetType().Name : "none";
+    static string NameOf(Movement? m) => m.Alive() ? TypeNames.Of(m.GetType()) : "none";
 
     /// <summary>The end of a headless run: where the character stands, what moves it, the crouch and the pad hits.</summary>
     public void Report(RunReport report)

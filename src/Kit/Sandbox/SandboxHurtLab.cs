@@ -92,7 +92,7 @@ public class SandboxHurtLab : Component, IGuiDrawer, IRunReporter
         b.End();
     }
 
-    static string NameOf(Movement? m) => m.Alive() ? m.GetType().Name : "none";
+    static string NameOf(Movement? m) => m.Alive() ? TypeNames.Of(m.GetType()) : "none";
 
     /// <summary>The end of a headless run: where the character stands, what moves it, how often the pads hit.</summary>
     public void Report(RunReport report)

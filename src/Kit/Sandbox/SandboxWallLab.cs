@@ -83,14 +83,14 @@ public class SandboxWallLab : Component, IGuiDrawer, IRunReporter
         var b = _label.Begin();
         var current = Current;
         b.Append("Wall ").Append(variantIndex + 1, 0).Append('/').Append(_variants.Count, 0).Append(": ");
-        b.Append(current is null ? "none" : current.GetType().Name);
+        b.Append(current is null ? "none" : TypeNames.Of(current.GetType()));
         if (current is WallMovement_WallJump jump) b.Append(' ').Append(jump.controlType == WallJumpControlType.JUMP_ONLY ? "JUMP_ONLY" : "DIRECTION_ONLY");
         b.Append('\n');
         if (LedgeClimb is { } ledge)
             b.Append("Ledge: ").Append(StateName(ledge.ledgeClimbState)).Append("   targetting ")
              .Append(ledge.animationTargetting == LedgeClimbAnimationTargetting.BAKED ? "BAKED" : "SPRITE_PIVOT").Append('\n');
         if (c.Alive())
-            b.Append("Active: ").Append(c.ActiveMovement.Alive() ? c.ActiveMovement!.GetType().Name : "none")
+            b.Append("Active: ").Append(c.ActiveMovement.Alive() ? TypeNames.Of(c.ActiveMovement!.GetType()) : "none")
              .Append("   State: ").Append(AnimationStateNames.Of(c.AnimationState));
         b.End();
     }
@@ -103,8 +103,8 @@ public class SandboxWallLab : Component, IGuiDrawer, IRunReporter
     {
         var c = character;
         if (!c.Alive()) return;
-        report.Set("wallMovement", Current is null ? "none" : Current.GetType().Name);
-        report.Set("activeMovement", c.ActiveMovement.Alive() ? c.ActiveMovement!.GetType().Name : "none");
+        report.Set("wallMovement", Current is null ? "none" : TypeNames.Of(Current.GetType()));
+        report.Set("activeMovement", c.ActiveMovement.Alive() ? TypeNames.Of(c.ActiveMovement!.GetType()) : "none");
         report.Set("animationState", c.AnimationState.ToString());
         report.Set("grounded", c.Grounded);
         report.Set("x", Math.Round(c.Transform.Position.X, 2));

@@ -167,6 +167,7 @@ public sealed class CharacterDebugDrawTests : KitTest
                     GameLoop.Tick(i % 40 == 0 ? jump : i % 80 < 40 ? right : left, Time.DeterministicFrameDelta);
             }
             Play(240);
+            GC.Collect(); // a cache a collection empties must not be refilled in a counted frame
             long before = GC.GetAllocatedBytesForCurrentThread();
             Play(160);
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before;

@@ -130,6 +130,7 @@ public sealed class KitTouchLabReplayTests : KitTest
                 for (int f = 0; f < rec.FrameCount; f++)
                 {
                     rec.Fill(f, frame);
+                    if (run == 1 && f == FrameDriver.StatsWarmUpFrames) GC.Collect(); // a cache a collection empties must not be refilled in a counted frame
                     long before = GC.GetAllocatedBytesForCurrentThread();
                     GameLoop.Tick(frame, Time.DeterministicFrameDelta);
                     long bytes = GC.GetAllocatedBytesForCurrentThread() - before;

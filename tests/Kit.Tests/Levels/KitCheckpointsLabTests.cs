@@ -84,7 +84,7 @@ public sealed class KitCheckpointsLabTests : DiskSettingsTest
     }
 
     [Fact]
-    public void Board_keys_toggle_locks_a_game_over_keeps_them_and_escape_leaves_and_comes_back()
+    public void Board_keys_toggle_locks_a_game_over_keeps_them_and_escape_leaves_for_the_hub_and_the_exit_scene_comes_back()
     {
         Scenes.LoadNow("KitCheckpoints");
         Frames(70);
@@ -107,11 +107,14 @@ public sealed class KitCheckpointsLabTests : DiskSettingsTest
         Assert.True(m.IsUnlocked("KitLevelB"));
         Assert.Contains("Active point: (none", board.StateText);
 
+        // Escape is the level manager's exit, to the labs' hub
         Frames(1);
         FrameWithKeys(KeyId.Escape);
         Frames(1);
-        Assert.Equal("KitCheckpointsExit", Scenes.ActiveName);
+        Assert.Equal("KitLabs", Scenes.ActiveName);
         Assert.Equal("KitCheckpoints", LevelManager.PreviousLevel);
+
+        Scenes.LoadNow("KitCheckpointsExit");
         var exitBoard = Find.First<SandboxCheckpointBoard>()!;
         Frames(1);
         Assert.Contains("KitLevelB: unlocked", exitBoard.StateText);

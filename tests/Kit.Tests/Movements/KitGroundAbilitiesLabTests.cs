@@ -125,6 +125,7 @@ public sealed class KitGroundAbilitiesLabTests : KitTest
             {
                 rec.Fill(f, frame);
                 bool crouched = lab.ShrinkHolders > 0;
+                if (run == 1 && f == FrameDriver.StatsWarmUpFrames) GC.Collect(); // a cache a collection empties must not be refilled in a counted frame
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 GameLoop.Tick(frame, Time.DeterministicFrameDelta);
                 long used = GC.GetAllocatedBytesForCurrentThread() - before;

@@ -127,6 +127,7 @@ public sealed class KitHurtLabTests : KitTest
             {
                 rec.Fill(f, frame);
                 bool wasDead = lab.CharacterDead;
+                if (run == 1 && f == FrameDriver.StatsWarmUpFrames) GC.Collect(); // a cache a collection empties must not be refilled in a counted frame
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 GameLoop.Tick(frame, Time.DeterministicFrameDelta);
                 long bytes = GC.GetAllocatedBytesForCurrentThread() - before;

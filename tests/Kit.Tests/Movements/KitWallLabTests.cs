@@ -74,7 +74,7 @@ public sealed class KitWallLabTests : KitTest
         Assert.Contains("targetting BAKED", lab.Label);
     }
 
-    /// <summary>The wall movements, their ray and circle casts, the hook and the label allocate nothing once warm.</summary>
+    /// <summary>The wall movements, their ray and circle casts, the hook and the label allocate nothing once warm, even after a collection.</summary>
     [Fact]
     public void A_warm_replay_of_the_lab_allocates_nothing()
     {
@@ -89,6 +89,7 @@ public sealed class KitWallLabTests : KitTest
             for (int f = 0; f < rec.FrameCount; f++)
             {
                 rec.Fill(f, frame);
+                if (run == 1 && f == FrameDriver.StatsWarmUpFrames) GC.Collect(); // a cache a collection empties must not be refilled in a counted frame
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 GameLoop.Tick(frame, Time.DeterministicFrameDelta);
                 long bytes = GC.GetAllocatedBytesForCurrentThread() - before;

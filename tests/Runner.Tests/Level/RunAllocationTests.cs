@@ -45,6 +45,7 @@ public sealed class RunAllocationTests : LevelTest
         int coins = Controller.coins, gems = Controller.gems;
         Assert.True(coins >= 100 && gems >= 100, "the warm-up pickups were collected");
 
+        GC.Collect(); // a cache a collection empties must not be refilled in a counted frame
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 60; i++) Tick(i is 45 or 55 ? SpaceDown : NoInput); // a jump, then one in the air, after the pickups
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
@@ -76,6 +77,7 @@ public sealed class RunAllocationTests : LevelTest
         PlaceTrigger(tag, 3.0f, layer: tag == RunnerKeys.KillerTag ? "Hazard" : "Trigger");
         for (int i = 0; i < 5; i++) Tick(NoInput);
 
+        GC.Collect(); // a cache a collection empties must not be refilled in a counted frame
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 150; i++) Tick(NoInput);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;

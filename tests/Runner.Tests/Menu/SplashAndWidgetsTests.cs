@@ -154,6 +154,7 @@ public sealed class WidgetTests : EngineTest
         loading.percent = pct;
         for (int i = 0; i < 10; i++) Tick(null);
         string before = pct.text;
+        GC.Collect(); // a cache a collection empties must not be refilled in a counted frame
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 60; i++) Tick(null);
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;

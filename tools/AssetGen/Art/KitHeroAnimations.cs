@@ -8,7 +8,7 @@ namespace AssetGen.Art;
 /// The kit hero's animator: states named after the kit's animation states over the kit character sheet, a
 /// tuck that leads from a jump into the fall, a left-facing variant (every frame mirrored, for a facer that
 /// swaps controllers), a "SWORD" variant with a sword in the front hand and a "KNOCKBACK" variant whose hurt is
-/// the knock-back pose.
+/// the knock-back pose. The wall and air states come from their own art files.
 /// </summary>
 public static class KitHeroAnimations
 {
@@ -59,6 +59,7 @@ public static class KitHeroAnimations
     static readonly State[] States = HeroStates
         .Select(st => st.Name == KitWallArt.Slide.Name ? new State(KitWallArt.Slide.Name, KitWallArt.Slide.Sheet, KitWallArt.Slide.Frames, KitWallArt.Slide.Fps, KitWallArt.Slide.Loop) : st)
         .Concat(KitWallArt.States.Select(w => new State(w.Name, w.Sheet, w.Frames, w.Fps, w.Loop)))
+        .Concat(KitAirArt.States.Select(a => new State(a.Name, a.Sheet, a.Frames, a.Fps, a.Loop)))
         .ToArray();
 
     /// <summary>States that lead on to another by themselves once played through.</summary>
@@ -170,16 +171,27 @@ public static class KitHeroAnimations
         $"{{ \"frames\": [{string.Join(", ", st.Frames.Select(f => $"\"{sheet}#{f}\""))}], \"fps\": {F(st.Fps)}, \"loop\": {(st.Loop ? "true" : "false")} }}";
 
     /// <summary>content/Animators/KitHero.json: every state over the right-facing frames.</summary>
-    public static string Controller()
+    public static string Controller() => Controller("The kit hero: states named after the kit's animation states", States, ExitTransitions);
+
+    /// <summary>
+    /// content/Animators/KitHeroAir.json: the hero for the air abilities, whose jump plays through into the fall
+    /// by itself (an animation-driven jump ends on it) and lasts long enough to carry that jump's rise.
+    /// </summary>
+    public static string AirController() => Controller(
+        "The kit hero for the air abilities: the jump plays through into the fall",
+        States.Select(st => st.Name == "JUMP" ? st with { Fps = KitAirArt.JumpFps } : st).ToArray(),
+        ExitTransitions.Concat(KitAirArt.ExitTransitions).ToArray());
+
+    static string Controller(string comment, State[] states, (string From, string To)[] transitions)
     {
         var b = new StringBuilder();
-        b.Append("// The kit hero: states named after the kit's animation states (written by tools/AssetGen).\n{\n");
+        b.Append($"// {comment} (written by tools/AssetGen).\n{{\n");
         b.Append("  \"defaultState\": \"IDLE\",\n  \"states\": {\n");
-        for (int i = 0; i < States.Length; i++)
-            b.Append($"    \"{States[i].Name}\": {Clip(States[i], States[i].Sheet)}{(i + 1 < States.Length ? "," : "")}\n");
+        for (int i = 0; i < states.Length; i++)
+            b.Append($"    \"{states[i].Name}\": {Clip(states[i], states[i].Sheet)}{(i + 1 < states.Length ? "," : "")}\n");
         b.Append("  },\n  \"transitions\": [\n");
-        for (int i = 0; i < ExitTransitions.Length; i++)
-            b.Append($"    {{ \"from\": \"{ExitTransitions[i].From}\", \"to\": \"{ExitTransitions[i].To}\", \"exitTime\": 1 }}{(i + 1 < ExitTransitions.Length ? "," : "")}\n");
+        for (int i = 0; i < transitions.Length; i++)
+            b.Append($"    {{ \"from\": \"{transitions[i].From}\", \"to\": \"{transitions[i].To}\", \"exitTime\": 1 }}{(i + 1 < transitions.Length ? "," : "")}\n");
         b.Append("  ]\n}\n");
         return b.ToString();
     }
@@ -205,12 +217,13 @@ public static class KitHeroAnimations
     public static void Write(Output o, Sheet character)
     {
         var tuck = Tuck();
-        var left = Left(character, tuck, KitWallArt.Wall());
+        var left = Left(character, tuck, KitWallArt.Wall(), KitAirArt.Air());
         var sword = Sword(character, tuck);
         o.Sheet(TuckSheet, tuck, "Kit hero tuck between a jump and the fall, 3 frames facing right (state JUMP_TO_FALL)");
         o.Sheet(LeftSheet, left, "Kit character and tuck frames drawn facing left (the left-facing hero controller)");
         o.Sheet(SwordSheet, sword, "Kit character frames with a sword in the front hand (the \"SWORD\" override controller)");
         o.Text("Animators/KitHero.json", Controller());
+        o.Text("Animators/KitHeroAir.json", AirController());
         o.Text("Animators/KitHeroLeft.json", Override("The kit hero drawn facing left, for a facer that swaps controllers", LeftSheet, left.Frames.Select(f => f.Name).ToHashSet()));
         o.Text("Animators/KitHeroKnockBack.json", KnockBackOverride());
         o.Text("Animators/KitHeroSword.json", Override("The kit hero holding a sword: the \"SWORD\" override", SwordSheet, sword.Frames.Select(f => f.Name).ToHashSet()));
