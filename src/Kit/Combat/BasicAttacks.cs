@@ -331,6 +331,20 @@ public class BasicAttacks : Movement
             Log.Warning(string.Format(NoProjectileWarning, index));
             return false;
         }
+        if (prefab.GetComponent<Projectile>() is { } template)
+        {
+            var box = template.projectileHitBox.OrNull() ?? prefab.GetComponentInChildren<ProjectileHitBox>(includeInactive: true);
+            if (box is not null && box.GetComponent<Collider2D>() is null)
+            {
+                Log.Warning(ProjectileHitBox.NoColliderError + " (attack " + index + ": nothing fired)");
+                return false;
+            }
+            if (template is GrenadeProjectile && prefab.GetComponent<Rigidbody2D>() is null)
+            {
+                Log.Warning(GrenadeProjectile.NoBodyWarning + " (attack " + index + ": nothing thrown)");
+                return false;
+            }
+        }
         int facing = c.LastFacedDirection;
         Vec3 p = c.Transform.Position;
         var aimer = projectileAimer.OrNull();

@@ -223,8 +223,15 @@ public sealed class AttackTests : KitTest
     [InlineData(0, true)]     // the deferred attack is melee
     [InlineData(5, true)]     // out of range
     [InlineData(2, false)]    // a projectile attack without a template
+    [InlineData(3, false)]    // a shot whose hit box has no collider
+    [InlineData(4, false)]    // a grenade without a body
     public void A_shot_that_cannot_be_spawned_warns_spawns_nothing_and_uses_no_ammo(int deferred, bool byIndex)
     {
+        var broken = AttackRig.ShotTemplate(speed: 5f);
+        foreach (var col in broken.GetComponentsInChildren<Collider2D>(includeInactive: true)) Component.Destroy(col);
+        var bodiless = new SceneObject("Bodiless Grenade");
+        bodiless.SetActive(false);
+        bodiless.AddComponent<GrenadeProjectile>();
         BasicAttacks basic = null!;
         var rig = AttackRig.Create((r, o) =>
         {
@@ -234,15 +241,21 @@ public sealed class AttackTests : KitTest
             var empty = r.Shoot("empty", 2, 0.3f, ammo: "bullet");
             empty.projectilePrefab = null;
             basic.attacks.Add(empty);
+            var noCollider = r.Shoot("noCollider", 3, 0.3f, ammo: "bullet");
+            noCollider.projectilePrefab = broken;
+            basic.attacks.Add(noCollider);
+            var noBody = r.Shoot("noBody", 4, 0.3f, ammo: "bullet");
+            noBody.projectilePrefab = bodiless;
+            basic.attacks.Add(noBody);
             basic.deferredAttackIndex = deferred;
         });
         rig.Items.SetItemCount("bullet", 3);
         rig.Frames(2);
         if (byIndex) rig.C.SendMessage("InstantiateProjectile");
-        else { rig.Press(2); rig.Seconds(0.4f); }
+        else { rig.Press(deferred); rig.Seconds(0.4f); }
         rig.Frames(2);
         Assert.Equal(0, rig.Shots);
         Assert.Equal(3, rig.Items.ItemCount("bullet"));
-        Assert.Single(LogCapture.Messages(LogLevel.Warning), m => m.Contains("Attack") && (m.Contains("projectile") || m.Contains("index")));
+        Assert.Single(LogCapture.Messages(LogLevel.Warning), m => m.Contains("ttack") && (m.Contains("projectile") || m.Contains("index") || m.Contains("nothing")));
     }
 }

@@ -13,7 +13,7 @@ public sealed class ScriptedInput : Kit.Input
     /// <summary>The vertical axis as a button; the rig turns DOWN into HELD after a frame.</summary>
     public ButtonState yState;
     /// <summary>States of the action buttons by index.</summary>
-    public readonly ButtonState[] actions = new ButtonState[4];
+    public readonly ButtonState[] actions = new ButtonState[6];
 
     static int Digital(float v) => v > 0.25f ? 1 : v < -0.25f ? -1 : 0;
 
