@@ -24,11 +24,21 @@ public sealed class UpdateTimeHistogramTests
     public void A_long_run_counts_every_frame_in_the_same_memory()
     {
         var h = new UpdateTimeHistogram();
-        h.Add(0.2); // first use
+        // first use, and the loop itself compiled at every tier before counting: the runtime's compiler
+        // may allocate on this thread while a long loop is first replaced by optimised code
+        for (int warm = 0; warm < 3; warm++) AddFrames(h, 200_000);
+        var counted = new UpdateTimeHistogram();
+        counted.Add(0.2);
+        AddFrames(counted, 1_000);
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 2_000_000; i++) h.Add(0.1 + i % 7 * 0.01);
+        AddFrames(counted, 2_000_000);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(2_000_001, h.Count);
-        Assert.Equal(0.1305, h.Percentile(0.5), 4);
+        Assert.Equal(2_001_001, counted.Count);
+        Assert.Equal(0.1305, counted.Percentile(0.5), 4);
+    }
+
+    static void AddFrames(UpdateTimeHistogram h, int frames)
+    {
+        for (int i = 0; i < frames; i++) h.Add(0.1 + i % 7 * 0.01);
     }
 }
