@@ -159,6 +159,7 @@ public static class Generators
         KitHealthArt.All(o, K + "Health/");
         KitHudArt.All(o, K + "Hud/");
         KitEnemyArt.Write(o);
+        KitCombatArt.Write(o);
     
         const string SR = "Sounds/Runner/", SK = "Sounds/Kit/";
         int sr = SoundEffects.Rate;

@@ -38,6 +38,9 @@ internal static class Messages
         return map;
     });
 
+    /// <summary>Every receiver of a type by name (cached per type).</summary>
+    public static IReadOnlyDictionary<string, MethodInfo> ReceiversFor(Type type) => ReceiversOf(type);
+
     public static bool HasReceiver(Type type, string name) => ReceiversOf(type).ContainsKey(name);
 
     /// <summary>The declared receiver of <paramref name="name"/> on <paramref name="type"/>, or null.</summary>

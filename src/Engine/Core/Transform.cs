@@ -326,6 +326,9 @@ public sealed class Transform
         Angle += degrees;
     }
 
+    /// <summary>Changes whenever a transform changes parent, so caches of what lies above an object know to refresh.</summary>
+    internal static long HierarchyVersion;
+
     /// <summary>Moves this transform under a new parent (or to the root), keeping the world pose or the local one.</summary>
     public void SetParent(Transform? parent, bool keepWorldPose = true)
     {
@@ -341,6 +344,7 @@ public sealed class Transform
 
         _parent?._children?.Remove(this);
         _parent = parent;
+        HierarchyVersion++;
         if (parent is not null) (parent._children ??= new()).Add(this);
 
         if (keepWorldPose)

@@ -40,10 +40,13 @@ public partial class Character
         movement.Damage(info, isDeath);
     }
 
+    /// <summary>Interrupts the running attack and every other attack movement, so nothing queued starts after a hurt or a death.</summary>
     void InterruptRunningAttack()
     {
-        var attack = RunningAttack;
-        if (attack.Alive()) attack.InterruptAttack();
+        var running = RunningAttack;
+        if (running.Alive()) running.InterruptAttack();
+        for (int i = 0; i < movements.Length; i++)
+            if (movements[i] is BasicAttacks attack && attack.Alive() && !ReferenceEquals(attack, running)) attack.InterruptAttack();
     }
 
     /// <summary>Back to life: the default ground movement runs, no attack, no velocity, the hurt box on.</summary>

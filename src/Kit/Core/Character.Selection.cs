@@ -112,6 +112,8 @@ public partial class Character
                 activeAttack = i;
                 return true;
             }
+            // an attack that is already over (or never began) is not recorded: the character would wait on it for good
+            if (!attack.IsAttacking) continue;
             activeAttack = i;
             if (attack.OverrideState is { } over) AddAnimationOverride(over);
             OnAttackStarted();

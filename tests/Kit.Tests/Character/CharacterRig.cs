@@ -119,6 +119,8 @@ public class StubAttack : BasicAttacks, IRecordingMovement
     public string Label { get; set; } = "K";
     public CallLog? Log { get; set; }
     public bool wantsAttack, takesControl, running, setsAnimation;
+    /// <summary>The attack is over inside Attack() already (it reports the end before returning).</summary>
+    public bool overAtOnce;
     public string? overrideName;
     public override bool WantsAttack()
     {
@@ -128,8 +130,9 @@ public class StubAttack : BasicAttacks, IRecordingMovement
     public override bool Attack()
     {
         Log?.Add(Label + ".Attack");
-        running = true;
+        running = !overAtOnce;
         wantsAttack = false;
+        if (overAtOnce) character?.AttackFinished();
         return takesControl;
     }
     public override void InterruptAttack()

@@ -7,11 +7,13 @@ namespace KitTests.Movements;
 public sealed class ScriptedInput : Kit.Input
 {
     public float x, y;
+    /// <summary>The alternate stick.</summary>
+    public float altX, altY;
     public ButtonState jump, run;
     /// <summary>The vertical axis as a button; the rig turns DOWN into HELD after a frame.</summary>
     public ButtonState yState;
     /// <summary>States of the action buttons by index.</summary>
-    public readonly ButtonState[] actions = new ButtonState[4];
+    public readonly ButtonState[] actions = new ButtonState[6];
 
     static int Digital(float v) => v > 0.25f ? 1 : v < -0.25f ? -1 : 0;
 
@@ -21,11 +23,11 @@ public sealed class ScriptedInput : Kit.Input
     public override float VerticalAxis => y;
     public override int VerticalAxisDigital => Digital(y);
     public override ButtonState VerticalAxisState => yState;
-    public override float AltHorizontalAxis => 0;
-    public override int AltHorizontalAxisDigital => 0;
+    public override float AltHorizontalAxis => altX;
+    public override int AltHorizontalAxisDigital => Digital(altX);
     public override ButtonState AltHorizontalAxisState => ButtonState.NONE;
-    public override float AltVerticalAxis => 0;
-    public override int AltVerticalAxisDigital => 0;
+    public override float AltVerticalAxis => altY;
+    public override int AltVerticalAxisDigital => Digital(altY);
     public override ButtonState AltVerticalAxisState => ButtonState.NONE;
     public override ButtonState JumpButton => jump;
     public override ButtonState RunButton => run;

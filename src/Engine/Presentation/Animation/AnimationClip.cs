@@ -8,7 +8,8 @@ public enum WrapMode { Default, Once, Loop, PingPong, ClampForever }
 /// A sprite-frame animation: frames shown at <see cref="FrameRate"/> frames per second, once or looping.
 /// A content file (content/Animations/NAME.json) reads { "frames": ["Sprites/Hero#0", ...], "fps": 10,
 /// "loop": true } or { "sheet": "Sprites/Hero", "first": 0, "count": 4, "fps": 10 }; "Sprites/Hero#run" is
-/// the clip "run" of the sheet's sidecar.
+/// the clip "run" of the sheet's sidecar. Either form may list "events": [{ "frame": 2, "message": "Fire" }]: when
+/// playback crosses the start of that frame, the receivers named "Fire" of the playing object and its parents run.
 /// </summary>
 public sealed class AnimationClip
 {
@@ -17,6 +18,8 @@ public sealed class AnimationClip
     public float FrameRate { get; }
     public bool Loop { get; set; }
     public WrapMode WrapMode { get; set; }
+    /// <summary>Calls by name made when playback crosses the start of a frame (every pass of a loop).</summary>
+    public AnimationEvent[] Events { get; set; } = Array.Empty<AnimationEvent>();
 
     public AnimationClip(string name, Sprite[] frames, float frameRate, bool loop)
     {
@@ -93,7 +96,7 @@ public sealed class AnimationClip
             if (first < 0 || count <= 0 || first + count > sheet.Sprites.Count) throw new ContentException(file, sh, $"frames {first} to {first + count - 1} are not all in \"{sh.StringValue}\" ({sheet.Sprites.Count} frames)");
             for (int i = 0; i < count; i++) frames.Add(sheet.Sprites[first + i]);
         }
-        return new AnimationClip(name, frames.ToArray(), fps, loop);
+        return new AnimationClip(name, frames.ToArray(), fps, loop) { Events = AnimationEvent.Parse(n["events"], frames.Count, file) };
     }
 
     public override string ToString() => $"AnimationClip({Name}, {Frames.Length} frames)";

@@ -51,6 +51,7 @@ public sealed class Animator : Component
     int _pending = -1;
     float _pendingNormalized;
     bool _frozen;
+    AnimationEventDispatcher? _events;
     SpriteRenderer? _sprite;
     Image? _image;
     readonly HashSet<string> _warned = new(StringComparer.Ordinal);
@@ -189,7 +190,10 @@ public sealed class Animator : Component
         }
         if (_state < 0) return;
         float dt = (updateMode == AnimatorUpdateMode.UnscaledTime ? unscaledDelta : scaledDelta) * speed * controller.States[_state].Speed;
+        float from = _time;
         _time += dt;
+        if (controller.ClipOf(_state) is { Events.Length: > 0 } clip)
+            (_events ??= new AnimationEventDispatcher(this)).Fire(clip, from, _time, controller.States[_state].Loop);
         TryTransition();
         ApplyFrame();
     }

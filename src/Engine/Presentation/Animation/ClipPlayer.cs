@@ -29,6 +29,7 @@ public sealed class ClipPlayer : Component
     readonly Dictionary<string, ClipState> _states = new(StringComparer.Ordinal);
     ClipState? _current;
     SpriteRenderer? _renderer;
+    AnimationEventDispatcher? _events;
 
     public bool isPlaying => _current is { Playing: true };
     public int ClipCount => _states.Count;
@@ -99,8 +100,11 @@ public sealed class ClipPlayer : Component
     {
         var s = _current;
         if (s is null || !s.Playing || !IsActiveAndEnabled) return;
+        float from = s.Time;
         s.Time += dt * s.Speed;
         if (s.WrapMode == WrapMode.Once && s.Time >= s.Length) { s.Time = s.Length; s.Playing = false; }
+        if (s.Clip.Events.Length > 0)
+            (_events ??= new AnimationEventDispatcher(this)).Fire(s.Clip, from, s.Time, s.WrapMode == WrapMode.Loop);
         ApplyFrame();
     }
 

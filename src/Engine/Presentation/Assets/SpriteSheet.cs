@@ -152,7 +152,7 @@ public sealed class SpriteSheet
             }
             float fps = n["fps"] is { } fp ? (fp.Kind == JsonKind.Number && fp.NumberValue > 0 ? (float)fp.NumberValue : throw new ContentException(file, fp, "\"fps\" must be a number above 0")) : 12f;
             bool loop = n["loop"] is { } l ? (l.Kind == JsonKind.Bool ? l.BoolValue : throw new ContentException(file, l, "\"loop\" must be true or false")) : true;
-            sheet._clips[kv.Key] = new AnimationClip(kv.Key, sprites, fps, loop);
+            sheet._clips[kv.Key] = new AnimationClip(kv.Key, sprites, fps, loop) { Events = AnimationEvent.Parse(n["events"], sprites.Length, file) };
         }
     }
 
