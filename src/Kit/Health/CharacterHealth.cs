@@ -317,36 +317,11 @@ public class CharacterHealth : Persistable
                 health = startingHealth;
                 LevelManager.Instance.Respawn(character);
                 break;
-            case DeathActionType.RELOAD_SCENE:
-                Scenes.Load(Scenes.ActiveName);
-                break;
-            case DeathActionType.LOAD_ANOTHER_SCENE:
-                if (string.IsNullOrEmpty(action.supportingData)) { Missing(action, "no scene is named"); break; }
-                LevelManager.PreviousLevel = Scenes.ActiveName;
-                Scenes.Load(action.supportingData);
-                break;
-            case DeathActionType.SEND_MESSAGE:
-                if (!action.supportingSceneObject.Alive()) { Missing(action, "it has no object"); break; }
-                if (string.IsNullOrEmpty(action.supportingData)) { Missing(action, "no receiver is named"); break; }
-                action.supportingSceneObject.SendMessage(action.supportingData);
-                break;
-            case DeathActionType.CLEAR_RESPAWN_POINTS:
-                var manager = LevelManager.SafeInstance;
-                if (manager is null) { Missing(action, "the scene has no level manager"); break; }
-                manager.ClearRespawns();
-                break;
-            case DeathActionType.DESTROY_CHARACTER:
-                if (!character.Alive()) { Missing(action, "the character is gone"); break; }
-                Destroy(character.SceneObject);
-                break;
-            case DeathActionType.RESET_DATA:
-                if (!action.supportingSceneObject.Alive()) { Missing(action, "it has no object"); break; }
-                var persisted = new List<Persistable>();
-                action.supportingSceneObject.GetComponents(persisted);
-                foreach (var p in persisted) if (p.Alive()) p.ResetSaveData();
-                break;
             case DeathActionType.RESET_SCORE:
                 ScoreManager.GetInstanceForType(action.supportingData ?? "").ResetScore();
+                break;
+            default:
+                DeathActionSteps.TryRun(action, character, Missing);
                 break;
         }
     }
