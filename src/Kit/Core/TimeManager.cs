@@ -93,8 +93,12 @@ public class TimeManager : Component
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
-        // a scene without a kit clock must not inherit frozen physics
+        // a scene without a kit clock must not inherit a pause nobody can lift, nor frozen physics
+        if (instance == this)
+        {
+            instance = null;
+            paused = false;
+        }
         Physics2D.Suspended = false;
     }
 

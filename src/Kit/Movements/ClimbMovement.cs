@@ -71,6 +71,45 @@ public class ClimbMovement : BaseMovement<ClimbMovement>
 
     protected static bool Has(int dismounts, LadderDismountType type) => (dismounts & (int)type) != 0;
 
+    /// <summary>Where a vertical climb inside a box ended this frame.</summary>
+    protected enum ClimbEnd { None, Top, Bottom }
+
+    /// <summary>
+    /// Climbs by the vertical input at <paramref name="speed"/> inside the box. A climb past its top sets the
+    /// feet on the top (<see cref="ClimbEnd.Top"/>); one past its bottom leaves them where they are for the
+    /// caller (<see cref="ClimbEnd.Bottom"/>), with <paramref name="bottom"/> and <paramref name="feet"/>
+    /// saying where.
+    /// </summary>
+    protected ClimbEnd ClimbInBox(Character c, BoxCollider2D box, float speed, out float bottom, out float feet)
+    {
+        bottom = feet = 0;
+        int v = InputY;
+        if (v == 1)
+        {
+            c.Translate(0, speed * FrameTime, true);
+            float top = TopOf(box);
+            feet = c.BottomOfFeet;
+            if (top > feet) return ClimbEnd.None;
+            c.Transform.Translate(0, top - feet, Space.World);
+            return ClimbEnd.Top;
+        }
+        if (v == -1)
+        {
+            c.Translate(0, -speed * FrameTime, true);
+            bottom = BottomOf(box);
+            feet = c.BottomOfFeet;
+            if (feet <= bottom) return ClimbEnd.Bottom;
+        }
+        return ClimbEnd.None;
+    }
+
+    /// <summary>Sets the feet back on the box's bottom; true when the character may leave there.</summary>
+    protected static bool StopAtBottom(Character c, float bottom, float feet, int dismounts)
+    {
+        c.Transform.Translate(0, bottom - feet, Space.World);
+        return Has(dismounts, LadderDismountType.TOP_BOTTOM);
+    }
+
     /// <summary>While dismounting, the character counts as grounded when its feet stand on something.</summary>
     protected bool FeetOnGround(bool dismount) => dismount && baseCollisions is not null && baseCollisions.IsGrounded();
 

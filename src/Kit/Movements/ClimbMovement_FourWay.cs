@@ -109,30 +109,15 @@ public class ClimbMovement_FourWay : ClimbMovement
         var c = character;
         var box = LadderBox;
         if (!c.Alive() || box is null) return;
-        int v = InputY;
-        if (v == 1)
+        switch (ClimbInBox(c, box, climbSpeed, out float bottom, out float feet))
         {
-            c.Translate(0, climbSpeed * FrameTime, true);
-            float top = TopOf(box), feet = c.BottomOfFeet;
-            if (top <= feet)
-            {
-                c.Transform.Translate(0, top - feet, Space.World);
-                if (Has(availableDismounts, LadderDismountType.TOP_BOTTOM))
-                {
-                    dismount = true;
-                    c.ApplyBaseCollisionsForRaycastType(RaycastType.FOOT);
-                }
-            }
-        }
-        else if (v == -1)
-        {
-            c.Translate(0, -climbSpeed * FrameTime, true);
-            float bottom = BottomOf(box), feet = c.BottomOfFeet;
-            if (feet <= bottom)
-            {
-                c.Transform.Translate(0, bottom - feet, Space.World);
-                if (Has(availableDismounts, LadderDismountType.TOP_BOTTOM)) dismount = true;
-            }
+            case ClimbEnd.Top when Has(availableDismounts, LadderDismountType.TOP_BOTTOM):
+                dismount = true;
+                c.ApplyBaseCollisionsForRaycastType(RaycastType.FOOT);
+                break;
+            case ClimbEnd.Bottom:
+                if (StopAtBottom(c, bottom, feet, availableDismounts)) dismount = true;
+                break;
         }
         c.SetVelocityY(0);
     }

@@ -132,36 +132,22 @@ public class LadderMovement_Digital : ClimbMovement
     /// <summary>Climbs by the vertical input, stopping at the ladder's ends (and dismounting there when allowed).</summary>
     protected virtual void MoveVertically(Character c, BoxCollider2D box)
     {
-        int v = InputY;
-        if (v == 1)
+        switch (ClimbInBox(c, box, climbSpeed, out float bottom, out float feet))
         {
-            c.Translate(0, climbSpeed * FrameTime, true);
-            float top = TopOf(box);
-            float feet = c.BottomOfFeet;
-            if (top <= feet)
-            {
-                c.Transform.Translate(0, top - feet, Space.World);
-                if (Has(availableDismounts, LadderDismountType.TOP_BOTTOM))
-                {
-                    dismount = true;
-                    c.ApplyBaseCollisionsForRaycastType(RaycastType.FOOT);
-                }
-            }
-        }
-        else if (v == -1)
-        {
-            c.Translate(0, -climbSpeed * FrameTime, true);
-            float bottom = BottomOf(box);
-            float feet = c.BottomOfFeet;
-            if (feet <= bottom) PastTheBottom(c, box, bottom, feet);
+            case ClimbEnd.Top when Has(availableDismounts, LadderDismountType.TOP_BOTTOM):
+                dismount = true;
+                c.ApplyBaseCollisionsForRaycastType(RaycastType.FOOT);
+                break;
+            case ClimbEnd.Bottom:
+                PastTheBottom(c, box, bottom, feet);
+                break;
         }
     }
 
     /// <summary>The feet went below the ladder's bottom: stand on the bottom, and dismount there when allowed.</summary>
     protected virtual void PastTheBottom(Character c, BoxCollider2D box, float bottom, float feet)
     {
-        c.Transform.Translate(0, bottom - feet, Space.World);
-        if (Has(availableDismounts, LadderDismountType.TOP_BOTTOM)) dismount = true;
+        if (StopAtBottom(c, bottom, feet, availableDismounts)) dismount = true;
     }
 
     public override bool IsGrounded() => FeetOnGround(dismount);

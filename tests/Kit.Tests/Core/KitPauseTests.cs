@@ -52,7 +52,7 @@ public class KitPauseTests : KitTest
     [InlineData(Clearing.ManagerCreated)]
     [InlineData(Clearing.ManagerDestroyed)]
     [InlineData(Clearing.PausedPropertyCleared)]
-    public void The_physics_suspension_is_cleared_with_the_kit_pause_and_with_its_manager(Clearing how)
+    public void The_kit_pause_and_the_physics_suspension_are_cleared_with_the_pause_and_with_its_manager(Clearing how)
     {
         var manager = new SceneObject("TM").AddComponent<TimeManager>();
         manager.Pause(false);
@@ -64,6 +64,7 @@ public class KitPauseTests : KitTest
             case Clearing.PausedPropertyCleared: TimeManager.Paused = false; break;
         }
         Assert.False(Physics2D.Suspended);
+        Assert.False(TimeManager.Paused);
     }
 
     [Fact]
