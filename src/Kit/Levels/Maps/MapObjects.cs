@@ -29,10 +29,11 @@ internal sealed partial class MapImport
             if (id < 0) throw at.Error(o, "an object needs an \"id\"");
             var here = at.At($"{at.Where}, object {id}");
             try { ReadObject(here, o, id, obj); }
-            catch (ContentException e) when (e.File != _file)
+            catch (ContentException e) when (!e.Problem.StartsWith(here.Where, StringComparison.Ordinal))
             {
-                // a mistake in a file the object refers to (its template): named from the map's side too
-                throw new ContentException(_file, o.Line, o.Column, $"{here.Where}: {e.Message}");
+                // a mistake found by the content loader (a field, a value, the template itself): said from the map's side
+                bool inMap = e.File == _file;
+                throw new ContentException(_file, inMap ? e.Line : o.Line, inMap ? e.Column : o.Column, $"{here.Where}: {(inMap ? e.Problem : e.Message)}");
             }
         }
     }
