@@ -47,6 +47,7 @@ public static class KitGameTilesArt
     {
         o.Sprite(dir + "meadow", Sheet(Meadow), "Meadow tileset for maps: 8 columns of 32-pixel tiles (grass, dirt, stone, planks, ladder, spikes, plants, water); kinds in meadow.tsj", wrap: null);
         o.Text(dir + "meadow.tsj", Tileset("meadow", "meadow.png", Meadow));
+        o.Sprite(dir + "slope", Grass(left: false, right: false), "Grass over dirt for slanted ground (slopes drawn as turned rectangles), 1 unit, repeats", wrap: "repeat");
     }
 
     static Canvas Sheet((string Name, Kind Kind, Func<Canvas> Draw)[] tiles)

@@ -1,0 +1,50 @@
+using Engine;
+
+namespace Kit;
+
+/// <summary>
+/// Adds to a score when the character collects an item: each <see cref="itemType"/> collected is worth
+/// <see cref="points"/> of the <see cref="scoreType"/> score. The character is taken when its loader brings
+/// it in (or the first character of the scene without a loader).
+/// </summary>
+public class ItemScore : Component
+{
+    public string itemType = "gem";
+    public string scoreType = "gems";
+    public int points = 1;
+    public CharacterLoader? characterLoader;
+
+    ItemManager? _items;
+    CharacterLoader? _loader;
+
+    protected override void Start()
+    {
+        _loader = characterLoader.Alive() ? characterLoader : CharacterLoader.GetCharacterLoader();
+        if (_loader is null) { Take(Find.First<Character>()); return; }
+        _loader.CharacterLoaded += HandleLoaded;
+        if (_loader.IsLoaded) Take(_loader.character);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_loader is not null) _loader.CharacterLoaded -= HandleLoaded;
+        if (_items is not null) _items.ItemCollected -= HandleCollected;
+    }
+
+    void HandleLoaded(object? sender, CharacterEventArgs e) => Take(e.Character);
+
+    void Take(Character? c)
+    {
+        if (!c.Alive()) return;
+        var items = c.GetComponentInChildren<ItemManager>(includeInactive: true);
+        if (ReferenceEquals(items, _items)) return;
+        if (_items is not null) _items.ItemCollected -= HandleCollected;
+        _items = items;
+        if (items is not null) items.ItemCollected += HandleCollected;
+    }
+
+    void HandleCollected(object? sender, ItemEventArgs e)
+    {
+        if (e.Type == itemType && e.Amount > 0) ScoreManager.GetInstanceForType(scoreType).AddScore(points * e.Amount);
+    }
+}
