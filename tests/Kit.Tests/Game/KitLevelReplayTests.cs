@@ -1,0 +1,74 @@
+using System.Text.Json;
+using Engine;
+using Kit;
+using Xunit;
+
+namespace KitTests.Game;
+
+/// <summary>
+/// The sample game's levels played from their solution replays (content/replays, written by tools/KitReplays)
+/// with the stored settings on disk: each completes, unlocks its level and comes back to the map; the same
+/// input with every jump press taken out does not complete.
+/// </summary>
+public sealed class KitLevelReplayTests : DiskSettingsTest
+{
+    static string Replay(string name) => Path.Combine(TestSupport.RepoPaths.Content, "replays", name);
+
+    JsonElement Play(string path)
+    {
+        var rec = InputRecording.Load(path, out string? error);
+        Assert.True(rec is not null, error);
+        Rng.Reseed(rec!.Seed);
+        var driver = new FrameDriver(new RunOptions { Headless = true, Replay = path, Scene = rec.Scene });
+        Scenes.LoadNow(rec.Scene);
+        while (!driver.Finished) driver.Step(null, Time.DeterministicFrameDelta);
+        return JsonDocument.Parse(driver.SummaryJson()).RootElement;
+    }
+
+    /// <summary>The recording with the jump key taken out of every frame.</summary>
+    static string WithoutJumps(string path)
+    {
+        string jump = ((int)KeyId.Z).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var lines = File.ReadAllLines(path).Select(line =>
+        {
+            if (!line.StartsWith("k=", StringComparison.Ordinal)) return line;
+            int end = line.IndexOf(';');
+            var keys = line[2..end].Split(',', StringSplitOptions.RemoveEmptyEntries).Where(k => k != jump);
+            return "k=" + string.Join(',', keys) + line[end..];
+        });
+        var copy = Path.Combine(Path.GetTempPath(), "no-jumps-" + Guid.NewGuid().ToString("N") + ".rec");
+        File.WriteAllLines(copy, lines);
+        return copy;
+    }
+
+    [Theory]
+    [InlineData("kit-level-1.rec", "KitLevel1")]
+    public void A_levels_solution_completes_it_unlocks_it_and_comes_back_to_the_map(string replay, string level)
+    {
+        LevelRunReporter.ClearLast();
+        var summary = Play(Replay(replay));
+
+        Assert.Equal("complete", summary.GetProperty("outcome").GetString());
+        Assert.Equal(level, summary.GetProperty("level").GetString());
+        Assert.Equal("KitMap", summary.GetProperty("scene").GetString());
+        Assert.Equal(0, summary.GetProperty("errors").GetInt32());
+        Assert.True(LevelManager.Instance.IsUnlocked(level));
+        Assert.Equal(level, LevelManager.PreviousLevel);
+        Assert.Empty(LogCapture.Messages(LogLevel.Warning));
+    }
+
+    [Theory]
+    [InlineData("kit-level-1.rec")]
+    public void The_same_run_without_its_jumps_does_not_complete(string replay)
+    {
+        LevelRunReporter.ClearLast();
+        string path = WithoutJumps(Replay(replay));
+        try
+        {
+            var summary = Play(path);
+            Assert.NotEqual("complete", summary.GetProperty("outcome").GetString());
+            Assert.NotEqual("KitMap", summary.GetProperty("scene").GetString());
+        }
+        finally { File.Delete(path); }
+    }
+}
