@@ -96,6 +96,7 @@ public class LevelRunReporter : Component, IRunReporter
     {
         _run.Score = ScoreManager.GetInstanceForType(scoreType).Score;
         if (_health.Alive()) _run.Lives = _health!.CurrentLives;
+        if (!_items.Alive() && _health.Alive()) _items = _health!.GetComponentInChildren<ItemManager>(includeInactive: true);
         if (_items.Alive())
         {
             _run.Coins = _items!.ItemCount(coinType);
