@@ -18,6 +18,19 @@ public sealed class KitGameSceneTests : KitTest
         Assert.Empty(LogCapture.Entries.Where(e => e.Level >= LogLevel.Warning).Select(e => e.Message));
     }
 
+    [Theory]
+    [InlineData("KitLevel1", "KitMap")]
+    [InlineData("KitMap", "KitLabs")]
+    public void Escape_leaves_a_level_for_the_map_and_the_map_for_the_labs(string scene, string next)
+    {
+        Assert.True(Scenes.LoadNow(scene));
+        Frames(90);
+        FrameWithKeys(KeyId.Escape);
+        Frames(1);
+        Assert.Equal(next, Scenes.ActiveName);
+        Assert.Empty(LogCapture.Messages(LogLevel.Error));
+    }
+
     [Fact]
     public void Every_template_of_the_game_loads_cleanly()
     {

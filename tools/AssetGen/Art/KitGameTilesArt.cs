@@ -43,8 +43,31 @@ public static class KitGameTilesArt
         ("water_top", Kind.Art, WaterTop),
     };
 
+    /// <summary>The cave tiles in tileset order.</summary>
+    public static readonly (string Name, Kind Kind, Func<Canvas> Draw)[] Caves =
+    {
+        ("rock", Kind.Solid, () => CaveRock(top: false)),
+        ("rock_top", Kind.Solid, () => CaveRock(top: true)),
+        ("rock_bottom", Kind.Solid, CaveRockBottom),
+        ("brick", Kind.Solid, () => CaveBrick()),
+        ("plank", Kind.OneWay, () => Plank(0)),
+        ("plank_left", Kind.OneWay, () => Plank(-1)),
+        ("plank_right", Kind.OneWay, () => Plank(1)),
+        ("ladder", Kind.Ladder, () => Ladder(top: false)),
+        ("ladder_top", Kind.Ladder, () => Ladder(top: true)),
+        ("spikes", Kind.Hazard, Spikes),
+        ("crystal", Kind.Art, Crystal),
+        ("stalactite", Kind.Art, Stalactite),
+        ("moss", Kind.Art, Moss),
+        ("torch", Kind.Art, Torch),
+        ("rock_back", Kind.Art, CaveBack),
+        ("mushroom", Kind.Art, Mushroom),
+    };
+
     public static void Write(Output o, string dir)
     {
+        o.Sprite(dir + "caves", Sheet(Caves), "Cave tileset for maps: 8 columns of 32-pixel tiles (rock, bricks, planks, ladder, spikes, crystals, stalactites, torches); kinds in caves.tsj", wrap: null);
+        o.Text(dir + "caves.tsj", Tileset("caves", "caves.png", Caves));
         o.Sprite(dir + "meadow", Sheet(Meadow), "Meadow tileset for maps: 8 columns of 32-pixel tiles (grass, dirt, stone, planks, ladder, spikes, plants, water); kinds in meadow.tsj", wrap: null);
         o.Text(dir + "meadow.tsj", Tileset("meadow", "meadow.png", Meadow));
         o.Sprite(dir + "slope", Grass(left: false, right: false), "Grass over dirt for slanted ground (slopes drawn as turned rectangles), 1 unit, repeats", wrap: "repeat");
@@ -265,6 +288,93 @@ public static class KitGameTilesArt
         t.FillRect(15, 8, 7, 3, Pal.Cream);
         t.FillPolygon(new[] { (22f, 6f), (26f, 9.5f), (22f, 13f) }, Pal.Cream);
         t.Outline(Pal.Outline);
+        return t;
+    }
+
+    static readonly Px Rock = Px.Hex("#4d4866"), RockDark = Px.Hex("#37324d"), RockLight = Px.Hex("#6a6488"), RockDeep = Px.Hex("#241f36");
+
+    static Canvas CaveRock(bool top)
+    {
+        var t = new Canvas(T, T);
+        t.Map((x, y, _) => Shapes.Bayer(x * 3 + y, y * 5) < 0.14f ? RockDark : Shapes.Bayer(x * 5, y * 7 + x) > 0.92f ? RockLight : Rock);
+        t.FillEllipse(10, 21, 4, 3, RockDark); t.FillEllipse(9, 20, 2, 1, RockLight);
+        t.FillEllipse(24, 10, 3, 2, RockDark);
+        if (top)
+            for (int x = 0; x < T; x++)
+            {
+                int d = 3 + (x * 7) % 3;
+                for (int y = 0; y < d; y++) t[x, y] = y == 0 ? Pal.Outline : y == 1 ? RockLight : Pal.Lighter(Rock, 0.1f);
+                if (x % 6 == 1) t[x, d] = Pal.GreenDark;
+            }
+        return t;
+    }
+
+    static Canvas CaveRockBottom()
+    {
+        var t = CaveRock(top: false);
+        for (int x = 0; x < T; x++) { t[x, T - 1] = Pal.Outline; t[x, T - 2] = RockDeep; }
+        return t;
+    }
+
+    static Canvas CaveBrick()
+    {
+        var t = new Canvas(T, T);
+        t.Map((x, y, _) =>
+        {
+            int row = y / 8, off = row % 2 == 0 ? 0 : 8;
+            bool mortar = y % 8 == 7 || (x + off) % 16 == 15;
+            if (mortar) return RockDeep;
+            return (y % 8 == 0 || (x + off) % 16 == 0) ? Pal.StoneDark : Shapes.Bayer(x, y) < 0.1f ? Pal.StoneDeep : Pal.Darker(Pal.StoneDark, 0.15f);
+        });
+        return t;
+    }
+
+    static Canvas Crystal()
+    {
+        var t = new Canvas(T, T);
+        foreach (var (cx, h, w) in new[] { (10f, 18f, 4f), (17f, 24f, 5f), (24f, 14f, 3.5f) })
+        {
+            t.FillPolygon(new[] { (cx - w, 31f), (cx - w, 31f - h + w), (cx, 31f - h), (cx + w, 31f - h + w), (cx + w, 31f) }, Pal.Teal);
+            t.FillPolygon(new[] { (cx, 31f - h), (cx + w, 31f - h + w), (cx + w, 31f), (cx, 31f) }, Pal.TealDark);
+            t.Line(cx - w + 1, 30, cx - w + 1, 33 - h + w, 0.5f, Pal.TealLight);
+        }
+        t.Outline(Pal.Outline);
+        return t;
+    }
+
+    static Canvas Stalactite()
+    {
+        var t = new Canvas(T, T);
+        t.FillPolygon(new[] { (4f, 0f), (14f, 0f), (9f, 24f) }, RockDark);
+        t.FillPolygon(new[] { (16f, 0f), (28f, 0f), (22f, 16f) }, Rock);
+        t.FillPolygon(new[] { (16f, 0f), (20f, 0f), (21f, 12f) }, RockLight);
+        t.Outline(Pal.Outline);
+        return t;
+    }
+
+    static Canvas Moss()
+    {
+        var t = new Canvas(T, T);
+        for (int x = 2; x < 30; x++) { int h = 3 + (x * 5) % 4; for (int y = T - h; y < T; y++) t[x, y] = (x + y) % 3 == 0 ? Pal.GreenLight : Pal.GreenDark; }
+        return t;
+    }
+
+    static Canvas Torch()
+    {
+        var t = new Canvas(T, T);
+        t.FillRect(14, 14, 4, 14, Pal.WoodDark);
+        t.FillRect(12, 12, 8, 3, Pal.MetalDark);
+        t.FillEllipse(16, 8, 5, 7, Pal.Orange);
+        t.FillEllipse(16, 9, 3, 4, Pal.Yellow);
+        t.FillEllipse(16, 10, 1.5f, 2, Pal.YellowLight);
+        t.Outline(Pal.Outline);
+        return t;
+    }
+
+    static Canvas CaveBack()
+    {
+        var t = CaveRock(top: false);
+        t.Map((_, _, p) => Pal.Darker(p, 0.5f));
         return t;
     }
 

@@ -198,6 +198,35 @@ public sealed class MapImporterTests : KitTest
         Assert.Equal(9, Child(level, "Things/Probe 1/Body").GetComponent<MapProbe>()!.count);
     }
 
+    [Fact]
+    public void Groups_nest_their_layers_offsets_add_up_and_tile_layer_properties_place_and_hide_the_art()
+    {
+        string inner = TileLayer("Front", "[1,0,0,0,0,0,0,0,0,0,0,0]",
+            "\"offsetx\": 32, \"properties\": [ " + Prop("sortingOrder", "int", "25") + ", " + Prop("sortingLayer", "string", "\"Foreground\"") + " ],")
+            .Replace("\"visible\": true, \"opacity\": 1", "\"visible\": false, \"opacity\": 0.5");
+        string group = $$"""{ "id": 9, "name": "Deco", "type": "group", "offsetx": 16, "offsety": -16, "layers": [ {{inner}}, {{ObjectLayer(Point(4, 0, 48))}} ] }""";
+        var level = _fx.Import(Map(TileLayer("Ground", "[0,0,0,0,0,0,0,0,0,0,0,0]") + "," + group));
+
+        var deco = Child(level, "Deco");
+        Assert.Equal(new Vec3(1, 1, 0), deco.Transform.LocalPosition);
+        var front = Child(deco, "Front");
+        Assert.Equal(new Vec3(2, 0, 0), front.Transform.LocalPosition);
+        var art = front.GetComponent<TileLayerRenderer>()!;
+        Assert.Equal((25, "Foreground", false), (art.sortingOrder, art.sortingLayerName, art.Enabled));
+        Assert.Equal(0.5f, art.color.A);
+        // the point at the map's bottom-left corner, inside the group's offset
+        Assert.Equal(new Vec3(1, 1, 0), Child(deco, "Things/Probe 4").Transform.Position - level.Transform.Position);
+        // tile layers after the first are drawn after it unless told otherwise
+        Assert.True(Child(level, "Ground").GetComponent<TileLayerRenderer>()!.sortingOrder < 0);
+    }
+
+    [Fact]
+    public void A_map_that_is_not_valid_json_is_an_error_at_its_line_and_column()
+    {
+        string message = _fx.ErrorOf("{ \"type\": \"map\",\n  \"width\": 4 4 }");
+        Assert.StartsWith("content/Maps/Test.tmj:2:", message);
+    }
+
     public static TheoryData<string, string, string> Mistakes => new()
     {
         // name, map text, what the message must say after the map file
