@@ -31,6 +31,7 @@ var scripts = new Dictionary<string, Func<string, string>>(StringComparer.Ordina
     [KitEnemyLabScript.Scene] = dir => KitEnemyLabScript.Record(Path.Combine(dir, "kit-enemy-lab.rec")),
     [KitCombatLabScript.Scene] = dir => KitCombatLabScript.Record(Path.Combine(dir, "kit-combat-lab.rec")),
     [KitLevel1Script.Scene] = dir => KitLevel1Script.Record(Path.Combine(dir, "kit-level-1.rec")),
+    [KitLevel2Script.Scene] = dir => KitLevel2Script.Record(Path.Combine(dir, "kit-level-2.rec")),
 };
 var chosen = args.Length > 0 ? args : scripts.Keys.ToArray();
 foreach (var scene in chosen)

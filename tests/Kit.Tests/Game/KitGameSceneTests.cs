@@ -10,6 +10,7 @@ public sealed class KitGameSceneTests : KitTest
     [Theory]
     [InlineData("KitMap")]
     [InlineData("KitLevel1")]
+    [InlineData("KitLevel2")]
     public void The_scene_loads_and_runs_with_no_error_or_warning(string scene)
     {
         Assert.True(Scenes.LoadNow(scene));
@@ -20,6 +21,7 @@ public sealed class KitGameSceneTests : KitTest
 
     [Theory]
     [InlineData("KitLevel1", "KitMap")]
+    [InlineData("KitLevel2", "KitMap")]
     [InlineData("KitMap", "KitLabs")]
     public void Escape_leaves_a_level_for_the_map_and_the_map_for_the_labs(string scene, string next)
     {
@@ -47,6 +49,7 @@ public sealed class KitGameSceneTests : KitTest
 
     [Theory]
     [InlineData("KitLevel1", "Maps/KitLevel1.tmj")]
+    [InlineData("KitLevel2", "Maps/KitLevel2.tmj")]
     public void A_level_has_its_map_a_start_a_checkpoint_an_end_flag_and_a_tile_on_the_map(string level, string map)
     {
         Assert.True(Scenes.LoadNow(level));

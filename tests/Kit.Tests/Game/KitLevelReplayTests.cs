@@ -43,6 +43,7 @@ public sealed class KitLevelReplayTests : DiskSettingsTest
 
     [Theory]
     [InlineData("kit-level-1.rec", "KitLevel1")]
+    [InlineData("kit-level-2.rec", "KitLevel2")]
     public void A_levels_solution_completes_it_unlocks_it_and_comes_back_to_the_map(string replay, string level)
     {
         LevelRunReporter.ClearLast();
@@ -59,6 +60,7 @@ public sealed class KitLevelReplayTests : DiskSettingsTest
 
     [Theory]
     [InlineData("kit-level-1.rec")]
+    [InlineData("kit-level-2.rec")]
     public void The_same_run_without_its_jumps_does_not_complete(string replay)
     {
         LevelRunReporter.ClearLast();

@@ -291,19 +291,19 @@ public static class KitGameTilesArt
         return t;
     }
 
-    static readonly Px Rock = Px.Hex("#4d4866"), RockDark = Px.Hex("#37324d"), RockLight = Px.Hex("#6a6488"), RockDeep = Px.Hex("#241f36");
+    static readonly Px CaveStone = Px.Hex("#4d4866"), CaveDark = Px.Hex("#37324d"), CaveLight = Px.Hex("#6a6488"), CaveDeep = Px.Hex("#241f36");
 
     static Canvas CaveRock(bool top)
     {
         var t = new Canvas(T, T);
-        t.Map((x, y, _) => Shapes.Bayer(x * 3 + y, y * 5) < 0.14f ? RockDark : Shapes.Bayer(x * 5, y * 7 + x) > 0.92f ? RockLight : Rock);
-        t.FillEllipse(10, 21, 4, 3, RockDark); t.FillEllipse(9, 20, 2, 1, RockLight);
-        t.FillEllipse(24, 10, 3, 2, RockDark);
+        t.Map((x, y, _) => Shapes.Bayer(x * 3 + y, y * 5) < 0.14f ? CaveDark : Shapes.Bayer(x * 5, y * 7 + x) > 0.92f ? CaveLight : CaveStone);
+        t.FillEllipse(10, 21, 4, 3, CaveDark); t.FillEllipse(9, 20, 2, 1, CaveLight);
+        t.FillEllipse(24, 10, 3, 2, CaveDark);
         if (top)
             for (int x = 0; x < T; x++)
             {
                 int d = 3 + (x * 7) % 3;
-                for (int y = 0; y < d; y++) t[x, y] = y == 0 ? Pal.Outline : y == 1 ? RockLight : Pal.Lighter(Rock, 0.1f);
+                for (int y = 0; y < d; y++) t[x, y] = y == 0 ? Pal.Outline : y == 1 ? CaveLight : Pal.Lighter(CaveStone, 0.1f);
                 if (x % 6 == 1) t[x, d] = Pal.GreenDark;
             }
         return t;
@@ -312,7 +312,7 @@ public static class KitGameTilesArt
     static Canvas CaveRockBottom()
     {
         var t = CaveRock(top: false);
-        for (int x = 0; x < T; x++) { t[x, T - 1] = Pal.Outline; t[x, T - 2] = RockDeep; }
+        for (int x = 0; x < T; x++) { t[x, T - 1] = Pal.Outline; t[x, T - 2] = CaveDeep; }
         return t;
     }
 
@@ -323,7 +323,7 @@ public static class KitGameTilesArt
         {
             int row = y / 8, off = row % 2 == 0 ? 0 : 8;
             bool mortar = y % 8 == 7 || (x + off) % 16 == 15;
-            if (mortar) return RockDeep;
+            if (mortar) return CaveDeep;
             return (y % 8 == 0 || (x + off) % 16 == 0) ? Pal.StoneDark : Shapes.Bayer(x, y) < 0.1f ? Pal.StoneDeep : Pal.Darker(Pal.StoneDark, 0.15f);
         });
         return t;
@@ -345,9 +345,9 @@ public static class KitGameTilesArt
     static Canvas Stalactite()
     {
         var t = new Canvas(T, T);
-        t.FillPolygon(new[] { (4f, 0f), (14f, 0f), (9f, 24f) }, RockDark);
-        t.FillPolygon(new[] { (16f, 0f), (28f, 0f), (22f, 16f) }, Rock);
-        t.FillPolygon(new[] { (16f, 0f), (20f, 0f), (21f, 12f) }, RockLight);
+        t.FillPolygon(new[] { (4f, 0f), (14f, 0f), (9f, 24f) }, CaveDark);
+        t.FillPolygon(new[] { (16f, 0f), (28f, 0f), (22f, 16f) }, CaveStone);
+        t.FillPolygon(new[] { (16f, 0f), (20f, 0f), (21f, 12f) }, CaveLight);
         t.Outline(Pal.Outline);
         return t;
     }
@@ -374,7 +374,7 @@ public static class KitGameTilesArt
     static Canvas CaveBack()
     {
         var t = CaveRock(top: false);
-        t.Map((_, _, p) => Pal.Darker(p, 0.5f));
+        t.Map((_, _, p) => Pal.Darker(p, 0.68f));
         return t;
     }
 
