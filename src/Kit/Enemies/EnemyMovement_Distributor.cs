@@ -49,9 +49,13 @@ public class EnemyMovement_Distributor : EnemyMovement
                 Log.Error(string.Format(NoMovementError, entry.state));
                 continue;
             }
-            m.Init(enemy);
+            // a movement named by several entries starts once
+            if (!uniqueMovements.Contains(m))
+            {
+                m.Init(enemy);
+                uniqueMovements.Add(m);
+            }
             if (entry.state == EnemyState.DEFAULT && defaultMovement is null) defaultMovement = m;
-            if (!uniqueMovements.Contains(m)) uniqueMovements.Add(m);
         }
         if (defaults == 0) Log.Error(NoDefaultError);
         else if (defaults > 1) Log.Warning(SeveralDefaultsWarning);
