@@ -193,6 +193,27 @@ public sealed class ShooterTests : KitTest
         Assert.Empty(LogCapture.Messages(LogLevel.Error));
     }
 
+    /// <summary>A kit pause holds the firing timer, the shoot override's wait and a turret's deploy.</summary>
+    [Fact]
+    public void A_pause_holds_the_shooters_timers()
+    {
+        var template = Shot();
+        EnemyMovement_ShootWithDeployAndAim t = null!;
+        var shooter = Floater(Vec2.Zero, o => Shooter(o, "simple", 1f, 0.25f, template));
+        var turret = Floater(new Vec2(5, 0), o => t = (EnemyMovement_ShootWithDeployAndAim)Shooter(o, "turret", 1f, 0.25f, template));
+        Frames(5);
+        Assert.Single(ShotsOf(shooter));
+        TimeManager.Instance.Pause(false);
+        Frames(180);
+        Assert.Single(ShotsOf(shooter));
+        Assert.Equal(EnemyShot.ShootOverride, shooter.OverrideState);
+        Assert.Equal(EnemyMovement_ShootWithDeployAndAim.LocalState.DEPLOYING, t.State);
+        TimeManager.Instance.UnPause(false);
+        Frames(60);
+        Assert.Equal(2, ShotsOf(shooter).Count);
+        Assert.Single(ShotsOf(turret));
+    }
+
     [Fact]
     public void Charge_SetDirection_always_ends_running_away_from_the_point_given()
     {
