@@ -55,6 +55,12 @@ public sealed class KitLevelReplayTests : DiskSettingsTest
         Assert.Equal(0, summary.GetProperty("errors").GetInt32());
         Assert.True(LevelManager.Instance.IsUnlocked(level));
         Assert.Equal(level, LevelManager.PreviousLevel);
+        // on the map: the level's tile flies its flag, the marker stands on it, the next tile is open
+        Frames(2);
+        var tile = Find.All<UILevelSelectTile>().Single(t => t.levelLoadSceneName == level);
+        Assert.True(tile.GetComponent<LevelCompleteMarker>()!.marker!.ActiveSelf);
+        Assert.Same(tile, Find.First<UILevelSelectCharacter>()!.CurrentTile);
+        Assert.Contains(Find.All<UILevelSelectTile>(), t => t.levelLockName == level && !t.IsLocked);
         Assert.Empty(LogCapture.Messages(LogLevel.Warning));
     }
 

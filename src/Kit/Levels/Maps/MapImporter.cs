@@ -73,6 +73,8 @@ internal sealed partial class MapImport
         if (_tileWidth < 1 || _tileHeight < 1) throw _map.Error(root, "a map needs \"tilewidth\" and \"tileheight\"");
         if (_tileWidth != _tileHeight) throw _map.Error(root["tileheight"]!, $"the map's tiles are {_tileWidth} × {_tileHeight} pixels; only square tiles are read");
 
+        foreach (var p in _map.Array(root, "properties"))
+            throw _map.Error(p, $"the map has no properties to read (found \"{_map.String(p, "name")}\"); give them to its objects, or to a tile layer (sortingOrder, sortingLayer)");
         _tilesets = MapTilesets.Read(_map, root, MapPaths.FolderOf(_path), _tileWidth, _tileHeight);
         var info = _build.AddComponent<ImportedMap>(_owner, root, _file);
         info.source = _path; info.width = _width; info.height = _height;

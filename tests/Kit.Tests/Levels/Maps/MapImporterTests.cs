@@ -260,6 +260,7 @@ public sealed class MapImporterTests : KitTest
         { "infinite", Map(TileLayer("Ground", "[]")).Replace("\"infinite\": false", "\"infinite\": true"), "the map is infinite" },
         { "isometric", Map(TileLayer("Ground", "[]")).Replace("\"orthogonal\"", "\"isometric\""), "the map is isometric; only orthogonal maps are read" },
         { "unknown kind", Map(TileLayer("Ground", "[0,0,0,0,0,0,0,0,0,0,0,0]"), tilesets: """{ "firstgid": 1, "name": "t", "tilecount": 0, "columns": 0, "tiles": [ { "id": 0, "properties": [ { "name": "kind", "value": "lava" } ] } ] }"""), "tileset \"t\", tile 0: unknown kind \"lava\"" },
+        { "map property", Map(TileLayer("Ground", "[0,0,0,0,0,0,0,0,0,0,0,0]"), extra: "\"properties\": [ " + Prop("music", "string", "\"caves\"") + " ],"), "the map has no properties to read (found \"music\")" },
         { "image layer", Map("""{ "id": 3, "name": "Sky", "type": "imagelayer", "image": "sky.png" }"""), "layer \"Sky\": image layers are not read" },
     };
 
