@@ -29,7 +29,8 @@ public class LabExit : Component, IGuiDrawer
 
     protected override void Update()
     {
-        if (_leaving) return;
+        // a settings row capturing a key owns the keys (Escape cancels it, any other key is the new binding)
+        if (_leaving || UIMenuItem_KeyConfig.KeysTaken) return;
         if (InputState.GetKeyDown(key) || InputState.GetKeyDown(padKey)) Leave();
     }
 

@@ -136,3 +136,53 @@ public class UIMenuItemRenderer_Image : UIMenuItemRenderer
         Paint(textField, color);
     }
 }
+
+/// <summary>
+/// A volume row: the title on the left, the extra information on the right, and pips showing the volume. Pip i
+/// (from 1) of n stands for the volume i / n and the zero pip for silence; pointing at a pip sets that volume.
+/// </summary>
+public class UIMenuItemRenderer_Volume : UIMenuItemRenderer
+{
+    public Text? leftText;
+    public Text? rightText;
+    /// <summary>The pips, lowest first; each is shown while the volume reaches it.</summary>
+    public Image[] volumeImages = Array.Empty<Image>();
+    public Image? zeroVolumePip;
+
+    public override void InitMenuItem(UIMenuItem item)
+    {
+        if (item is UIMenuItem_Volume v)
+        {
+            int n = volumeImages.Length;
+            for (int i = 0; i < n; i++)
+                if (volumeImages[i].Alive()) PipOf(volumeImages[i]).Init(v, (i + 1) / (float)n);
+            if (zeroVolumePip.Alive()) PipOf(zeroVolumePip).Init(v, 0f);
+        }
+        base.InitMenuItem(item);
+    }
+
+    public override void Refresh()
+    {
+        if (!menuItem.Alive()) return;
+        if (leftText.Alive()) leftText.text = menuItem.Title;
+        if (rightText.Alive()) rightText.text = menuItem.ExtraInfo;
+        int n = volumeImages.Length, shown = 0;
+        if (menuItem is UIMenuItem_Volume v)
+        {
+            // a hair over the product, so 0.2 added three times still shows three of five pips
+            shown = (int)(v.Volume * n + 1e-4f);
+        }
+        for (int i = 0; i < n; i++)
+            if (volumeImages[i].Alive()) volumeImages[i].Enabled = i < shown;
+    }
+
+    protected override void ApplyColor(Rgba color)
+    {
+        Paint(leftText, color);
+        Paint(rightText, color);
+    }
+
+    /// <summary>The pip component of a pip image: on the image's object or a parent (a slot under the pip), added when missing.</summary>
+    static UIVolumePip PipOf(Image image) =>
+        image.SceneObject.GetComponentInParent<UIVolumePip>(includeInactive: true) ?? image.SceneObject.AddComponent<UIVolumePip>();
+}

@@ -1,0 +1,269 @@
+using Engine;
+
+namespace Kit;
+
+/// <summary>
+/// A settings row for one binding of the player's input. Confirmed, it waits 0.1 s (so the confirming key is
+/// not taken) and then binds the next key pressed, or, for the two stick axes, the first controller axis
+/// pushed down (left) and then up (right), stored reversed when up reads negative. Escape cancels and keeps
+/// the old binding; while a capture runs the scene's Escape handler is off, so that Escape neither pauses nor
+/// leaves. A restore row loads a stored or shipped set of bindings instead.
+/// </summary>
+public class UIMenuItem_KeyConfig : UIMenuItem
+{
+    public const float checkForKeyDelayTime = 0.1f;
+    public const string UnsupportedActionError = "UIMenuItem_KeyConfig can only support the CONFIGURE_KEY and RESTORE_DEFAULT_KEYS actions.";
+    public const string NothingToRestoreWarning = "No stored or built-in input named '{0}' to restore; the bindings are unchanged.";
+    public const string HoldDown = " > Hold Down", HoldUp = " > Hold Up", HoldLeft = " > Hold Left", HoldRight = " > Hold Right";
+
+    /// <summary>The controller axes tried by an axis capture, in order.</summary>
+    public static readonly string[] axisList =
+    {
+        "Joystick1Axis1", "Joystick1Axis2", "Joystick1Axis3", "Joystick1Axis4", "Joystick1Axis5", "Joystick1Axis6", "Joystick1Axis7", "Joystick1Axis8",
+        "Joystick2Axis1", "Joystick2Axis2", "Joystick2Axis3", "Joystick2Axis4", "Joystick2Axis5", "Joystick2Axis6", "Joystick2Axis7", "Joystick2Axis8",
+    };
+
+    /// <summary>Every key code once, in the key enumeration's order, built once.</summary>
+    static readonly KeyId[] _keys = Enum.GetValues<KeyId>().Where(k => k != KeyId.None).Distinct().ToArray();
+
+    static int _capturing;
+    static long _capturedFrame = -1;
+    static bool _escapeHeld;
+
+    public KeyType keyType;
+    /// <summary>Which action key, for <see cref="KeyType.ACTION"/>.</summary>
+    public int actionKeyNumber;
+    public Input? input;
+
+    protected bool checkingForKey;
+    /// <summary>The first deflection of an axis capture; 0 while none.</summary>
+    protected float upLeftValue;
+    protected float checkForKeyDelayTimer;
+    [RuntimeOnly] public UIBasicMenu? menu;
+    [RuntimeOnly] public UIMenuItem_SwitchInputType? switchInputMenuItem;
+    [RuntimeOnly] public EscapeKeyHandler? escHandler;
+
+    bool _initialised, _waitEscapeRelease;
+    int _deflectedAxis = -1;
+
+    /// <summary>
+    /// True while some row captures a key, in the frame its capture ends, and until the Escape that ended one
+    /// is released: other handlers of keys (a lab's exit) leave those keys alone.
+    /// </summary>
+    public static bool KeysTaken => _capturing > 0 || _escapeHeld || _capturedFrame == Time.FrameCount;
+
+    public bool CheckingForKey => checkingForKey;
+
+    protected override void OnEnable()
+    {
+        if (_initialised) return;
+        _initialised = true;
+        Init();
+    }
+
+    protected override void OnDisable()
+    {
+        if (checkingForKey) EndCapture();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (checkingForKey) { checkingForKey = false; _capturing--; }
+        if (_waitEscapeRelease) _escapeHeld = false;
+    }
+
+    /// <summary>Finds the neighbouring switcher, the menu, the input and the Escape handler.</summary>
+    public virtual void Init()
+    {
+        var parent = Transform.Parent;
+        switchInputMenuItem = parent is null ? null : parent.SceneObject.GetComponentInChildren<UIMenuItem_SwitchInputType>(includeInactive: true);
+        menu = SceneObject.GetComponentInParent<UIBasicMenu>(includeInactive: true);
+        if (!input.Alive()) input = Find.First<Input>();
+        escHandler = Find.First<EscapeKeyHandler>(includeInactive: true);
+    }
+
+    public override string Title
+    {
+        get
+        {
+            if (!checkingForKey) return title;
+            if (keyType == KeyType.VERTICAL_AXIS) return title + (upLeftValue == 0f ? HoldDown : HoldUp);
+            if (keyType == KeyType.HORIZONTAL_AXIS) return title + (upLeftValue == 0f ? HoldLeft : HoldRight);
+            return title;
+        }
+    }
+
+    public override string ExtraInfo
+    {
+        get
+        {
+            if (action == UIMenuAction.RESTORE_DEFAULT_KEYS) return "";
+            if (IsAxis) return checkingForKey || !input.Alive() ? "" : input.GetAxisForType(keyType);
+            if (checkingForKey) return "?";
+            return input.Alive() ? input.GetKeyForType(keyType, actionKeyNumber).ToString() : "";
+        }
+    }
+
+    public override bool IsActive
+    {
+        get
+        {
+            if (input is not StandardInput s || !s.Alive()) return true;
+            if (keyType is KeyType.UP or KeyType.DOWN or KeyType.LEFT or KeyType.RIGHT && !s.enableKeyboard) return false;
+            if (keyType is KeyType.VERTICAL_AXIS or KeyType.HORIZONTAL_AXIS && !s.enableController) return false;
+            return true;
+        }
+    }
+
+    public override void DoAction()
+    {
+        if (!_initialised) { _initialised = true; Init(); }
+        switch (action)
+        {
+            case UIMenuAction.RESTORE_DEFAULT_KEYS: RestoreDefaults(); break;
+            case UIMenuAction.CONFIGURE_KEY:
+                if (checkingForKey || !input.Alive()) return;
+                checkingForKey = true;
+                _capturing++;
+                upLeftValue = 0f;
+                _deflectedAxis = -1;
+                checkForKeyDelayTimer = checkForKeyDelayTime;
+                if (menu.Alive()) menu.AcceptingInput = false;
+                // the Escape that cancels must not also pause, run a back item or leave the scene
+                if (escHandler.Alive()) escHandler.Enabled = false;
+                RefreshMenu();
+                break;
+            default: Log.Error(UnsupportedActionError); break;
+        }
+    }
+
+    protected override void Update()
+    {
+        if (_waitEscapeRelease && !InputState.GetKey(KeyId.Escape))
+        {
+            _waitEscapeRelease = false;
+            _escapeHeld = false;
+            if (escHandler.Alive()) escHandler.Enabled = true;
+        }
+        if (!checkingForKey) return;
+        _capturedFrame = Time.FrameCount;
+        if (InputState.GetKeyDown(KeyId.Escape) || InputState.GetKey(KeyId.Escape))
+        {
+            EndCapture();
+            return;
+        }
+        if (checkForKeyDelayTimer > 0f)
+        {
+            checkForKeyDelayTimer -= Time.DeltaTime;
+            return;
+        }
+        if (IsAxis) CheckForAxis();
+        else CheckForKey();
+    }
+
+    // ---- replaceable operations ----
+
+    public virtual void CheckForKey()
+    {
+        foreach (var key in _keys)
+        {
+            if (!InputState.GetKeyDown(key)) continue;
+            if (input!.SetKey(keyType, key, actionKeyNumber))
+            {
+                input.SaveInputData();
+                SwitchToCustom();
+            }
+            EndCapture();
+            return;
+        }
+    }
+
+    public virtual void CheckForAxis()
+    {
+        float t = 1f;
+        if (input is StandardInput s)
+            t = MathF.Min(1f, keyType == KeyType.VERTICAL_AXIS ? s.digitalVerticalThreshold : s.digitalHorizontalThreshold);
+        if (upLeftValue == 0f)
+        {
+            for (int i = 0; i < axisList.Length; i++)
+            {
+                float v = InputState.GetAxis(axisList[i]);
+                if (!(v >= t || v <= -t)) continue;
+                // the axis pushed first is the one bound; a resting trigger or the other stick is never taken
+                upLeftValue = v;
+                _deflectedAxis = i;
+                RefreshMenu();
+                return;
+            }
+            return;
+        }
+        float w = InputState.GetAxis(axisList[_deflectedAxis]);
+        bool opposite = upLeftValue > 0 ? w <= -t : w >= t;
+        if (!opposite) return;
+        string axis = axisList[_deflectedAxis];
+        EndCapture();
+        if (input!.SetAxis(keyType, axis, w < 0))
+        {
+            input.SaveInputData();
+            SwitchToCustom();
+        }
+        RefreshMenu();
+    }
+
+    // ---- shared ----
+
+    bool IsAxis => keyType is KeyType.VERTICAL_AXIS or KeyType.HORIZONTAL_AXIS;
+
+    void SwitchToCustom()
+    {
+        if (switchInputMenuItem.Alive()) switchInputMenuItem.SetToCustom();
+    }
+
+    /// <summary>Ends the capture: the menu takes input again and the Escape handler comes back once Escape is up.</summary>
+    void EndCapture()
+    {
+        if (!checkingForKey) return;
+        checkingForKey = false;
+        _capturing--;
+        _capturedFrame = Time.FrameCount;
+        upLeftValue = 0f;
+        _deflectedAxis = -1;
+        RefreshMenu();
+        if (menu.Alive()) menu.AcceptingInput = true;
+        if (InputState.GetKey(KeyId.Escape) || InputState.GetKeyDown(KeyId.Escape))
+        {
+            _waitEscapeRelease = true;
+            _escapeHeld = true;
+        }
+        else if (escHandler.Alive()) escHandler.Enabled = true;
+    }
+
+    void RefreshMenu()
+    {
+        if (menu.Alive()) menu.Refresh();
+    }
+
+    /// <summary>
+    /// Loads the bindings stored under the restore name, or else the shipped resource of that name; only a
+    /// successful load is saved as the player's bindings.
+    /// </summary>
+    void RestoreDefaults()
+    {
+        if (!input.Alive()) return;
+        string name = supportingString;
+        bool restored = input.LoadInputData(name);
+        if (!restored && !string.IsNullOrEmpty(name) && Resources.LoadText(name) is { } text)
+        {
+            if (StandardInputData.TryParse(text, out var data, out string? error))
+            {
+                input.LoadInputData(data);
+                restored = true;
+            }
+            else Log.Warning($"{StandardInputData.LoadErrorPrefix}the input resource {name} is not a valid input record ({error})");
+        }
+        else if (!restored) Log.Warning(string.Format(NothingToRestoreWarning, name));
+        if (!restored) return;
+        input.SaveInputData();
+        RefreshMenu();
+    }
+}
