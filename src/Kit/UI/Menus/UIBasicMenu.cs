@@ -103,14 +103,15 @@ public class UIBasicMenu : Component, IMenu
 
     public virtual void Init()
     {
-        acceptingInput = visibleComponent.Alive() && visibleComponent.ActiveInHierarchy;
+        bool shown = IsShown(visibleComponent);
+        AcceptingInput = shown;
         CollectItems();
         CreateUI();
         currentlySelectedItem = -1;
         SetPointer(initialSelection);
         Select(initialSelection);
         FindInput();
-        if (visibleComponent.Alive() && visibleComponent.ActiveInHierarchy) Show();
+        if (shown) Show();
     }
 
     public virtual IEnumerator StartAcceptInputAfterOneFrame()
@@ -167,8 +168,13 @@ public class UIBasicMenu : Component, IMenu
         // the row at n among the shown ones, when there is one and it has a renderer
         if ((uint)n < (uint)activeMenuItems.Count && menuItemToRenderer.TryGetValue(activeMenuItems[n], out var shown)) shown.Deactivate();
         SetPointer(n);
-        // a row that went away may leave the selection past the end; select it again from scratch
-        if ((uint)n >= (uint)activeMenuItems.Count) currentlySelectedItem = -1;
+        // a row that went away may leave the selection past the end: the last row shown takes it
+        if (n >= activeMenuItems.Count && currentlySelectedItem == n)
+        {
+            currentlySelectedItem = -1;
+            n = activeMenuItems.Count - 1;
+            SetPointer(n);
+        }
         Select(n);
     }
 
@@ -298,6 +304,18 @@ public class UIBasicMenu : Component, IMenu
 
     // ---- shared ----
 
+    /// <summary>
+    /// Whether the object and all its parents are active. Read from the objects themselves: while a tree is being
+    /// activated the children's hierarchy flags may not be up to date yet.
+    /// </summary>
+    protected static bool IsShown(SceneObject? o)
+    {
+        if (!o.Alive()) return false;
+        for (var t = o.Transform; t is not null; t = t.Parent)
+            if (!t.SceneObject.ActiveSelf) return false;
+        return true;
+    }
+
     /// <summary>Where the rows are parented: <see cref="visibleComponent"/> here, the scrolling content in a scrolling menu.</summary>
     protected virtual SceneObject? RowParent => visibleComponent;
 
@@ -339,9 +357,21 @@ public class UIBasicMenu : Component, IMenu
             return y;
         }
         row.SetActive(true);
-        row.Transform.LocalPosition = new Vec3(0, y, 0);
+        SetLocalPosition(row, new Vec3(0, y, row.Transform.LocalPosition.Z));
         activeMenuItems.Add(item);
-        return BottomOf(row);
+        var rt = row.GetComponent<RectTransform>();
+        return rt is null ? y : y + rt.LocalRect.Y;
+    }
+
+    /// <summary>
+    /// Puts an object at a local position; a UI element through its anchored position, so that its layout,
+    /// which may run later (at its first activation), puts it there too.
+    /// </summary>
+    protected static void SetLocalPosition(SceneObject o, Vec3 local)
+    {
+        var rt = o.GetComponent<RectTransform>();
+        if (rt is not null) rt.anchoredPosition = new Vec2(local.X, local.Y) - rt.AnchorReference;
+        o.Transform.LocalPosition = local;
     }
 
     /// <summary>The row's lower-left corner in its parent's space.</summary>
@@ -354,8 +384,6 @@ public class UIBasicMenu : Component, IMenu
         return new Vec2(p.X + r.X, p.Y + r.Y);
     }
 
-    static float BottomOf(SceneObject row) => LowerLeftOf(row).Y;
-
     void PlacePointer(int n)
     {
         if (!pointerImage.Alive()) return;
@@ -367,6 +395,6 @@ public class UIBasicMenu : Component, IMenu
         pointerImage.SetActive(true);
         var ll = LowerLeftOf(row);
         var z = pointerImage.Transform.LocalPosition.Z;
-        pointerImage.Transform.LocalPosition = new Vec3(ll.X + pointerOffset.X, row.Transform.LocalPosition.Y + pointerOffset.Y, z);
+        SetLocalPosition(pointerImage, new Vec3(ll.X + pointerOffset.X, row.Transform.LocalPosition.Y + pointerOffset.Y, z));
     }
 }
