@@ -41,6 +41,8 @@ public class UIBasicMenu : Component, IMenu
     /// <summary>0, or the controller direction that moved last: ±1 vertical, ±10 horizontal.</summary>
     protected int lastAxisValue;
     protected bool acceptingInput;
+    /// <summary>The cool-down that opening the menu started; confirm waits for it (moving does not restart it).</summary>
+    protected float confirmCoolDown;
 
     static IMenu? _activeMenu;
     static readonly List<Input> _inputs = new();
@@ -82,6 +84,7 @@ public class UIBasicMenu : Component, IMenu
     protected override void Update()
     {
         if (inputCoolDown > 0f) inputCoolDown -= Time.DeltaTime;
+        if (confirmCoolDown > 0f) confirmCoolDown -= Time.DeltaTime;
         ProcessUserInput();
     }
 
@@ -118,6 +121,7 @@ public class UIBasicMenu : Component, IMenu
     {
         yield return null;
         inputCoolDown = inputCoolDownTime;
+        confirmCoolDown = inputCoolDownTime;
         acceptingInput = true;
         _accepting = null;
     }
@@ -246,8 +250,8 @@ public class UIBasicMenu : Component, IMenu
             if (vertical == -1 && fromController) lastAxisValue = -1;
             return;
         }
-        // confirm waits for the cool-down too, so the press that opened a menu does not run its first item
-        if (ready && ConfirmPressed(inp))
+        // confirm waits out the cool-down of the menu's opening, so the press that opened it does not run its first item
+        if (confirmCoolDown <= 0f && ConfirmPressed(inp))
         {
             if ((uint)currentlySelectedItem < (uint)activeMenuItems.Count)
             {
