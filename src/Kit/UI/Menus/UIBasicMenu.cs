@@ -160,6 +160,7 @@ public class UIBasicMenu : Component, IMenu
 
     public virtual void Refresh()
     {
+        var selected = SelectedItem;
         activeMenuItems.Clear();
         float y = 0f;
         foreach (var item in menuItems)
@@ -167,6 +168,14 @@ public class UIBasicMenu : Component, IMenu
             if (!menuItemToRow.TryGetValue(item, out var row) || !row.Alive()) continue;
             y = PlaceRow(item, row, y);
             if (item.IsActive && menuItemToRenderer.TryGetValue(item, out var r)) r.Refresh();
+        }
+        // rows that came or went above the selected item leave it selected
+        int kept = selected is null ? -1 : activeMenuItems.IndexOf(selected);
+        if (kept >= 0 && kept != currentlySelectedItem)
+        {
+            if (menuItemToRenderer.TryGetValue(selected!, out var r)) r.Deselect();
+            currentlySelectedItem = -1;
+            Select(kept);
         }
         int n = currentlySelectedItem == -1 ? initialSelection : currentlySelectedItem;
         // the row at n among the shown ones, when there is one and it has a renderer

@@ -43,8 +43,10 @@ public class UIMenuItem_KeyConfig : UIMenuItem
     [RuntimeOnly] public UIMenuItem_SwitchInputType? switchInputMenuItem;
     [RuntimeOnly] public EscapeKeyHandler? escHandler;
 
-    bool _initialised, _waitEscapeRelease;
+    bool _initialised, _waitEscapeRelease, _restRead;
     int _deflectedAxis = -1;
+    /// <summary>Per axis of <see cref="axisList"/>: read at rest when the capture began, or since.</summary>
+    readonly bool[] _atRest = new bool[axisList.Length];
 
     /// <summary>
     /// True while some row captures a key, in the frame its capture ends, and until the Escape that ended one
@@ -54,7 +56,10 @@ public class UIMenuItem_KeyConfig : UIMenuItem
 
     public bool CheckingForKey => checkingForKey;
 
-    protected override void OnEnable()
+    protected override void OnEnable() => EnsureInit();
+
+    /// <summary>The menu reads the row before this item's first enable: the look-ups happen at the first need.</summary>
+    void EnsureInit()
     {
         if (_initialised) return;
         _initialised = true;
@@ -86,6 +91,7 @@ public class UIMenuItem_KeyConfig : UIMenuItem
     {
         get
         {
+            EnsureInit();
             if (!checkingForKey) return title;
             if (keyType == KeyType.VERTICAL_AXIS) return title + (upLeftValue == 0f ? HoldDown : HoldUp);
             if (keyType == KeyType.HORIZONTAL_AXIS) return title + (upLeftValue == 0f ? HoldLeft : HoldRight);
@@ -97,6 +103,7 @@ public class UIMenuItem_KeyConfig : UIMenuItem
     {
         get
         {
+            EnsureInit();
             if (action == UIMenuAction.RESTORE_DEFAULT_KEYS) return "";
             if (IsAxis) return checkingForKey || !input.Alive() ? "" : input.GetAxisForType(keyType);
             if (checkingForKey) return "?";
@@ -108,7 +115,8 @@ public class UIMenuItem_KeyConfig : UIMenuItem
     {
         get
         {
-            if (input is not StandardInput s || !s.Alive()) return true;
+            EnsureInit();
+            if (action != UIMenuAction.CONFIGURE_KEY || input is not StandardInput s || !s.Alive()) return true;
             if (keyType is KeyType.UP or KeyType.DOWN or KeyType.LEFT or KeyType.RIGHT && !s.enableKeyboard) return false;
             if (keyType is KeyType.VERTICAL_AXIS or KeyType.HORIZONTAL_AXIS && !s.enableController) return false;
             return true;
@@ -117,16 +125,19 @@ public class UIMenuItem_KeyConfig : UIMenuItem
 
     public override void DoAction()
     {
-        if (!_initialised) { _initialised = true; Init(); }
+        EnsureInit();
         switch (action)
         {
             case UIMenuAction.RESTORE_DEFAULT_KEYS: RestoreDefaults(); break;
             case UIMenuAction.CONFIGURE_KEY:
+                if (!input.Alive()) input = Find.First<Input>();
+                if (!escHandler.Alive()) escHandler = Find.First<EscapeKeyHandler>(includeInactive: true);
                 if (checkingForKey || !input.Alive()) return;
                 checkingForKey = true;
                 _capturing++;
                 upLeftValue = 0f;
                 _deflectedAxis = -1;
+                _restRead = false;
                 checkForKeyDelayTimer = checkForKeyDelayTime;
                 if (menu.Alive()) menu.AcceptingInput = false;
                 // the Escape that cancels must not also pause, run a back item or leave the scene
@@ -188,13 +199,18 @@ public class UIMenuItem_KeyConfig : UIMenuItem
             for (int i = 0; i < axisList.Length; i++)
             {
                 float v = InputState.GetAxis(axisList[i]);
-                if (!(v >= t || v <= -t)) continue;
+                bool deflected = v >= t || v <= -t;
+                // an axis already out when the capture began (a trigger resting at one end) counts once it has been back
+                if (!_restRead) _atRest[i] = !deflected;
+                else if (!deflected) _atRest[i] = true;
+                if (!deflected || !_atRest[i] || !_restRead) continue;
                 // the axis pushed first is the one bound; a resting trigger or the other stick is never taken
                 upLeftValue = v;
                 _deflectedAxis = i;
                 RefreshMenu();
                 return;
             }
+            _restRead = true;
             return;
         }
         float w = InputState.GetAxis(axisList[_deflectedAxis]);
