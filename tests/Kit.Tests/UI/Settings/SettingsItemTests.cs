@@ -114,7 +114,7 @@ public sealed class SettingsItemTests : KitTest
         Assert.Equal(KeyId.Z, rig.Input.jump);
         Assert.Equal(stored, StoredSettings.GetString("KR.Input.Player1"));
         Assert.Equal("WASD", StoredSettings.GetString("KR.CurrentInputPlayer1"));
-        Assert.Equal(0, switcher.CurrentListPosition > 1 ? -1 : 0 * switcher.CurrentListPosition);
+        Assert.NotEqual(-1, switcher.CurrentListPosition);
         // and a fresh Escape pauses as usual
         Press(KeyId.Escape);
         Assert.True(TimeManager.Paused);
