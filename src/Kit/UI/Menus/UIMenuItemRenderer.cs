@@ -148,6 +148,8 @@ public class UIMenuItemRenderer_Volume : UIMenuItemRenderer
     /// <summary>The pips, lowest first; each is shown while the volume reaches it.</summary>
     public Image[] volumeImages = Array.Empty<Image>();
     public Image? zeroVolumePip;
+    /// <summary>Holds the pips; hidden on rows of other items, which share the row template.</summary>
+    public SceneObject? pipGroup;
 
     public override void InitMenuItem(UIMenuItem item)
     {
@@ -167,6 +169,7 @@ public class UIMenuItemRenderer_Volume : UIMenuItemRenderer
         if (leftText.Alive()) leftText.text = menuItem.Title;
         if (rightText.Alive()) rightText.text = menuItem.ExtraInfo;
         int n = volumeImages.Length, shown = 0;
+        if (pipGroup.Alive()) pipGroup.SetActive(menuItem is UIMenuItem_Volume);
         if (menuItem is UIMenuItem_Volume v)
         {
             // a hair over the product, so 0.2 added three times still shows three of five pips

@@ -93,8 +93,8 @@ public class UIMenuItem_KeyConfig : UIMenuItem
         {
             EnsureInit();
             if (!checkingForKey) return title;
-            if (keyType == KeyType.VERTICAL_AXIS) return title + (upLeftValue == 0f ? HoldDown : HoldUp);
-            if (keyType == KeyType.HORIZONTAL_AXIS) return title + (upLeftValue == 0f ? HoldLeft : HoldRight);
+            if (keyType is KeyType.VERTICAL_AXIS or KeyType.ALT_VERTICAL_AXIS) return title + (upLeftValue == 0f ? HoldDown : HoldUp);
+            if (keyType is KeyType.HORIZONTAL_AXIS or KeyType.ALT_HORIZONTAL_AXIS) return title + (upLeftValue == 0f ? HoldLeft : HoldRight);
             return title;
         }
     }
@@ -105,7 +105,7 @@ public class UIMenuItem_KeyConfig : UIMenuItem
         {
             EnsureInit();
             if (action == UIMenuAction.RESTORE_DEFAULT_KEYS) return "";
-            if (IsAxis) return checkingForKey || !input.Alive() ? "" : input.GetAxisForType(keyType);
+            if (IsAxis) return checkingForKey || !input.Alive() ? "" : AxisName();
             if (checkingForKey) return "?";
             return input.Alive() ? input.GetKeyForType(keyType, actionKeyNumber).ToString() : "";
         }
@@ -118,7 +118,7 @@ public class UIMenuItem_KeyConfig : UIMenuItem
             EnsureInit();
             if (action != UIMenuAction.CONFIGURE_KEY || input is not StandardInput s || !s.Alive()) return true;
             if (keyType is KeyType.UP or KeyType.DOWN or KeyType.LEFT or KeyType.RIGHT && !s.enableKeyboard) return false;
-            if (keyType is KeyType.VERTICAL_AXIS or KeyType.HORIZONTAL_AXIS && !s.enableController) return false;
+            if (IsAxis && !s.enableController) return false;
             return true;
         }
     }
@@ -193,7 +193,13 @@ public class UIMenuItem_KeyConfig : UIMenuItem
     {
         float t = 1f;
         if (input is StandardInput s)
-            t = MathF.Min(1f, keyType == KeyType.VERTICAL_AXIS ? s.digitalVerticalThreshold : s.digitalHorizontalThreshold);
+            t = MathF.Min(1f, keyType switch
+            {
+                KeyType.VERTICAL_AXIS => s.digitalVerticalThreshold,
+                KeyType.ALT_VERTICAL_AXIS => s.digitalAltVerticalThreshold,
+                KeyType.ALT_HORIZONTAL_AXIS => s.digitalAltHorizontalThreshold,
+                _ => s.digitalHorizontalThreshold,
+            });
         if (upLeftValue == 0f)
         {
             for (int i = 0; i < axisList.Length; i++)
@@ -228,7 +234,16 @@ public class UIMenuItem_KeyConfig : UIMenuItem
 
     // ---- shared ----
 
-    bool IsAxis => keyType is KeyType.VERTICAL_AXIS or KeyType.HORIZONTAL_AXIS;
+    /// <summary>The two sticks' axes and the alternate pair are captured by moving a stick.</summary>
+    bool IsAxis => keyType is KeyType.VERTICAL_AXIS or KeyType.HORIZONTAL_AXIS or KeyType.ALT_VERTICAL_AXIS or KeyType.ALT_HORIZONTAL_AXIS;
+
+    /// <summary>The bound axis; the alternate pair read from a standard input, which names only the main pair.</summary>
+    string AxisName() => (keyType, input) switch
+    {
+        (KeyType.ALT_VERTICAL_AXIS, StandardInput s) => s.altVerticalAxisName ?? "",
+        (KeyType.ALT_HORIZONTAL_AXIS, StandardInput s) => s.altHorizontalAxisName ?? "",
+        _ => input!.GetAxisForType(keyType),
+    };
 
     void SwitchToCustom()
     {
