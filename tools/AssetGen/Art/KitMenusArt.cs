@@ -16,7 +16,8 @@ public static class KitMenusArt
         o.Sprite(dir + "pip_slot", PipSlot(), "Volume pip slot, an empty socket, 14x18 pixels");
         o.Sprite(dir + "pip", Pip(), "Volume pip, a lit green bar, 10x14 pixels");
         o.Sprite(dir + "mute", Mute(), "Volume zero mark, a crossed speaker, 18x18 pixels");
-        o.Sprite(dir + "bubble", Bubble(), "Dialog speech bubble with a tail at the bottom (nine-slice, 10 px borders, 14 px at the bottom)", slice: new[] { 10, 10, 10, 14 });
+        o.Sprite(dir + "bubble", Bubble(), "Dialog speech bubble, a cream box with a dark rim (nine-slice, 10 px borders)", slice: new[] { 10, 10, 10, 10 });
+        o.Sprite(dir + "bubble_tail", BubbleTail(), "Dialog speech bubble's tail, 16x10 pixels, point at the bottom", 0.5f, 1f);
         o.Sprite(dir + "signpost", Signpost(), "Signpost with a blank board, 1x1.5 units, foot at the bottom", 0.5f, 0f);
         o.Sprite(dir + "talker", Talker(), "Talking slime, green with big eyes, 1x0.75 units, feet at the bottom", 0.5f, 0f);
     }
@@ -69,11 +70,21 @@ public static class KitMenusArt
 
     public static Canvas Bubble()
     {
-        var t = new Canvas(32, 36);
-        t.FillRect(1, 1, 30, 28, Pal.Cream);
-        t.FillPolygon(new (float, float)[] { (12, 28), (20, 28), (14, 35) }, Pal.Cream);
-        t.FillRect(2, 24, 28, 4, Pal.White);
+        var t = new Canvas(32, 32);
+        t.FillRect(2, 1, 28, 30, Pal.Cream);
+        t.FillRect(1, 2, 30, 28, Pal.Cream);
+        t.FillRect(3, 3, 26, 3, Pal.White);
         t.Outline(Pal.Outline);
+        return t;
+    }
+
+    public static Canvas BubbleTail()
+    {
+        var t = new Canvas(16, 10);
+        t.FillPolygon(new (float, float)[] { (2, 0), (14, 0), (6, 9) }, Pal.Cream);
+        t.ClearWhere((x, y) => y < 1);
+        t.Outline(Pal.Outline);
+        t.FillRect(3, 0, 10, 1, Pal.Cream);
         return t;
     }
 
