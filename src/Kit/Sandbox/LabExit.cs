@@ -29,9 +29,9 @@ public class LabExit : Component, IGuiDrawer
 
     protected override void Update()
     {
+        if (_leaving) return;
         // a settings row capturing a key owns the keys (Escape cancels it, any other key is the new binding)
-        if (_leaving || UIMenuItem_KeyConfig.KeysTaken) return;
-        if (InputState.GetKeyDown(key) || InputState.GetKeyDown(padKey)) Leave();
+        if ((InputState.GetKeyDown(key) || InputState.GetKeyDown(padKey)) && !UIMenuItem_KeyConfig.KeysTaken) Leave();
     }
 
     /// <summary>Tells the characters, lifts the pause and loads <see cref="scene"/>.</summary>

@@ -26,9 +26,7 @@ public class UIMenuItem_KeyConfig : UIMenuItem
     /// <summary>Every key code once, in the key enumeration's order, built once.</summary>
     static readonly KeyId[] _keys = Enum.GetValues<KeyId>().Where(k => k != KeyId.None).Distinct().ToArray();
 
-    static int _capturing;
-    static long _capturedFrame = -1;
-    static bool _escapeHeld;
+    static readonly List<UIMenuItem_KeyConfig> _rows = new();
 
     public KeyType keyType;
     /// <summary>Which action key, for <see cref="KeyType.ACTION"/>.</summary>
@@ -44,6 +42,7 @@ public class UIMenuItem_KeyConfig : UIMenuItem
     [RuntimeOnly] public EscapeKeyHandler? escHandler;
 
     bool _initialised, _waitEscapeRelease, _restRead;
+    long _capturedFrame = -1;
     int _deflectedAxis = -1;
     /// <summary>Per axis of <see cref="axisList"/>: read at rest when the capture began, or since.</summary>
     readonly bool[] _atRest = new bool[axisList.Length];
@@ -52,7 +51,19 @@ public class UIMenuItem_KeyConfig : UIMenuItem
     /// True while some row captures a key, in the frame its capture ends, and until the Escape that ended one
     /// is released: other handlers of keys (a lab's exit) leave those keys alone.
     /// </summary>
-    public static bool KeysTaken => _capturing > 0 || _escapeHeld || _capturedFrame == Time.FrameCount;
+    public static bool KeysTaken
+    {
+        get
+        {
+            _rows.Clear();
+            Find.All(_rows);
+            bool taken = false;
+            foreach (var r in _rows)
+                if (r.checkingForKey || r._waitEscapeRelease || r._capturedFrame == Time.FrameCount) { taken = true; break; }
+            _rows.Clear();
+            return taken;
+        }
+    }
 
     public bool CheckingForKey => checkingForKey;
 
@@ -69,12 +80,6 @@ public class UIMenuItem_KeyConfig : UIMenuItem
     protected override void OnDisable()
     {
         if (checkingForKey) EndCapture();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (checkingForKey) { checkingForKey = false; _capturing--; }
-        if (_waitEscapeRelease) _escapeHeld = false;
     }
 
     /// <summary>Finds the neighbouring switcher, the menu, the input and the Escape handler.</summary>
@@ -134,7 +139,6 @@ public class UIMenuItem_KeyConfig : UIMenuItem
                 if (!escHandler.Alive()) escHandler = Find.First<EscapeKeyHandler>(includeInactive: true);
                 if (checkingForKey || !input.Alive()) return;
                 checkingForKey = true;
-                _capturing++;
                 upLeftValue = 0f;
                 _deflectedAxis = -1;
                 _restRead = false;
@@ -153,7 +157,6 @@ public class UIMenuItem_KeyConfig : UIMenuItem
         if (_waitEscapeRelease && !InputState.GetKey(KeyId.Escape))
         {
             _waitEscapeRelease = false;
-            _escapeHeld = false;
             if (escHandler.Alive()) escHandler.Enabled = true;
         }
         if (!checkingForKey) return;
@@ -255,7 +258,6 @@ public class UIMenuItem_KeyConfig : UIMenuItem
     {
         if (!checkingForKey) return;
         checkingForKey = false;
-        _capturing--;
         _capturedFrame = Time.FrameCount;
         upLeftValue = 0f;
         _deflectedAxis = -1;
@@ -264,7 +266,6 @@ public class UIMenuItem_KeyConfig : UIMenuItem
         if (InputState.GetKey(KeyId.Escape) || InputState.GetKeyDown(KeyId.Escape))
         {
             _waitEscapeRelease = true;
-            _escapeHeld = true;
         }
         else if (escHandler.Alive()) escHandler.Enabled = true;
     }
