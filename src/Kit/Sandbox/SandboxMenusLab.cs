@@ -4,7 +4,7 @@ namespace Kit;
 
 /// <summary>
 /// The menus lab: a title menu over a small room that opens on "Play" (a message from the menu), Escape in
-/// the title's sub-menus going back, and a label naming the menu and the row that are focused, the pause and
+/// the title's sub-menus going back and at the title leaving the lab, and a label naming the menu and the row that are focused, the pause and
 /// the dialogs shown. In the room the scene's Escape handler pauses into the pause menu.
 /// </summary>
 public class SandboxMenusLab : Component, IGuiDrawer, IRunReporter
@@ -12,6 +12,8 @@ public class SandboxMenusLab : Component, IGuiDrawer, IRunReporter
     public UIBasicMenu? titleMenu;
     public SceneObject? room;
     public EscapeKeyHandler? escapeKey;
+    /// <summary>Escape at the title itself leaves the lab through it.</summary>
+    public LabExit? labExit;
     public UIDialog[] dialogs = Array.Empty<UIDialog>();
     public string hint = "Arrows / stick / mouse choose, Enter / Z / A confirm, Esc back or pause";
 
@@ -55,10 +57,13 @@ public class SandboxMenusLab : Component, IGuiDrawer, IRunReporter
 
     protected override void Update()
     {
-        // in the title's sub-menus Escape is "back"; in the room it pauses (the scene's Escape handler)
-        if (!_playing && InputState.GetKeyDown(KeyId.Escape)
-            && UIBasicMenu.ActiveMenu is UIBasicMenu m && m != titleMenu && m.AcceptingInput && m.backItem.Alive())
-            m.backItem.DoAction();
+        // in the title's sub-menus Escape is "back", at the title it leaves the lab; in the room it pauses
+        // (the scene's Escape handler)
+        if (!_playing && InputState.GetKeyDown(KeyId.Escape) && UIBasicMenu.ActiveMenu is UIBasicMenu m && m.AcceptingInput)
+        {
+            if (m == titleMenu) { if (labExit.Alive()) labExit.Leave(); }
+            else if (m.backItem.Alive()) m.backItem.DoAction();
+        }
         for (int i = 0; i < dialogs.Length; i++)
         {
             bool v = dialogs[i].Alive() && dialogs[i].Visible;

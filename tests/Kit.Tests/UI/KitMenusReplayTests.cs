@@ -139,3 +139,25 @@ public sealed class KitMenusAllocationTests : KitTest
         Assert.True(jump.CheckingForKey);
     }
 }
+
+public sealed class KitMenusEscapeTests : KitTest
+{
+    [Fact]
+    public void Escape_at_the_title_leaves_for_the_lab_hub_and_in_a_title_sub_menu_goes_back()
+    {
+        Scenes.LoadNow("KitMenus");
+        Frames(20);
+        var title = Find.ByName("Title Menu")!.GetComponent<UIBasicMenu>()!;
+        var options = Find.ByName("Options Menu")!.GetComponent<UIBasicMenu>()!;
+        title.MenuItems.First(i => i.title == "Options").DoAction();
+        Frames(20);
+        Assert.Same(options, UIBasicMenu.ActiveMenu);
+        FrameWithKeys(KeyId.Escape);
+        Frames(20);
+        Assert.Same(title, UIBasicMenu.ActiveMenu);
+        Assert.Equal("KitMenus", Scenes.ActiveName);
+        FrameWithKeys(KeyId.Escape);
+        Frames(1);
+        Assert.Equal(LabExit.HubScene, Scenes.ActiveName);
+    }
+}
