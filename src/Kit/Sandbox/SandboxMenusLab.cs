@@ -4,8 +4,9 @@ namespace Kit;
 
 /// <summary>
 /// The menus lab: a title menu over a small room that opens on "Play" (a message from the menu), Escape in
-/// the title's sub-menus going back and at the title leaving the lab, and a label naming the menu and the row that are focused, the pause and
-/// the dialogs shown. In the room the scene's Escape handler pauses into the pause menu.
+/// the title's sub-menus going back and at the title leaving the lab, and a label naming the menu and the
+/// row that are focused, the pause and the dialogs shown. In the room the scene's Escape handler pauses into
+/// the pause menu.
 /// </summary>
 public class SandboxMenusLab : Component, IGuiDrawer, IRunReporter
 {
