@@ -31,7 +31,7 @@ public class GraphAnimationBridge_3D : MobAnimationBridge
     public List<AnimatorControllerMapping> mappings = new();
     public RuntimeAnimatorController? defaultController;
     public Animator? myAnimator;
-    /// <summary>Where the character aims; found on the character or below.</summary>
+    /// <summary>Where the mob aims; found on the mob's object or below.</summary>
     public ProjectileAimer? aimer;
 
     /// <summary>The state last set, NONE before the first.</summary>
@@ -65,9 +65,9 @@ public class GraphAnimationBridge_3D : MobAnimationBridge
         _overrides.Clear();
         foreach (var m in mappings)
             if (m is not null && !string.IsNullOrEmpty(m.overrrideState) && m.controller is not null) _overrides[m.overrrideState] = m.controller;
+        if (!aimer.Alive() && myCharacter is Component mob && mob.Alive()) aimer = mob.GetComponentInChildren<ProjectileAimer>();
         if (myCharacter is Character c)
         {
-            if (!aimer.Alive()) aimer = c.GetComponentInChildren<ProjectileAimer>();
             _respawning = c;
             c.Respawned += CharacterRespawned;
         }
@@ -178,7 +178,7 @@ public class GraphAnimationBridge_3D : MobAnimationBridge
     {
         var names = NamesOf(state);
         if (nonAimingStates.Contains(names[0])) return names[0];
-        int aim = aimer.Alive() && myCharacter is Character ? AimClass.Of(AimClass.Direction(aimer, myCharacter)) : AimClass.Level;
+        int aim = AimClass.Of(AimClass.Direction(aimer, myCharacter));
         return aim == AimClass.Up ? names[1] : aim == AimClass.Down ? names[2] : names[0];
     }
 

@@ -57,7 +57,7 @@ public class ModelRotationDirectionFacer : Component
         var c = character.OrNull();
         if (c is null) return;
         var t = Transform;
-        targetRotation = Target(TargetYaw(c));
+        targetRotation = Target(ChooseYaw(c.AnimationState, c.LastFacedDirection, c.FacingDirection));
         var current = t.LocalRotation;
         // opposite facings are as near one way round as the other: go round through the forward facing
         if (Quat.Angle(current, targetRotation) >= 180f - HalfTurnTolerance) targetRotation = Target(ForwardYaw);
@@ -70,20 +70,19 @@ public class ModelRotationDirectionFacer : Component
     /// <summary>How close to a half turn counts as one (rounding keeps an exact one from being exactly 180°).</summary>
     const float HalfTurnTolerance = 0.01f;
 
-    /// <summary>The facing yaw for the character's state and direction (before the offset).</summary>
-    protected virtual float TargetYaw(Character c)
+    /// <summary>The facing yaw for a state and the directions faced last and now (before the offset); it is kept as the previous choice.</summary>
+    public virtual float ChooseYaw(AnimationState s, int lastFacedDirection, int facingDirection)
     {
-        var s = c.AnimationState;
         if (Array.IndexOf(faceBackAnimations, s) >= 0) return _targetYaw = BackYaw;
         if (Array.IndexOf(faceForwardAnimations, s) >= 0) return _targetYaw = ForwardYaw;
         if (Array.IndexOf(faceRightAnimations, s) >= 0) return _targetYaw = RightYaw;
         if (Array.IndexOf(faceLeftAnimations, s) >= 0) return _targetYaw = LeftYaw;
-        switch (c.LastFacedDirection)
+        switch (lastFacedDirection)
         {
             case 1: return _targetYaw = RightYaw;
             case -1: return _targetYaw = LeftYaw;
         }
-        if (c.FacingDirection != 0 && !float.IsNaN(_targetYaw)) return _targetYaw;
+        if (facingDirection != 0 && !float.IsNaN(_targetYaw)) return _targetYaw;
         return _targetYaw = ForwardYaw;
     }
 
