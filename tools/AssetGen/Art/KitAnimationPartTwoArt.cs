@@ -107,6 +107,7 @@ public static class KitAnimationPartTwoArt
             string up = suffix.ToUpperInvariant();
             yield return new("IDLE" + up, N("idle", 4).Select(f => f + suffix).ToArray(), 6, true);
             yield return new("WALK" + up, N("walk", 6).Select(f => f + suffix).ToArray(), 10, true);
+            yield return new("RUN" + up, N("walk", 6).Select(f => f + suffix).ToArray(), 15, true);
             yield return new("AIRBORNE" + up, new[] { "airborne0" + suffix }, 1, true);
             yield return new("FALL" + up, new[] { "fall0" + suffix, "fall1" + suffix }, 8, true);
         }
