@@ -249,7 +249,8 @@ public static class KitAnimationPartTwoArt
         var states = new[]
         {
             new State("IDLE", N("idle", 4), 6, true), new State("WALK", N("walk", 6), 10, true),
-            new State("JUMP", new[] { "jump0" }, 1, true), new State("DOUBLE_JUMP", new[] { "jump0" }, 1, true),
+            // the take-offs are short: a lower-priority state waits for them to play through once
+            new State("JUMP", new[] { "jump0" }, 5, false), new State("DOUBLE_JUMP", new[] { "jump0" }, 5, false),
             new State("AIRBORNE", new[] { "jump0" }, 1, true), new State("FALL", new[] { "fall0" }, 1, true),
         };
         return "// The card figure: the kit character painted on a card (written by tools/AssetGen).\n{\n"
