@@ -4,9 +4,9 @@ namespace KitReplays;
 
 /// <summary>
 /// The animation lab's scenario, frame by frame: a 120-frame prelude that does every action once (jump, sword
-/// on and off, pause and resume, a step left and back), then the same 500-frame routine twice — stand, sword on
-/// (30), walk right up the slope (40-219) with a depth step (100) and a jump (150-161), stand on the slope,
-/// pause (240-300), sword off (310), walk left (320-439), stand. Then the second half's 520 frames: aim up
+/// on and off, pause and resume, a step left and back, aim up and down walking and standing), then the same
+/// 500-frame routine twice — stand, sword on (30), walk right up the slope (40-219) with a depth step (100) and
+/// a jump (150-161), stand on the slope, pause (240-300), sword off (310), walk left (320-439), stand. Then the second half's 520 frames: aim up
 /// (20-59) and down (60-99), walk left aiming up (100-159), walk right (160-219), jump (225-236), aim with the
 /// pointer up and behind the aiming twin (280-339), and T four times (360, 400, 440, 480: handheld, console,
 /// unknown, desktop again).
@@ -24,6 +24,9 @@ public static class KitAnimationLabScript
         if (f is 60 or 66) yield return KeyId.P;
         if (f is >= 70 and < 80) yield return KeyId.LeftArrow;
         if (f is >= 85 and < 95) yield return KeyId.RightArrow;
+        // the aiming twin's variants once each, so that the second half shows nothing new
+        if (f is >= 70 and < 76 or >= 100 and < 106) yield return KeyId.UpArrow;
+        if (f is >= 85 and < 91 or >= 108 and < 114) yield return KeyId.DownArrow;
     }
 
     static IEnumerable<KeyId> Routine(int t)
