@@ -229,15 +229,19 @@ public sealed class ParameterBridgeTests : KitTest
     }
 
     [Fact]
-    public void Parameters_the_controller_lacks_are_skipped_without_a_word()
+    public void Parameters_and_states_the_controller_lacks_neither_warn_nor_hold_changes_back()
     {
         var bare = new AnimatorController("Bare").AddParameter("State", AnimatorParameterType.Int);
         bare.AddState("IDLE", new AnimationClip("idle", new[] { Resources.Load<Sprite>("Builtin/Square")! }, 1f, true));
-        var (mob, _, animator) = Mob<GraphAnimationBridge_3DExtraParams>(controller: bare);
+        var (mob, bridge, animator) = Mob<GraphAnimationBridge_3DExtraParams>(b => b.ensureStatePlaysForOneFrame = true, bare);
         Frames(1);
         mob.Raise(WALK);
         Frames(3);
         Assert.Equal((int)WALK, animator.GetInteger("State"));
+        // there is no WALK state to be entered: the next change is not kept waiting for it
+        mob.Raise(JUMP);
+        Assert.Equal((int)JUMP, animator.GetInteger("State"));
+        Assert.Equal(NONE, bridge.QueuedState);
         Assert.Empty(LogCapture.Messages(LogLevel.Warning));
     }
 
