@@ -53,7 +53,7 @@ public sealed class KitAnimationLabReplayTests : KitTest
 
     /// <summary>What the second half shows in a frame.</summary>
     sealed record Second(string AimState, int AimSign, string BruteState, int BruteStateParameter, float BruteVelocityX, float BruteSlope,
-        AnimationState BruteMobState, float BruteMobVelocityX, float BruteMobSlope, float CardYaw, Quat CardLocal, string Device, bool TouchKeys, float PanelScale, string Icon);
+        AnimationState BruteMobState, float BruteMobVelocityX, float BruteMobSlope, float CardYaw, Quat CardLocal, string Readout, string Device, bool TouchKeys, float PanelScale, string Icon);
 
     static float Yaw(Quat q)
     {
@@ -71,7 +71,7 @@ public sealed class KitAnimationLabReplayTests : KitTest
         string icon = panel.Transform.Children.FirstOrDefault(c => c.Name.StartsWith("Icon ") && c.SceneObject.ActiveSelf)?.Name ?? "";
         return new Second(aim.SceneObject.GetComponent<Animator>()!.CurrentStateName, MathF.Sign(aim.LocalScale.X),
             brute.CurrentStateName, brute.GetInteger("State"), brute.GetFloat("VelocityX"), brute.GetFloat("SlopeRotation"),
-            bruteMob.AnimationState, bruteMob.Velocity.X, bruteMob.SlopeActualRotation, Yaw(card.Rotation), card.LocalRotation,
+            bruteMob.AnimationState, bruteMob.Velocity.X, bruteMob.SlopeActualRotation, Yaw(card.Rotation), card.LocalRotation, bruteMob.GetComponent<AnimationLabParameterReadout>()!.Text.TrimEnd(),
             panel.Transform.Find("Device Label")!.SceneObject.GetComponent<Text>()!.text,
             Find.ByName("Touch Buttons", includeInactive: true)!.ActiveSelf, panel.Transform.LocalScale.X, icon);
     }
@@ -220,6 +220,7 @@ public sealed class KitAnimationLabReplayTests : KitTest
         Assert.Contains(walks, s => s.BruteState == "WALK_SLOPE" && MathF.Abs(s.BruteSlope) > 10);
         Assert.Contains(walks, s => s.BruteState == "WALK" && MathF.Abs(s.BruteSlope) < 10);
         Assert.Equal("JUMP", At(230).BruteState);
+        Assert.Equal("State 200 (was 0)  vx 0.0  slope 0", At(230).Readout);
         // standing on the slope after a reload
         Assert.Equal(30f, At(500).BruteSlope, 1);
     }
