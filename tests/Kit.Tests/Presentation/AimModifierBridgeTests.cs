@@ -139,6 +139,36 @@ public sealed class AimModifierBridgeTests : KitTest
         Assert.Equal(warned ? 1 : 0, LogCapture.Messages(LogLevel.Warning).Count(m => m == GraphAnimationBridge_2DWithModifiers.NoAimerWarning));
     }
 
+    [Fact]
+    public void Aim_swings_and_state_changes_allocate_nothing_once_each_name_is_built()
+    {
+        var (mob, _, animator, aimer) = Aiming();
+        var (paramMob, _, paramAnimator, _) = PresentationRig.Figure<GraphAnimationBridge_3DExtraParams>(ParameterBridgeTests.Controller());
+        AnimationState[] states = { IDLE, WALK, JUMP, FALL };
+        float[] aims = { 0.8f, 0f, -0.8f };
+        void Round()
+        {
+            foreach (var s in states)
+                foreach (var y in aims)
+                {
+                    aimer!.aim = new Vec2(1, y);
+                    mob.LastFacedDirection = -mob.LastFacedDirection;
+                    mob.Raise(s);
+                    paramMob.Raise(s);
+                    paramMob.Velocity = new Vec2(y, -y);
+                    Frames(2);
+                }
+        }
+        Round();
+        GC.Collect();
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        Round();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - bytes);
+        Assert.Equal("FALL_RIGHT", animator.CurrentStateName);
+        Assert.Empty(LogCapture.Messages(LogLevel.Warning));
+        Assert.Equal((int)FALL, paramAnimator.GetInteger("State"));
+    }
+
     [Theory]
     // aim x, expected x scale sign (0 keeps the side it had: left, from the start)
     [InlineData(0.7f, 1)]

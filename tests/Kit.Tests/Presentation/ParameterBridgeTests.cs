@@ -17,7 +17,7 @@ public sealed class ParameterBridgeTests : KitTest
     /// A parameter-driven controller: every bridge parameter, one state per kit state (and "_UP" / "_DOWN"
     /// variants of WALK and IDLE), entered from any state when "State" holds its number.
     /// </summary>
-    static AnimatorController Controller(string name = "Params")
+    public static AnimatorController Controller(string name = "Params")
     {
         var c = new AnimatorController(name)
             .AddParameter("PreviousState", AnimatorParameterType.Int).AddParameter("State", AnimatorParameterType.Int)
