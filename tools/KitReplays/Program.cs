@@ -31,6 +31,8 @@ var scripts = new Dictionary<string, Func<string, string>>(StringComparer.Ordina
     [KitEnemyLabScript.Scene] = dir => KitEnemyLabScript.Record(Path.Combine(dir, "kit-enemy-lab.rec")),
     [KitCombatLabScript.Scene] = dir => KitCombatLabScript.Record(Path.Combine(dir, "kit-combat-lab.rec")),
     [KitEnemyMovesLabScript.Scene] = dir => KitEnemyMovesLabScript.Record(Path.Combine(dir, "kit-enemy-moves-lab.rec")),
+    [KitMenusScript.Scene] = dir => KitMenusScript.Record(Path.Combine(dir, "kit-menus.rec")),
+    [KitSettingsScript.Scene] = dir => KitSettingsScript.Record(Path.Combine(dir, "kit-settings.rec")),
     [KitLevel1Script.Scene] = dir => KitLevel1Script.Record(Path.Combine(dir, "kit-level-1.rec")),
     [KitLevel2Script.Scene] = dir => KitLevel2Script.Record(Path.Combine(dir, "kit-level-2.rec")),
 };
