@@ -19,18 +19,39 @@ public sealed class KitGameSceneTests : KitTest
         Assert.Empty(LogCapture.Entries.Where(e => e.Level >= LogLevel.Warning).Select(e => e.Message));
     }
 
-    [Theory]
-    [InlineData("KitLevel1", "KitMap")]
-    [InlineData("KitLevel2", "KitMap")]
-    [InlineData("KitMap", "KitLabs")]
-    public void Escape_leaves_a_level_for_the_map_and_the_map_for_the_labs(string scene, string next)
+    static void Press(KeyId key)
     {
-        Assert.True(Scenes.LoadNow(scene));
+        FrameWithKeys(key);
+        Frames(15);
+    }
+
+    [Theory]
+    [InlineData("KitLevel1")]
+    [InlineData("KitLevel2")]
+    public void Escape_pauses_a_level_into_its_pause_menu_and_its_last_row_goes_back_to_the_map(string level)
+    {
+        Assert.True(Scenes.LoadNow(level));
         Frames(90);
-        FrameWithKeys(KeyId.Escape);
+        Press(KeyId.Escape);
+        Assert.True(TimeManager.Paused);
+        Assert.Equal("Pause Menu", (UIBasicMenu.ActiveMenu as Component)?.SceneObject.Name);
+        // Resume, Settings, Quit to map
+        Press(KeyId.DownArrow);
+        Press(KeyId.DownArrow);
+        Press(KeyId.Return);
         Frames(1);
-        Assert.Equal(next, Scenes.ActiveName);
+        Assert.Equal("KitMap", Scenes.ActiveName);
+        Assert.False(TimeManager.Paused);
         Assert.Empty(LogCapture.Messages(LogLevel.Error));
+    }
+
+    [Fact]
+    public void Escape_on_the_map_leaves_for_the_labs()
+    {
+        Assert.True(Scenes.LoadNow("KitMap"));
+        Frames(30);
+        Press(KeyId.Escape);
+        Assert.Equal("KitLabs", Scenes.ActiveName);
     }
 
     [Fact]
