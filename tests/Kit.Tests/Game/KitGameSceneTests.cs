@@ -8,6 +8,7 @@ namespace KitTests.Game;
 public sealed class KitGameSceneTests : KitTest
 {
     [Theory]
+    [InlineData("KitTitle")]
     [InlineData("KitMap")]
     [InlineData("KitLevel1")]
     [InlineData("KitLevel2")]
@@ -46,12 +47,45 @@ public sealed class KitGameSceneTests : KitTest
     }
 
     [Fact]
-    public void Escape_on_the_map_leaves_for_the_labs()
+    public void Escape_on_the_map_goes_back_to_the_title()
     {
         Assert.True(Scenes.LoadNow("KitMap"));
         Frames(30);
         Press(KeyId.Escape);
-        Assert.Equal("KitLabs", Scenes.ActiveName);
+        Assert.Equal("KitTitle", Scenes.ActiveName);
+    }
+
+    static string ShownMenu => (UIBasicMenu.ActiveMenu as Component)?.SceneObject.Name ?? "";
+
+    [Fact]
+    public void The_title_opens_its_sub_menus_escape_comes_back_and_play_opens_the_map()
+    {
+        Assert.True(Scenes.LoadNow("KitTitle"));
+        Frames(30);
+        Assert.Equal("Title Menu", ShownMenu);
+        // Escape at the title asks first; Escape again keeps playing
+        Press(KeyId.Escape);
+        Assert.Equal("Quit Menu", ShownMenu);
+        Press(KeyId.Escape);
+        Assert.Equal("Title Menu", ShownMenu);
+        // Settings, Credits, each with Escape back
+        Press(KeyId.DownArrow);
+        Press(KeyId.Return);
+        Assert.Equal("Settings Menu", ShownMenu);
+        Press(KeyId.Escape);
+        Assert.Equal("Title Menu", ShownMenu);
+        Press(KeyId.DownArrow);
+        Press(KeyId.Return);
+        Assert.Equal("Credits Menu", ShownMenu);
+        Press(KeyId.Escape);
+        Assert.Equal("Title Menu", ShownMenu);
+        // back up to Play
+        Press(KeyId.UpArrow);
+        Press(KeyId.UpArrow);
+        Press(KeyId.Return);
+        Frames(1);
+        Assert.Equal("KitMap", Scenes.ActiveName);
+        Assert.Empty(LogCapture.Messages(LogLevel.Error));
     }
 
     [Fact]
