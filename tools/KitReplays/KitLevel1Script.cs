@@ -15,12 +15,19 @@ public static class KitLevel1Script
     public static string Record(string path)
     {
         var run = new ScriptedRun(Scene, path);
+        Solve(run, KeyId.Z);
+        return run.Finish();
+    }
+
+    /// <summary>Plays the level from its start to the map, jumping with <paramref name="jump"/>.</summary>
+    public static void Solve(ScriptedRun run, KeyId jump)
+    {
         Character Hero() => Find.First<Character>() ?? throw new InvalidOperationException("no live character");
         float X() => Hero().Transform.Position.X;
         float Y() => Hero().Transform.Position.Y;
         Enemy? WalkerAhead() => Find.All<Enemy>().Where(e => e.Transform.Position.X > X() - 0.5f && e.Transform.Position.X < X() + 12).OrderBy(e => e.Transform.Position.X).FirstOrDefault();
         var right = new[] { KeyId.RightArrow };
-        var jumpRight = new[] { KeyId.RightArrow, KeyId.Z };
+        var jumpRight = new[] { KeyId.RightArrow, jump };
 
         try { Play(); }
         catch (InvalidOperationException e) when (Find.First<Character>() is { } h)
@@ -28,7 +35,6 @@ public static class KitLevel1Script
             var hp = h.GetComponent<CharacterHealth>();
             throw new InvalidOperationException($"{e.Message} (the hero at {h.Transform.Position.X:0.00}, {h.Transform.Position.Y:0.00}, health {hp?.CurrentHealth}, lives {hp?.CurrentLives})", e);
         }
-        return run.Finish();
 
         void Play()
         {

@@ -15,12 +15,19 @@ public static class KitLevel2Script
     public static string Record(string path)
     {
         var run = new ScriptedRun(Scene, path);
+        Solve(run, KeyId.Z);
+        return run.Finish();
+    }
+
+    /// <summary>Plays the level from its start to the map, jumping with <paramref name="jump"/>.</summary>
+    public static void Solve(ScriptedRun run, KeyId jump)
+    {
         Character Hero() => Find.First<Character>() ?? throw new InvalidOperationException("no live character");
         float X() => Hero().Transform.Position.X;
         float Y() => Hero().Transform.Position.Y;
         SceneObject Named(string name) => Find.ByName(name) ?? throw new InvalidOperationException($"no {name}");
         var right = new[] { KeyId.RightArrow };
-        var jumpRight = new[] { KeyId.RightArrow, KeyId.Z };
+        var jumpRight = new[] { KeyId.RightArrow, jump };
         if (Environment.GetEnvironmentVariable("KIT_REPLAY_TRACE") == "1")
             run.Trace = () => Find.First<Character>() is { } h ? $"{h.Transform.Position.X:0.00},{h.Transform.Position.Y:0.00} {h.ActiveMovement?.GetType().Name} g={h.Grounded}" : "-";
 
@@ -30,7 +37,6 @@ public static class KitLevel2Script
             var hp = h.GetComponent<CharacterHealth>();
             throw new InvalidOperationException($"{e.Message} (the hero at {h.Transform.Position.X:0.00}, {h.Transform.Position.Y:0.00}, health {hp?.CurrentHealth}, lives {hp?.CurrentLives})", e);
         }
-        return run.Finish();
 
         void Play()
         {
@@ -43,7 +49,7 @@ public static class KitLevel2Script
             run.Hold(20);
             // the item block from below
             run.HoldUntil(() => X() >= 16.6f, 600, "under the item block", right);
-            run.Hold(20, KeyId.Z);
+            run.Hold(20, jump);
             run.HoldUntil(() => Hero().Grounded, 240, "landing under the block");
             run.Hold(40);
             // the shuttle: wait for it at the ledge's end, ride it over, step off

@@ -5,13 +5,16 @@ namespace Kit;
 /// <summary>
 /// Adds to a score when the character collects an item: each <see cref="itemType"/> collected is worth
 /// <see cref="points"/> of the <see cref="scoreType"/> score. The character is taken when its loader brings
-/// it in (or the first character of the scene without a loader).
+/// it in (or the first character of the scene without a loader). The score is kept in the stored settings
+/// unless <see cref="persist"/> is off.
 /// </summary>
 public class ItemScore : Component
 {
     public string itemType = "gem";
     public string scoreType = "gems";
     public int points = 1;
+    /// <summary>Keep the score in the stored settings, so that it carries from level to level and across runs.</summary>
+    public bool persist = true;
     public CharacterLoader? characterLoader;
 
     ItemManager? _items;
@@ -19,6 +22,7 @@ public class ItemScore : Component
 
     protected override void Start()
     {
+        if (persist) ScoreManager.PersistScores(scoreType, true);
         _loader = characterLoader.Alive() ? characterLoader : CharacterLoader.GetCharacterLoader();
         if (_loader is null) { Take(Find.First<Character>()); return; }
         _loader.CharacterLoaded += HandleLoaded;
