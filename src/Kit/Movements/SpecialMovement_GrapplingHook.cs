@@ -369,9 +369,10 @@ public class SpecialMovement_GrapplingHook : SpecialMovement
     }
 
     /// <summary>
-    /// A pendulum about the anchor: the velocity falls under <see cref="gravity"/>, slows by <see cref="slowDownType"/>,
-    /// moves the character, and beyond the rope's length the character is put back on the circle and loses its
-    /// outward speed.
+    /// A pendulum about the anchor under <see cref="gravity"/>, slowed by <see cref="slowDownType"/>. While the rope
+    /// is taut (the character at the rope's length, not moving inward, and the rope pulling) the character moves
+    /// along the circle by its speed along it, so a swing keeps its height without a slow-down; a slack rope lets
+    /// it fly freely, and beyond the rope's length it is put back on the circle and loses its outward speed.
     /// </summary>
     public virtual void DoSwing()
     {
@@ -379,22 +380,40 @@ public class SpecialMovement_GrapplingHook : SpecialMovement
         if (!c.Alive()) return;
         float dt = FrameTime;
         var v = c.Velocity;
-        v = new Vec2(v.X, v.Y + gravity * dt);
-        v = slowDownType switch
-        {
-            SlowDownType.DRAG_FACTOR => v * MathF.Max(0f, 1f - drag * dt),
-            SlowDownType.EXPONENTIAL => v * MathF.Exp(-drag * dt),
-            _ => v,
-        };
+        var g = new Vec2(0, gravity);
         var from = Position;
-        var to = from + v * dt;
         var anchor = Anchor;
-        var r = to - anchor;
+        var r = from - anchor;
         float distance = r.Length;
-        if (distance > maxRopeDistance && distance > 0)
+        float length = maxRopeDistance;
+        Vec2 to;
+        if (length > 0 && distance > 0 && distance >= length - TautTolerance)
         {
             var n = r / distance;
-            to = anchor + n * maxRopeDistance;
+            var t = new Vec2(-n.Y, n.X);
+            float along = Vec2.Dot(v, t);
+            bool taut = Vec2.Dot(v, n) >= -TautTolerance && along * along / length + Vec2.Dot(g, n) >= 0;
+            if (taut)
+            {
+                along = SlowDown(along + Vec2.Dot(g, t) * dt, dt);
+                float angle = along * dt / length;
+                float cos = MathF.Cos(angle), sin = MathF.Sin(angle);
+                var n2 = n * cos + t * sin;
+                to = anchor + n2 * length;
+                c.Velocity = new Vec2(-n2.Y, n2.X) * along;
+                c.Translate(to.X - from.X, to.Y - from.Y, true);
+                ropeDistance = length;
+                return;
+            }
+        }
+        v = SlowDown(v + g * dt, dt);
+        to = from + v * dt;
+        r = to - anchor;
+        distance = r.Length;
+        if (distance > length && distance > 0)
+        {
+            var n = r / distance;
+            to = anchor + n * length;
             float outward = Vec2.Dot(v, n);
             if (outward > 0) v -= n * outward;
         }
@@ -402,6 +421,23 @@ public class SpecialMovement_GrapplingHook : SpecialMovement
         c.Translate(to.X - from.X, to.Y - from.Y, true);
         ropeDistance = Vec2.Distance(anchor, to);
     }
+
+    /// <summary>How far inside the rope's length (and how fast inward) the rope still counts as taut.</summary>
+    public const float TautTolerance = 1e-3f;
+
+    float SlowDown(float speed, float dt) => slowDownType switch
+    {
+        SlowDownType.DRAG_FACTOR => speed * MathF.Max(0f, 1f - drag * dt),
+        SlowDownType.EXPONENTIAL => speed * MathF.Exp(-drag * dt),
+        _ => speed,
+    };
+
+    Vec2 SlowDown(Vec2 v, float dt) => slowDownType switch
+    {
+        SlowDownType.DRAG_FACTOR => v * MathF.Max(0f, 1f - drag * dt),
+        SlowDownType.EXPONENTIAL => v * MathF.Exp(-drag * dt),
+        _ => v,
+    };
 
     /// <summary>Stretches the rope object from the hand to the hook (its sprite is one unit long along x).</summary>
     public virtual void DrawRope()
