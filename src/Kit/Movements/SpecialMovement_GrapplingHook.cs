@@ -300,6 +300,7 @@ public class SpecialMovement_GrapplingHook : SpecialMovement
                 buttonHeldTimer = -1f;
                 travelledDistance = 0;
                 slingshotLaunchDistance = MathF.Min(MaxRopeSlingshotDistance, ropeDistance / 2f);
+                _slingSide = SwingSide();
                 state = GrapplingHookState.SLINGSHOT;
             }
             return;
@@ -357,16 +358,30 @@ public class SpecialMovement_GrapplingHook : SpecialMovement
         if (travelledDistance >= slingshotLaunchDistance) DoSlingShot();
     }
 
-    /// <summary>Slings the character off the rope with <see cref="slingshotLaunchVelocity"/>, its x toward the hook's side.</summary>
+    /// <summary>
+    /// Slings the character off the rope with <see cref="slingshotLaunchVelocity"/>, its x the way the character was
+    /// swinging when the slingshot began (its facing when it hung still).
+    /// </summary>
     public virtual void DoSlingShot()
     {
         var c = character;
         if (!c.Alive()) return;
-        float dx = Anchor.X - Position.X;
-        int side = dx > FacingSpeedThreshold ? 1 : dx < -FacingSpeedThreshold ? -1 : c.LastFacedDirection;
+        int side = _slingSide != 0 ? _slingSide : SwingSide();
         c.Velocity = new Vec2(slingshotLaunchVelocity.X * side, slingshotLaunchVelocity.Y);
+        _slingSide = 0;
         CancelGrapple();
     }
+
+    /// <summary>−1 or 1: the way the character swings, its facing when it hangs still.</summary>
+    int SwingSide()
+    {
+        var c = character;
+        if (!c.Alive()) return 1;
+        float vx = c.Velocity.X;
+        return vx > FacingSpeedThreshold ? 1 : vx < -FacingSpeedThreshold ? -1 : c.LastFacedDirection;
+    }
+
+    int _slingSide;
 
     /// <summary>
     /// A pendulum about the anchor under <see cref="gravity"/>, slowed by <see cref="slowDownType"/>. While the rope
