@@ -29,19 +29,42 @@ public class GrapplingHookProjectile : Projectile
     {
         destroyOnEnemyHit = true;
         destroyOnSceneryHit = true;
+        damageInfo = new DamageInfo();
     }
 
     public bool IsVisible => visualComponent.Alive() && visualComponent!.ActiveSelf;
 
+    /// <summary>
+    /// Throws the hook from where it was placed. The shot's damage description is kept and refilled from throw to
+    /// throw, and the hit box stays in the physics world (it is switched on and off, not taken out and put back),
+    /// so a throw allocates nothing.
+    /// </summary>
     public override void Fire(int damageAmount, DamageType damageType, Vec2 direction, IMob? character)
     {
-        base.Fire(damageAmount, damageType, direction, character);
+        fired = true;
+        destroying = false;
+        Shooter = character;
+        var info = damageInfo ??= new DamageInfo();
+        info.Amount = damageAmount;
+        info.DamageType = damageType;
+        info.Direction = Vec2.Zero;
+        info.DamageCauser = character;
+        var hitBox = projectileHitBox.OrNull() ?? GetComponentInChildren<ProjectileHitBox>(includeInactive: true);
+        projectileHitBox = hitBox;
+        if (hitBox is not null)
+        {
+            if (!hitBox.SceneObject.ActiveSelf) hitBox.SceneObject.SetActive(true);
+            hitBox.Enabled = true;
+            hitBox.Init(info, character, this, destroyOnEnemyHit, destroyOnSceneryHit);
+        }
+        this.direction = direction.Normalized;
         actualSpeed = speed;
-        if (visualComponent.Alive()) visualComponent!.SetActive(false);
+        if (rotate && this.direction != Vec2.Zero)
+            Transform.Angle = MathF.Atan2(this.direction.Y, this.direction.X) * 180f / MathF.PI;
+        if (visualComponent.Alive() && visualComponent!.ActiveSelf) visualComponent.SetActive(false);
         // counted on kit frame time like every kit wait, without a routine to allocate for each throw
         _visualIn = MathF.Max(0f, projectileDelay);
         if (_visualIn == 0f) ShowVisual();
-        if (projectileHitBox.Alive() && !projectileHitBox!.SceneObject.ActiveSelf) projectileHitBox.SceneObject.SetActive(true);
         if (!movement.Alive() && character is Character c)
         {
             movement = c.GetComponentInChildren<SpecialMovement_GrapplingHook>(includeInactive: true);
@@ -79,7 +102,7 @@ public class GrapplingHookProjectile : Projectile
     {
         if (!fired) return;
         fired = false;
-        if (projectileHitBox.Alive()) projectileHitBox!.SceneObject.SetActive(false);
+        if (projectileHitBox.Alive()) projectileHitBox!.Enabled = false;
         var m = movement.OrNull();
         if (!isEnemyHit)
         {
@@ -91,13 +114,13 @@ public class GrapplingHookProjectile : Projectile
         m?.CancelGrapple();
     }
 
-    /// <summary>Stops and hides the hook (its hit box and picture); the object stays for the next throw.</summary>
+    /// <summary>Stops and hides the hook (its hit box switched off, its picture hidden); the object stays for the next throw.</summary>
     public virtual void Hide()
     {
         StopAllRoutines();
         fired = false;
         _visualIn = -1f;
-        if (projectileHitBox.Alive() && projectileHitBox!.SceneObject.ActiveSelf) projectileHitBox.SceneObject.SetActive(false);
+        if (projectileHitBox.Alive()) projectileHitBox!.Enabled = false;
         if (visualComponent.Alive() && visualComponent!.ActiveSelf) visualComponent.SetActive(false);
     }
 }

@@ -89,6 +89,7 @@ public class SpecialMovement_GrapplingHook : SpecialMovement
     {
         base.Init(character);
         aimer = GetComponentInChildren<ProjectileAimer>(includeInactive: true) ?? character.GetComponentInChildren<ProjectileAimer>(includeInactive: true);
+        MakeHookAndRope();
         return this;
     }
 
@@ -131,34 +132,55 @@ public class SpecialMovement_GrapplingHook : SpecialMovement
     /// <summary>Where the character's centre hangs when the hand holds the rope at the hook.</summary>
     Vec2 Anchor => HasGrapple ? (Vec2)grapple!.Transform.Position - handOffset : Position;
 
-    /// <summary>Throws the hook: made from its template the first time (and again if the kept one is gone), placed at the aimer's offset.</summary>
-    public virtual void FireGrapple()
+    /// <summary>
+    /// Makes the rope (kept hidden) and the hook (kept in the world, hidden) from their templates when they are not
+    /// there: when the movement starts up, so that no throw has to, and again at a throw if the kept ones are gone.
+    /// False (with one warning) when a template is missing or the hook's has no grappling hook projectile.
+    /// </summary>
+    protected virtual bool MakeHookAndRope()
     {
         var c = character;
-        if (!c.Alive()) return;
+        if (!c.Alive()) return false;
         if (!grapplePrefab.Alive() || !ropePrefab.Alive())
         {
-            if (!_warnedMissing) Log.Warning(MissingPrefabWarning + $" (on '{c.Name}')");
-            _warnedMissing = true;
-            state = GrapplingHookState.NONE;
-            return;
+            WarnMissing($" (on '{c.Name}')");
+            return false;
         }
         if (!rope.Alive())
         {
             rope = Instantiate(ropePrefab!, c.Transform.Position);
             rope.SetActive(false);
         }
-        if (!grapple.Alive())
+        if (grapple.Alive()) return true;
+        var o = Instantiate(grapplePrefab!, c.Transform.Position);
+        grapple = o.GetComponent<GrapplingHookProjectile>();
+        if (grapple is null)
         {
-            var o = Instantiate(grapplePrefab!, c.Transform.Position);
-            grapple = o.GetComponent<GrapplingHookProjectile>();
-            if (grapple is null)
-            {
-                Log.Warning(MissingPrefabWarning + $" (the grapple template has no {nameof(GrapplingHookProjectile)})");
-                Destroy(o);
-                state = GrapplingHookState.NONE;
-                return;
-            }
+            WarnMissing($" (the grapple template has no {nameof(GrapplingHookProjectile)})");
+            Destroy(o);
+            return false;
+        }
+        grapple.movement = this;
+        if (!o.ActiveSelf) o.SetActive(true);
+        grapple.Hide();
+        return true;
+    }
+
+    void WarnMissing(string where)
+    {
+        if (!_warnedMissing) Log.Warning(MissingPrefabWarning + where);
+        _warnedMissing = true;
+    }
+
+    /// <summary>Throws the hook (made again first if the kept one is gone), placed at the aimer's offset, along the aimer's direction.</summary>
+    public virtual void FireGrapple()
+    {
+        var c = character;
+        if (!c.Alive()) return;
+        if (!MakeHookAndRope())
+        {
+            state = GrapplingHookState.NONE;
+            return;
         }
         var hook = grapple!;
         var a = aimer.OrNull();
