@@ -118,7 +118,7 @@ public class SpecialMovement_GraphTargetted : SpecialMovement, IAfterAnimation
         if (moveStarted) return true;
         // without an animator the move could never end: it is not offered
         if (!CanWatch(animator) || !character.Alive()) return false;
-        return character.StoodOnPlatform is SpecialMovementPlatform spot && spot.Alive() && CheckPlatform(spot);
+        return character.StoodOnPlatform is SpecialMovementPlatform { IsDestroyed: false } spot && CheckPlatform(spot);
     }
 
     public override void DoSpecialMove()

@@ -22,7 +22,7 @@ public class SandboxPlayAnimationZone : Component
         if (!other.Alive() || other.isTrigger && other.GetComponent<CharacterHurtBox>() is null) return;
         var c = other.GetComponentInParent<Character>();
         if (!c.Alive()) return;
-        int i = _inside.IndexOf(c);
+        int i = IndexOf(c);
         if (i >= 0)
         {
             _contacts[i]++;
@@ -41,9 +41,16 @@ public class SandboxPlayAnimationZone : Component
         if (!other.Alive()) return;
         var c = other.GetComponentInParent<Character>();
         if (c is null) return;
-        int i = _inside.IndexOf(c);
+        int i = IndexOf(c);
         if (i < 0 || --_contacts[i] > 0) return;
         _inside.RemoveAt(i);
         _contacts.RemoveAt(i);
+    }
+
+    /// <summary>Where the character is in the list, by reference (no equality comparer to make on first use).</summary>
+    int IndexOf(Character c)
+    {
+        for (int i = 0; i < _inside.Count; i++) if (ReferenceEquals(_inside[i], c)) return i;
+        return -1;
     }
 }

@@ -46,6 +46,10 @@ public class SandboxSpecialLab : Component, IGuiDrawer, IRunReporter
             if (!weapon.Alive()) weapon = c.GetComponent<SpecialMovement_WeildWeapon>();
         }
         if (weapon.Alive()) weapon!.WeildedWeapon += OnWeilded;
+        // the label names movements by type: their names are looked up once here, not in the frame they first show
+        if (c.Alive())
+            foreach (var m in c.Movements)
+                if (m is not null) TypeNames.Of(m.GetType());
         UseEnabledGround();
         WriteLabel();
     }

@@ -13,7 +13,7 @@ public class SandboxSwimZone : Component
     readonly List<int> _contacts = new(4);
 
     /// <summary>True while <paramref name="character"/> is in the water.</summary>
-    public bool Contains(Character character) => _inside.IndexOf(character) >= 0;
+    public bool Contains(Character character) => IndexOf(character) >= 0;
 
     static SpecialMovement_Swim? SwimOf(Character c) => c.GetComponentInChildren<SpecialMovement_Swim>(includeInactive: true);
 
@@ -22,7 +22,7 @@ public class SandboxSwimZone : Component
         if (!other.Alive() || other.isTrigger && other.GetComponent<CharacterHurtBox>() is null) return;
         var c = other.GetComponentInParent<Character>();
         if (!c.Alive()) return;
-        int i = _inside.IndexOf(c);
+        int i = IndexOf(c);
         if (i >= 0)
         {
             _contacts[i]++;
@@ -38,11 +38,18 @@ public class SandboxSwimZone : Component
         if (!other.Alive()) return;
         var c = other.GetComponentInParent<Character>();
         if (c is null) return;
-        int i = _inside.IndexOf(c);
+        int i = IndexOf(c);
         if (i < 0) return;
         if (--_contacts[i] > 0) return;
         _inside.RemoveAt(i);
         _contacts.RemoveAt(i);
         if (c.Alive()) SwimOf(c)?.StopSwim();
+    }
+
+    /// <summary>Where the character is in the list, by reference (no equality comparer to make on first use).</summary>
+    int IndexOf(Character c)
+    {
+        for (int i = 0; i < _inside.Count; i++) if (ReferenceEquals(_inside[i], c)) return i;
+        return -1;
     }
 }
