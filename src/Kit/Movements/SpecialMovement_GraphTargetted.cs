@@ -150,12 +150,7 @@ public class SpecialMovement_GraphTargetted : SpecialMovement, IAfterAnimation
             _windowOpen = true;
             matchStart = (Vec2)c.Transform.Position;
         }
-        float span = targetEndTime - targetStartTime;
-        float f = span > 0 ? Math.Clamp((t - targetStartTime) / span, 0f, 1f) : 1f;
-        var to = (Vec2)targetPosition;
-        var p = matchStart + (to - matchStart) * f;
-        var now = c.Transform.Position;
-        c.Transform.Position = new Vec3(p.X, p.Y, now.Z);
+        KitTargetMatch.Linear(c, matchStart, (Vec2)targetPosition, t, targetStartTime, targetEndTime);
     }
 
     public override void DoMove()

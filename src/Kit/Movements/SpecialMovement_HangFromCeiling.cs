@@ -57,7 +57,7 @@ public class SpecialMovement_HangFromCeiling : SpecialMovement, IAfterAnimation
     [RuntimeOnly] public Collider2D? currentHeadCollider;
     [RuntimeOnly] public Animator? animator;
 
-    /// <summary>Distance from the nearest touching head ray's end up to the ceiling, from the last check.</summary>
+    /// <summary>From the head's end up to the lowest touched underside, from the last check (negative: the head is past it).</summary>
     float _gap;
     readonly RayHit[] _hits = new RayHit[8];
     bool _registered;
@@ -130,7 +130,8 @@ public class SpecialMovement_HangFromCeiling : SpecialMovement, IAfterAnimation
             if (closest is null) continue;
             touching++;
             currentHeadCollider = closest;
-            _gap = MathF.Min(_gap, MathF.Max(0f, distance - ray.Length));
+            // negative when the head has already gone past the underside (a one-way ceiling)
+            _gap = MathF.Min(_gap, distance - ray.Length);
         }
         Array.Clear(_hits);
         return touching > 1;
@@ -176,7 +177,7 @@ public class SpecialMovement_HangFromCeiling : SpecialMovement, IAfterAnimation
         if (state != CeilingHangState.NONE || !character.Alive()) return;
         state = CeilingHangState.HANG;
         character.Velocity = Vec2.Zero;
-        // up against the ceiling first, so the hang is always the same height into the grip
+        // to the underside first, so the hang is always the same height into the grip
         float gap = _gap == float.MaxValue ? 0f : _gap;
         character.Translate(0, gap + yOffset, true);
     }

@@ -100,6 +100,20 @@ public sealed class GrapplingHookTests : KitTest
         Assert.Equal(AnimationState.GRAPPLE_SWING, rig.C.AnimationState);
     }
 
+    [Fact]
+    public void The_hook_flies_through_its_throwers_own_colliders_and_holds_on_the_ceiling()
+    {
+        var (rig, grapple) = Grappler(g => g.controlType = GrapplingHookControlType.UP_ONLY);
+        // a solid part of the thrower above its head, right in the hook's way
+        var crest = new SceneObject("Crest") { Layer = Layers.NameToLayer("Player") };
+        crest.Transform.SetParent(rig.C.Transform, keepWorldPose: false);
+        crest.Transform.LocalPosition = new Vec3(0, 1.4f, 0);
+        crest.AddComponent<BoxCollider2D>().size = new Vec2(1f, 0.3f);
+        ThrowAndHold(rig, grapple);
+        Assert.Equal(GrapplingHookState.CLINGING, grapple.state);
+        Assert.InRange(grapple.grapple!.Transform.Position.Y, 5.8f, 6.05f);
+    }
+
     [Theory]
     [InlineData(0.1f, false)]
     [InlineData(1f, true)]
