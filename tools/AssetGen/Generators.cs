@@ -162,6 +162,7 @@ public static class Generators
         KitEnemyArt.Write(o);
         KitCombatArt.Write(o);
         KitEnemyMovesArt.Write(o);
+        KitMenusArt.All(o, K + "Menus/");
     
         const string SR = "Sounds/Runner/", SK = "Sounds/Kit/";
         int sr = SoundEffects.Rate;
