@@ -163,6 +163,7 @@ public static class Generators
         KitCombatArt.Write(o);
         KitEnemyMovesArt.Write(o);
         KitMenusArt.All(o, K + "Menus/");
+        KitAnimationPartTwoArt.Write(o, kitCharacter);
     
         const string SR = "Sounds/Runner/", SK = "Sounds/Kit/";
         int sr = SoundEffects.Rate;
