@@ -119,4 +119,26 @@ public sealed class KitGameSceneTests : KitTest
         Assert.True(Scenes.LoadNow("KitMap"));
         Assert.Contains(Find.All<UILevelSelectTile>(), t => t.levelLoadSceneName == level);
     }
+
+    [Fact]
+    public void Losing_every_life_shows_game_over_then_the_map_with_the_won_levels_still_open()
+    {
+        Assert.True(Scenes.LoadNow("KitLevel1"));
+        LevelManager.Instance.UnlockLevel("KitLevel1");
+        Frames(90);
+        var health = Find.First<CharacterHealth>()!;
+        int lives = health.CurrentLives;
+        for (int i = 0; i < lives + 1 && Scenes.ActiveName == "KitLevel1"; i++)
+        {
+            Find.First<CharacterHealth>()?.Kill();
+            Frames(150);
+        }
+        // the game-over card stays two seconds, then goes by itself four seconds later (or at a key)
+        Assert.Equal("KitLevel1", Scenes.ActiveName);
+        Frames(6 * 60 + 90);
+        Assert.Equal("KitMap", Scenes.ActiveName);
+        Assert.Equal("gameover", LevelRunReporter.Last?.Outcome);
+        Assert.True(LevelManager.Instance.IsUnlocked("KitLevel1"));
+        Assert.Empty(LogCapture.Messages(LogLevel.Error));
+    }
 }
