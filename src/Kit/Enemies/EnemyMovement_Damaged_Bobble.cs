@@ -6,6 +6,9 @@ namespace Kit;
 /// <summary>
 /// A hurt enemy hops up <see cref="bobbleHeight"/> and lands back where it was; a killed one hops and then
 /// falls out of the level, to be removed (back to its pool, if it has one) after <see cref="destroyDelay"/>.
+/// A hurt that ends (its invulnerability runs out) before the hop lands still lands it: an enemy that does
+/// not fall by itself (a turret, a flyer) finishes the hop here, and a new hit in mid-hop hops again from
+/// where it is but lands at the same height, so hits never lift an enemy for good.
 /// </summary>
 public class EnemyMovement_Damaged_Bobble : EnemyDeathMovement
 {
@@ -25,6 +28,11 @@ public class EnemyMovement_Damaged_Bobble : EnemyDeathMovement
     protected float originalHeight;
     /// <summary>The hop's own vertical velocity: the enemy's feet stop its velocity near the ground, the hop goes on.</summary>
     protected float bobbleVelocity;
+    /// <summary>A hurt hop is under way and has not landed back at <see cref="originalHeight"/>.</summary>
+    protected bool hurtHopInAir;
+
+    /// <summary>A hurt hop is under way.</summary>
+    public bool HurtHopInAir => hurtHopInAir;
 
     public float InitialBobbleVelocity => initialBobbleVelocity;
 
@@ -42,7 +50,8 @@ public class EnemyMovement_Damaged_Bobble : EnemyDeathMovement
     public override void DoDamage(DamageInfo info)
     {
         if (!enemy.Alive()) return;
-        originalHeight = enemy.Transform.Position.Y;
+        if (!hurtHopInAir) originalHeight = enemy.Transform.Position.Y;
+        hurtHopInAir = true;
         bobbleVelocity = initialBobbleVelocity;
         enemy.SetVelocityY(initialBobbleVelocity);
     }
@@ -50,6 +59,7 @@ public class EnemyMovement_Damaged_Bobble : EnemyDeathMovement
     public override void DoDeath(DamageInfo info)
     {
         if (!enemy.Alive()) return;
+        hurtHopInAir = false;
         bobbleVelocity = initialBobbleVelocity;
         enemy.SetVelocityY(initialBobbleVelocity);
         enemy.characterCanFall = false;
@@ -70,6 +80,12 @@ public class EnemyMovement_Damaged_Bobble : EnemyDeathMovement
     {
         var e = enemy;
         if (!e.Alive()) return false;
+        return Hop(e);
+    }
+
+    /// <summary>One frame of the hop; false once a hurt hop has landed.</summary>
+    protected bool Hop(Enemy e)
+    {
         float dt = TimeManager.FrameTime;
         float before = bobbleVelocity;
         float after = before + dt * gravity;
@@ -83,9 +99,24 @@ public class EnemyMovement_Damaged_Bobble : EnemyDeathMovement
         if (p.Y <= originalHeight)
         {
             t.Position = new Vec3(p.X, originalHeight, p.Z);
+            hurtHopInAir = false;
             return false;
         }
         return true;
+    }
+
+    /// <summary>
+    /// Lands a hurt hop that the end of the hurt cut short: an enemy that falls by itself comes down under its
+    /// own gravity; any other finishes the hop here, after its normal movement's frame.
+    /// </summary>
+    protected override void LateUpdate()
+    {
+        if (!hurtHopInAir) return;
+        var e = enemy;
+        if (!e.Alive() || e.State == EnemyState.DEAD) { hurtHopInAir = false; return; }
+        if (e.State == EnemyState.DAMAGED) return;
+        if (e.characterCanFall) { hurtHopInAir = false; return; }
+        Hop(e);
     }
 
     public override void HitCharacter(Character character, DamageInfo info) { }
