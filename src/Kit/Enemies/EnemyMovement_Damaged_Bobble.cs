@@ -30,6 +30,10 @@ public class EnemyMovement_Damaged_Bobble : EnemyDeathMovement
     protected float bobbleVelocity;
     /// <summary>A hurt hop is under way and has not landed back at <see cref="originalHeight"/>.</summary>
     protected bool hurtHopInAir;
+    /// <summary>The hurt ended before the hop landed; the rest of the hop is being finished alongside the normal movement.</summary>
+    protected bool finishingHop;
+    /// <summary>How far above its landing height the hop alone holds the enemy.</summary>
+    protected float hopOffset;
 
     /// <summary>A hurt hop is under way.</summary>
     public bool HurtHopInAir => hurtHopInAir;
@@ -50,8 +54,11 @@ public class EnemyMovement_Damaged_Bobble : EnemyDeathMovement
     public override void DoDamage(DamageInfo info)
     {
         if (!enemy.Alive()) return;
-        if (!hurtHopInAir) originalHeight = enemy.Transform.Position.Y;
+        float y = enemy.Transform.Position.Y;
+        if (!hurtHopInAir) originalHeight = y;
+        else if (finishingHop) originalHeight = y - hopOffset;
         hurtHopInAir = true;
+        finishingHop = false;
         bobbleVelocity = initialBobbleVelocity;
         enemy.SetVelocityY(initialBobbleVelocity);
     }
@@ -59,7 +66,7 @@ public class EnemyMovement_Damaged_Bobble : EnemyDeathMovement
     public override void DoDeath(DamageInfo info)
     {
         if (!enemy.Alive()) return;
-        hurtHopInAir = false;
+        hurtHopInAir = finishingHop = false;
         bobbleVelocity = initialBobbleVelocity;
         enemy.SetVelocityY(initialBobbleVelocity);
         enemy.characterCanFall = false;
@@ -80,19 +87,9 @@ public class EnemyMovement_Damaged_Bobble : EnemyDeathMovement
     {
         var e = enemy;
         if (!e.Alive()) return false;
-        return Hop(e);
-    }
-
-    /// <summary>One frame of the hop; false once a hurt hop has landed.</summary>
-    protected bool Hop(Enemy e)
-    {
-        float dt = TimeManager.FrameTime;
-        float before = bobbleVelocity;
-        float after = before + dt * gravity;
-        if (after < e.terminalVelocity) after = e.terminalVelocity;
-        bobbleVelocity = after;
-        e.SetVelocityY(after);
-        e.Translate(0, 0.5f * (before + after) * dt, true);
+        float step = HopStep(e);
+        e.SetVelocityY(bobbleVelocity);
+        e.Translate(0, step, true);
         if (e.State == EnemyState.DEAD) return true;
         var t = e.Transform;
         Vec3 p = t.Position;
@@ -102,21 +99,47 @@ public class EnemyMovement_Damaged_Bobble : EnemyDeathMovement
             hurtHopInAir = false;
             return false;
         }
+        hopOffset = p.Y - originalHeight;
         return true;
+    }
+
+    /// <summary>This frame's gravity on the hop's own velocity; returns the height to move.</summary>
+    protected float HopStep(Enemy e)
+    {
+        float dt = TimeManager.FrameTime;
+        float before = bobbleVelocity;
+        float after = before + dt * gravity;
+        if (after < e.terminalVelocity) after = e.terminalVelocity;
+        bobbleVelocity = after;
+        return 0.5f * (before + after) * dt;
     }
 
     /// <summary>
     /// Lands a hurt hop that the end of the hurt cut short: an enemy that falls by itself comes down under its
-    /// own gravity; any other finishes the hop here, after its normal movement's frame.
+    /// own gravity; any other finishes the hop here, after its normal movement's frame, moving only by the
+    /// hop's own share so that whatever the normal movement does (a flyer's path) is kept.
     /// </summary>
     protected override void LateUpdate()
     {
         if (!hurtHopInAir) return;
         var e = enemy;
-        if (!e.Alive() || e.State == EnemyState.DEAD) { hurtHopInAir = false; return; }
+        if (!e.Alive() || e.State == EnemyState.DEAD || e.characterCanFall)
+        {
+            hurtHopInAir = finishingHop = false;
+            return;
+        }
         if (e.State == EnemyState.DAMAGED) return;
-        if (e.characterCanFall) { hurtHopInAir = false; return; }
-        Hop(e);
+        finishingHop = true;
+        float step = HopStep(e);
+        if (hopOffset + step <= 0)
+        {
+            e.Translate(0, -hopOffset, true);
+            hopOffset = 0;
+            hurtHopInAir = finishingHop = false;
+            return;
+        }
+        e.Translate(0, step, true);
+        hopOffset += step;
     }
 
     public override void HitCharacter(Character character, DamageInfo info) { }

@@ -13,6 +13,19 @@ namespace KitTests.Enemies;
 /// </summary>
 public sealed class HurtOverEnemyTests : KitTest
 {
+    /// <summary>A flyer's kind of movement: it sinks steadily, counting its frames.</summary>
+    public sealed class SinkingMovement : EnemyMovement
+    {
+        public const float Speed = 1f;
+        public int moves;
+        public override bool DoMove()
+        {
+            moves++;
+            enemy.Translate(0, -Speed * TimeManager.FrameTime, true);
+            return true;
+        }
+    }
+
     const float TurretY = 2.5f;
     const float HurtBounce = 0.6f;
 
@@ -143,5 +156,36 @@ public sealed class HurtOverEnemyTests : KitTest
         Assert.True(highest > TurretY + 1f, $"the hits did not come in mid-hop: {highest}");
         Assert.Equal(TurretY, turret.Transform.Position.Y, 5);
         Assert.False(hop.HurtHopInAir);
+    }
+
+    [Fact]
+    public void A_hop_cut_short_comes_down_by_its_own_share_and_keeps_the_enemys_own_motion()
+    {
+        SinkingMovement sink = null!;
+        var flyer = EnemyMovesRig.Floater(new Vec2(0, 5f), o =>
+        {
+            sink = o.AddComponent<SinkingMovement>();
+            Bobble(o, 1f);
+        }, e => { e.health = 5; e.invulnerableTime = 0.3f; }, "Flyer");
+        var hop = flyer.GetComponent<EnemyMovement_Damaged_Bobble>()!;
+        Frames(1);
+        float before = flyer.Transform.Position.Y;
+        int movedBefore = sink.moves;
+        flyer.Damage(Hit());
+        Frames(19);   // the hurt is over, the hop is past its top
+        Assert.NotEqual(EnemyState.DAMAGED, flyer.State);
+        Assert.True(hop.HurtHopInAir);
+        float last = flyer.Transform.Position.Y;
+        for (int i = 0; i < 60; i++)
+        {
+            Frames(1);
+            float y = flyer.Transform.Position.Y;
+            Assert.True(y <= last + 1e-5f, $"jumped up from {last} to {y}");
+            last = y;
+        }
+
+        Assert.False(hop.HurtHopInAir);
+        float sunk = SinkingMovement.Speed * (sink.moves - movedBefore) * Time.DeterministicFrameDelta;
+        Assert.Equal(before - sunk, flyer.Transform.Position.Y, 3);
     }
 }
