@@ -63,7 +63,8 @@ public class OneWayTrigger : Trigger
                 EnterTrigger(c);
                 if (IsDestroyed || !TriggerRegistry.IsLoaded) return;
             }
-            if (onSide && !(Approaching(a) && b >= 0f && b < height)) charactersOnTriggeringSide.Remove(c);
+            // a character standing exactly on the line stays on its side: stepping on afterwards still fires
+            if (onSide && !((Approaching(a) || a == 0f) && b >= 0f && b < height)) charactersOnTriggeringSide.Remove(c);
         }
     }
 
