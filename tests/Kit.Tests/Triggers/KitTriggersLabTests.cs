@@ -101,4 +101,19 @@ public sealed class KitTriggersLabTests : KitTest
         }
         finally { DebugDraw.Enabled = false; }
     }
+
+    [Fact]
+    public void A_hero_standing_by_the_sign_with_every_trigger_watching_allocates_nothing_per_frame()
+    {
+        Assert.True(Scenes.LoadNow("KitTriggersLab"));
+        Frames(60);
+        var hero = Find.First<Character>()!;
+        hero.Transform.Position = new Vec3(15.5f, 0.5f, 0);
+        Frames(240);                                       // entered once, then steady; every path compiled
+        Assert.Equal(1, Find.ByName("Sign")!.GetComponent<ProximityTrigger>()!.EnterCount);
+        GC.Collect();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
