@@ -224,4 +224,31 @@ public sealed class TriggerTests : KitTest
         Assert.Equal((1, 1), (a.EnterCount, b.EnterCount));
         Assert.Equal(2, LogCapture.Messages(LogLevel.Warning).Count(m => m == Trigger.ReentryWarning)); // once per trigger
     }
+
+    [Fact]
+    public void A_scene_names_a_triggers_receivers_and_which_component_it_requires()
+    {
+        var roots = Engine.Content.ContentLoader.BuildScene("""
+            { "objects": [
+              { "name": "Lamp", "components": [ { "type": "SpriteRenderer" }, { "type": "PositionTweener" }, { "type": "ColorTweener" } ] },
+              { "name": "Switch", "components": [
+                { "type": "ProximityTrigger", "radius": 2, "oneShot": true, "autoLeaveTime": 1.5, "requiredItemType": "",
+                  "requiredComponent": { "ref": "Lamp", "component": "ColorTweener" },
+                  "receivers": [ { "receiver": { "ref": "Lamp" }, "enterAction": "SWITCH_SPRITE", "leaveAction": "DEACTIVATE_SCENEOBJECT",
+                                   "newSprite": "Sprites/Kit/Triggers/lamp_on" } ] }
+              ] }
+            ] }
+            """, "test.json");
+        Engine.Content.ContentLoader.Activate(roots);
+        var t = roots[1].GetComponent<ProximityTrigger>()!;
+        Assert.IsType<ColorTweener>(t.requiredComponent);
+        Assert.Equal((2f, true, 1.5f), (t.radius, t.oneShot, t.autoLeaveTime));
+        var target = Assert.Single(t.receivers);
+        Assert.Same(roots[0], target.receiver);
+        Assert.Equal((TriggerActionType.SWITCH_SPRITE, TriggerActionType.DEACTIVATE_SCENEOBJECT), (target.enterAction, target.leaveAction));
+        Assert.NotNull(target.newSprite);
+        t.requiredComponent!.Enabled = false;
+        t.EnterTrigger(null);
+        Assert.Equal(0, t.EnterCount);
+    }
 }
