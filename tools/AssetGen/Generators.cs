@@ -160,6 +160,8 @@ public static class Generators
         KitHudArt.All(o, K + "Hud/");
         KitEnemyArt.Write(o);
         KitCombatArt.Write(o);
+        KitEnemyMovesArt.Write(o);
+        KitMenusArt.All(o, K + "Menus/");
         KitTriggersArt.Write(o);
     
         const string SR = "Sounds/Runner/", SK = "Sounds/Kit/";

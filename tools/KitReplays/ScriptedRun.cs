@@ -32,6 +32,15 @@ public sealed class ScriptedRun
         Frames++;
     }
 
+    /// <summary>Runs one frame whose input (pointer, controller axes, keys) <paramref name="setup"/> writes.</summary>
+    public void Step(Action<InputFrame> setup)
+    {
+        _frame.Clear();
+        setup(_frame);
+        _driver.Step(_frame, Time.DeterministicFrameDelta);
+        Frames++;
+    }
+
     /// <summary>Holds the keys until the condition holds; fails after the limit.</summary>
     public void HoldUntil(Func<bool> done, int limit, string what, params KeyId[] held)
     {
