@@ -6,7 +6,7 @@ namespace KitReplays;
 /// <summary>
 /// The triggers lab's walk: through the portcullis on its plate and back and through again; past the sign and the
 /// lamp gate; over the bridge inside its 2 seconds; X destroys the bridge's trigger; back the other way (the lamp
-/// stays as it is, the bridge is gone: down into its pit and out) to the sign, which still lights; right again to the
+/// stays as it is, the bridge is gone: down into its pit and out) to the sign, which still lights and types its note; right again to the
 /// gold gate without the key (it stays shut), back for the key and through the gate; through the room door, the room
 /// and back; past the flag; the lift button calls the lift down, up on it and over the high wall; three punches through the brick
 /// wall; the crate into its pit; the wind across the last gap.
@@ -58,7 +58,7 @@ public static class KitTriggersLabScript
         Until(() => Landed() && Y() < 0f, 200, "the pit's floor", L);
         run.Hold(20, L, Jump);
         Until(() => X() < 15.5f && Landed(), 600, "the sign", L);
-        run.Hold(30);
+        run.Hold(150);
         // right again: jump the bridge's gap
         Until(() => X() > 26.4f, 600, "the gap's edge", R);
         run.Hold(20, R, Jump);

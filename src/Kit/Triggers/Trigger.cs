@@ -247,11 +247,19 @@ public class Trigger : Component
         camera.ChangeZone(target.cameraZone);
     }
 
-    /// <summary>Shows the receiver's first dialog at this trigger's position.</summary>
-    protected virtual void ShowDialog(SceneObject receiver) => Log.Error(NoDialogError);
+    /// <summary>Shows the receiver's first dialog (on it or its children) at this trigger's position.</summary>
+    protected virtual void ShowDialog(SceneObject receiver)
+    {
+        if (receiver.GetComponentInChildren<UIDialog>() is { } dialog) dialog.ShowDialog(Transform);
+        else Log.Error(NoDialogError);
+    }
 
-    /// <summary>Hides the receiver's first dialog.</summary>
-    protected virtual void HideDialog(SceneObject receiver) => Log.Error(NoDialogError);
+    /// <summary>Hides the receiver's first dialog (on it or its children).</summary>
+    protected virtual void HideDialog(SceneObject receiver)
+    {
+        if (receiver.GetComponentInChildren<UIDialog>() is { } dialog) dialog.HideDialog();
+        else Log.Error(NoDialogError);
+    }
 
     void IgnoreReentry()
     {

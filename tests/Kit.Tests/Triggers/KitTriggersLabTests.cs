@@ -33,6 +33,9 @@ public sealed class KitTriggersLabTests : KitTest
         bool crossedOnBridge = false;
         DoorState lastSwitch = DoorState.CLOSED;
         sign.TriggerEntered += (_, _) => { if (lab.BridgeTriggerDestroyed) signEntersAfterDestroy++; };
+        var dialog = Find.First<UIDialog>()!;
+        var typer = Find.First<UIDialogTyper>(includeInactive: true)!;
+        int dialogFrames = 0, mostTyped = 0;
         while (!driver.Finished)
         {
             driver.Step(null, Time.DeterministicFrameDelta);
@@ -40,6 +43,7 @@ public sealed class KitTriggersLabTests : KitTest
             if (lab.bridge!.ActiveSelf && p.X > 28.5f && p.X < 30.5f && hero.Grounded) crossedOnBridge = true;
             if (items.ItemCount("key") == 0 && gate.state != DoorState.CLOSED) gateOpenWithoutKey++;
             if (wind.AffectedCharacters.Count > 0) framesInWind++;
+            if (dialog.Visible) { dialogFrames++; mostTyped = Math.Max(mostTyped, typer.VisibleCharacters); }
             var s = lab.switchDoor!.state;
             if (s != lastSwitch) { doorStates.Add(s); lastSwitch = s; }
             var zone = PlatformCamera.DefaultCamera!.currentZone.OrNull()?.Name;
@@ -67,6 +71,9 @@ public sealed class KitTriggersLabTests : KitTest
         Assert.Equal(new[] { -1, -1 }, Counts("Bridge Trigger"));
         Assert.Equal(new[] { 2, 2 }, Counts("Sign"));
         Assert.Equal(1, signEntersAfterDestroy);
+        Assert.True(dialogFrames > 150, $"the sign's note showed {dialogFrames} frames");
+        Assert.True(mostTyped > 20, $"{mostTyped} characters typed");
+        Assert.False(dialog.Visible);                       // walking away hid it
         // the gold gate stayed shut without the key and opened with it, the key kept
         Assert.Equal(0, gateOpenWithoutKey);
         Assert.Equal("OPEN", summary.GetProperty("keyedDoor").GetString());

@@ -105,6 +105,14 @@ public sealed class TriggerTests : KitTest
         var lit = Sprite.Create(new Texture("lit", null, 4, 4));
         var wall = new SceneObject("Wall");
         var door = new SceneObject("Door").AddComponent<Door>();
+        var speech = new SceneObject("Speech");
+        var bubble = new SceneObject("Bubble");
+        bubble.Transform.SetParent(speech.Transform, false);
+        bubble.SetActive(false);
+        var dialogObject = new SceneObject("Dialog");
+        dialogObject.Transform.SetParent(speech.Transform, false);
+        var dialog = dialogObject.AddComponent<UIDialog>();
+        dialog.target = bubble;
         var flag = new SceneObject("Flag");
         var point = flag.AddComponent<RespawnPoint>();
         point.identifier = "F";
@@ -115,14 +123,19 @@ public sealed class TriggerTests : KitTest
             Target(wall, TriggerActionType.DEACTIVATE_SCENEOBJECT, TriggerActionType.ACTIVATE_SCENEOBJECT),
             Target(door.SceneObject, TriggerActionType.OPEN_DOOR, TriggerActionType.CLOSE_DOOR),
             Target(flag, TriggerActionType.ACTIVATE_SPAWN_POINT),
+            Target(speech, TriggerActionType.SHOW_DIALOG, TriggerActionType.HIDE_DIALOG),
         });
+        t.Transform.Position = new Vec3(3, 2, 0);
         t.EnterTrigger(c);
         Assert.True(platform.Activated);
         Assert.Same(lit, renderer.sprite);
         Assert.False(wall.ActiveSelf);
         Assert.Equal(DoorState.OPEN, door.state);
         Assert.Equal("F", LevelManager.Instance.ActiveRespawnPoint);
+        Assert.True(dialog.Visible && bubble.ActiveSelf);
+        Assert.Equal(new Vec3(3, 2, 0), bubble.Transform.Position);   // shown at the trigger
         t.LeaveTrigger(c);
+        Assert.False(dialog.Visible || bubble.ActiveSelf);
         Assert.False(platform.Activated);
         Assert.True(wall.ActiveSelf);
         Assert.Equal(DoorState.CLOSED, door.state);
