@@ -162,6 +162,7 @@ public static class Generators
         KitCombatArt.Write(o);
         KitEnemyMovesArt.Write(o);
         KitMenusArt.All(o, K + "Menus/");
+        KitAnimationPartTwoArt.Write(o, kitCharacter);
         KitTriggersArt.Write(o);
     
         const string SR = "Sounds/Runner/", SK = "Sounds/Kit/";

@@ -61,6 +61,16 @@ public sealed class ScriptedRun
         }
     }
 
+    /// <summary>Runs one frame with the pointer at <paramref name="pointer"/> (screen pixels) holding the given keys.</summary>
+    public void StepWithPointer(Vec2 pointer, params KeyId[] held)
+    {
+        _frame.Clear();
+        _frame.Pointer = pointer;
+        foreach (var k in held) _frame.SetKey(k, true);
+        _driver.Step(_frame, Time.DeterministicFrameDelta);
+        Frames++;
+    }
+
     public void Hold(int frames, params KeyId[] held)
     {
         for (int i = 0; i < frames; i++) Step(held);
