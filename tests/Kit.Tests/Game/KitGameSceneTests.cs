@@ -110,9 +110,8 @@ public sealed class KitGameSceneTests : KitTest
         Assert.True(Scenes.LoadNow(level));
         Assert.Contains(Find.All<ImportedMap>(), m => m.source == map);
         Assert.Contains(Find.All<RespawnPoint>(includeInactive: true), p => p.isDefaultStartingPoint);
-        var flags = Find.All<SandboxCheckpointFlag>();
-        Assert.Contains(flags, f => !f.completesLevel && f.GetComponent<RespawnPoint>() is not null);
-        Assert.Contains(flags, f => f.completesLevel);
+        Assert.Contains(Find.All<RespawnPoint>(includeInactive: true), p => !p.isDefaultStartingPoint && p.GetComponent<EngineTrigger>() is not null);
+        Assert.Single(Find.All<LevelGoal>());
         Assert.NotEmpty(Find.All<TileLayerRenderer>());
         Assert.Equal(level, LevelManager.Instance.levelName);
 
