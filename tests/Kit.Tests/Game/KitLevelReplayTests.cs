@@ -14,6 +14,9 @@ public sealed class KitLevelReplayTests : DiskSettingsTest
 {
     static string Replay(string name) => Path.Combine(TestSupport.RepoPaths.Content, "replays", name);
 
+    /// <summary>Doors seen open while the level ran.</summary>
+    int _doorsOpened;
+
     JsonElement Play(string path)
     {
         var rec = InputRecording.Load(path, out string? error);
@@ -21,7 +24,13 @@ public sealed class KitLevelReplayTests : DiskSettingsTest
         Rng.Reseed(rec!.Seed);
         var driver = new FrameDriver(new RunOptions { Headless = true, Replay = path, Scene = rec.Scene });
         Scenes.LoadNow(rec.Scene);
-        while (!driver.Finished) driver.Step(null, Time.DeterministicFrameDelta);
+        var opened = new HashSet<Door>();
+        while (!driver.Finished)
+        {
+            driver.Step(null, Time.DeterministicFrameDelta);
+            foreach (var d in Find.All<Door>()) if (d.State == DoorState.OPEN) opened.Add(d);
+        }
+        _doorsOpened = opened.Count;
         return JsonDocument.Parse(driver.SummaryJson()).RootElement;
     }
 
@@ -42,9 +51,9 @@ public sealed class KitLevelReplayTests : DiskSettingsTest
     }
 
     [Theory]
-    [InlineData("kit-level-1.rec", "KitLevel1")]
-    [InlineData("kit-level-2.rec", "KitLevel2")]
-    public void A_levels_solution_completes_it_unlocks_it_and_comes_back_to_the_map(string replay, string level)
+    [InlineData("kit-level-1.rec", "KitLevel1", 0)]
+    [InlineData("kit-level-2.rec", "KitLevel2", 1)]
+    public void A_levels_solution_completes_it_unlocks_it_and_comes_back_to_the_map(string replay, string level, int doors)
     {
         LevelRunReporter.ClearLast();
         var summary = Play(Replay(replay));
@@ -53,6 +62,8 @@ public sealed class KitLevelReplayTests : DiskSettingsTest
         Assert.Equal(level, summary.GetProperty("level").GetString());
         Assert.Equal("KitMap", summary.GetProperty("scene").GetString());
         Assert.Equal(0, summary.GetProperty("errors").GetInt32());
+        // the key gate on the way was opened with the key picked up before it
+        Assert.Equal(doors, _doorsOpened);
         Assert.True(LevelManager.Instance.IsUnlocked(level));
         Assert.Equal(level, LevelManager.PreviousLevel);
         // on the map: the level's tile flies its flag, the marker stands on it, the next tile is open
