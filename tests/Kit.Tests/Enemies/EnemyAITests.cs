@@ -179,20 +179,12 @@ public sealed class EnemyAITests : KitTest
         Assert.Equal(new[] { EnemyAI_SenseAndShoot.NoSenseRangeError }, LogCapture.Messages(LogLevel.Error));
     }
 
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_two_health_hide_on_damage_enemy_hit_once_hides_is_healed_back_and_comes_out_after_its_hide_time(bool disabledAndEnabledFirst)
+    [Fact]
+    public void A_two_health_hide_on_damage_enemy_hit_once_hides_is_healed_back_and_comes_out_after_its_hide_time()
     {
         var (e, ai) = Still<EnemyAI_HideOnDamage>(a => { a.hideStateTime = 3; a.addHealthAfterHide = 1; a.decisionInterval = 10; },
             c => { c.health = 2; c.invulnerableTime = 0.5f; }, o => Bobble(o));
         Frames(2);
-        if (disabledAndEnabledFirst)
-        {
-            e.SceneObject.SetActive(false);
-            e.SceneObject.SetActive(true);
-            Frames(1);
-        }
         e.Damage(Hit());
         Assert.Equal(1, e.health);
         HealthRig.Wait(0.6f);
@@ -223,13 +215,22 @@ public sealed class EnemyAITests : KitTest
         Assert.Equal(EnemyState.SHOOTING, e.State);
     }
 
-    [Fact]
-    public void A_kicked_shell_without_a_charge_movement_still_charges_and_a_hit_while_charging_sends_it_back_in()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_kicked_shell_without_a_charge_movement_still_charges_and_a_hit_while_charging_sends_it_back_in(bool disabledAndEnabledFirst)
     {
+        // no death movement: the AI learns of every hit only through the enemy's events
         var hero = HeroAt(-1);
         var (e, ai) = Still<EnemyAI_HideOnDamage>(a => { a.hideStateTime = 3; a.useChargeState = true; a.decisionInterval = 10; },
             c => c.health = 5);
         Frames(2);
+        if (disabledAndEnabledFirst)
+        {
+            e.SceneObject.SetActive(false);
+            e.SceneObject.SetActive(true);
+            Frames(1);
+        }
         e.Damage(Hit());
         HealthRig.Wait(0.1f);
         Assert.Equal(EnemyState.HIDING, e.State);
