@@ -246,4 +246,86 @@ public sealed class EnemyAITests : KitTest
         Assert.False(ai.IsCharging);
         Assert.Empty(LogCapture.Messages(LogLevel.Error));
     }
+
+    /// <summary>A shell on the floor at the origin that hides when hit and charges at 6 units a second when kicked, and two walkers to its right.</summary>
+    static (Enemy Shell, EnemyAI_HideOnDamage AI, EnemyShellHitBox Box, Enemy[] Walkers) ShellAndWalkers()
+    {
+        Floor();
+        EnemyAI_HideOnDamage ai = null!;
+        EnemyShellHitBox box = null!;
+        var shell = Walker(new Vec2(0, 0.5f), c => c.health = 2, o =>
+        {
+            var stand = o.AddComponent<EnemyMovement_PlayAnimationOnly>();
+            var charge = o.AddComponent<EnemyMovement_Charge>();
+            charge.speed = -6;
+            charge.rateOfFire = 0;
+            var d = o.AddComponent<EnemyMovement_Distributor>();
+            d.statesToMovements = new[]
+            {
+                new EnemyStateToMovement { state = EnemyState.DEFAULT, movement = stand },
+                new EnemyStateToMovement { state = EnemyState.HIDING, movement = stand },
+                new EnemyStateToMovement { state = EnemyState.CHARGING, movement = charge },
+            };
+            Piece<EnemyHurtBox>(o, "Hurt Box", Vec2.Zero, new Vec2(0.8f, 0.8f));
+            box = Piece<EnemyShellHitBox>(o, "Shell Box", Vec2.Zero, new Vec2(0.9f, 0.8f), "Player");
+            ai = o.AddComponent<EnemyAI_HideOnDamage>();
+            ai.useChargeState = true;
+            ai.hideStateTime = 5;
+            ai.decisionInterval = 10;
+        }, name: "Shell");
+        var walkers = new Enemy[2];
+        for (int i = 0; i < 2; i++)
+            walkers[i] = Walker(new Vec2(3 + 2.5f * i, 0.5f), pieces: o =>
+            {
+                Patrol(o, 0);
+                Bobble(o);
+                Piece<EnemyHurtBox>(o, "Hurt Box", Vec2.Zero, new Vec2(0.8f, 0.9f));
+            }, name: "Walker " + (i + 1));
+        return (shell, ai, box, walkers);
+    }
+
+    [Theory]
+    [InlineData(-1f, 1)]
+    [InlineData(1f, -1)]
+    public void A_kick_sends_the_hiding_shell_away_from_the_kicker(float kickerSide, int runs)
+    {
+        var hero = HeroAt(kickerSide * 1.2f);
+        var (shell, ai, _, _) = ShellAndWalkers();
+        Frames(2);
+        shell.Damage(Hit());
+        HealthRig.Wait(0.2f);
+        Assert.Equal(EnemyState.HIDING, shell.State);
+        float x = shell.Transform.Position.X;
+        shell.Damage(new DamageInfo(1, DamageType.PHYSICAL, new Vec2(kickerSide, 0), hero.C));
+        HealthRig.Wait(0.3f);
+        Assert.Equal(EnemyState.CHARGING, shell.State);
+        Assert.Equal(runs, Math.Sign(shell.Transform.Position.X - x));
+        Assert.Equal(runs, shell.LastFacedDirection);
+    }
+
+    [Fact]
+    public void The_kicked_shell_knocks_down_both_walkers_in_its_way_each_kick_hurting_each_one_once()
+    {
+        var hero = HeroAt(-1.2f);
+        var (shell, ai, box, walkers) = ShellAndWalkers();
+        shell.health = 5;   // no hide movement makes it invulnerable here: the kicks hurt it too
+        foreach (var w in walkers) w.health = 2;
+        Frames(2);
+        shell.Damage(Hit());
+        HealthRig.Wait(0.2f);
+        shell.Damage(new DamageInfo(1, DamageType.PHYSICAL, new Vec2(-1, 0), hero.C));
+        HealthRig.Wait(1.2f);
+        // past both: each was hurt once, by the kicker's hand
+        Assert.All(walkers, w => Assert.Equal(1, w.health));
+        Assert.Equal(2, box.HitCount);
+        Assert.Same(hero.C, box.Character);
+        // a hit sends it back in; the next kick starts afresh and finishes them off on its way back
+        shell.Damage(Hit());
+        HealthRig.Wait(0.2f);
+        Assert.Equal(EnemyState.HIDING, shell.State);
+        shell.Damage(new DamageInfo(1, DamageType.PHYSICAL, new Vec2(1, 0), hero.C));
+        HealthRig.Wait(1.5f);
+        Assert.All(walkers, w => Assert.Equal(EnemyState.DEAD, w.State));
+        Assert.Empty(LogCapture.Messages(LogLevel.Error));
+    }
 }
