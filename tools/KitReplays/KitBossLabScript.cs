@@ -41,13 +41,15 @@ public static class KitBossLabScript
         }
 
         // Faces the enemy and shoots until it is beaten (or the condition holds), keeping a distance.
-        void ShootUntil(Func<bool> done, Func<Enemy> target, float standOff, int limit, string what, bool jumpToReach = false)
+        void ShootUntil(Func<bool> done, Func<Enemy> target, float standOff, int limit, string what, bool jumpToReach = false, int pause = 4)
         {
             int wait = 0;
             run.Steer(done, limit, what, () =>
             {
                 var h = Hero();
                 var e = target();
+                if (Environment.GetEnvironmentVariable("BOSS_DEBUG") is not null && run.Frames % 30 == 0)
+                    Console.WriteLine($"{run.Frames} {what}: hero x={h.Transform.Position.X:0.00} y={h.Transform.Position.Y:0.00} hp={h.GetComponent<CharacterHealth>()!.CurrentHealth} attacking={h.IsAttacking} face={h.LastFacedDirection} | {e.SceneObject.Name} x={e.Transform.Position.X:0.00} y={e.Transform.Position.Y:0.00} {e.State} hp={e.health}");
                 float dx = e.Transform.Position.X - h.Transform.Position.X;
                 var toward = dx > 0 ? R : L;
                 var away = dx > 0 ? L : R;
@@ -60,11 +62,19 @@ public static class KitBossLabScript
                 bool high = jumpToReach && e.Transform.Position.Y > 2f;
                 if (high && h.Grounded) return new[] { KeyId.Z };
                 if (high && h.Velocity.Y > 0.5f) return new[] { KeyId.Z };
-                wait = 4;
+                wait = pause;
                 return new[] { Shoot };
             });
         }
 
+        if (Environment.GetEnvironmentVariable("BOSS_DEBUG") is not null)
+            foreach (var e in Find.All<Enemy>())
+            {
+                var n = e.SceneObject.Name;
+                e.Damaged += (_, a) => Console.WriteLine($"{run.Frames} {n} damaged by {a.DamageInfo!.DamageCauser} {a.DamageInfo.DamageType} hp={e.health}");
+                e.Died += (_, a) => Console.WriteLine($"{run.Frames} {n} died by {a.DamageInfo!.DamageCauser} {a.DamageInfo.DamageType}");
+                e.Collided += (_, a) => Console.WriteLine($"{run.Frames} {n} collided by {a.DamageInfo!.DamageCauser} {a.DamageInfo.DamageType} state={e.State}");
+            }
         run.HoldUntil(() => Find.First<Character>() is not null, 120, "the character to load");
         run.Hold(10);
 
@@ -86,14 +96,12 @@ public static class KitBossLabScript
         var shellAi = shell.GetComponent<EnemyAI_HideOnDamage>()!;
         var w1 = Named("Walker 1");
         var w2 = Named("Walker 2");
-        ShootUntil(() => shell.State == EnemyState.HIDING, () => shell, 3.5f, 900, "the shell shot into hiding");
+        // one hit is enough: another while it is still hurt would already kick it
+        ShootUntil(() => shell.State is EnemyState.DAMAGED or EnemyState.HIDING, () => shell, 3.5f, 900, "the shell shot");
+        run.HoldUntil(() => shell.State == EnemyState.HIDING, 120, "the shell hiding");
         run.Steer(() => shellAi.IsCharging, 600, "the kick", () => new[] { shell.Transform.Position.X > X() ? R : L });
-        run.HoldUntil(() => Beaten(w1) && Beaten(w2), 600, "both walkers bowled over", L);
-        // back over the sentry's wall, out of the sliding shell's way, until it comes back and can be shot into hiding
-        WalkTo(23.6f, "the retreat behind the sentry's wall");
-        ShootUntil(() => !shellAi.IsCharging && shell.State == EnemyState.HIDING, () => shell, 2.5f, 1800, "the shell stopped");
-
-        // past the shell and over the gate into the arena
+        run.HoldUntil(() => Beaten(w1) && Beaten(w2), 600, "both walkers bowled over");
+        // after the sliding shell, over it when it comes back, and over the gate into the arena
         int hop = 0;
         run.Steer(() => X() > 43f && Hero().Grounded, 1200, "the way into the arena", () =>
         {
@@ -108,9 +116,19 @@ public static class KitBossLabScript
 
         // the boss, through its three phases
         var boss = Find.First<SequenceDrivenEnemy>()!;
+        // a shot now and then in the later phases, so that the boss shows its whole script
         ShootUntil(() => boss.CurrentPhase >= 1, () => boss, 6f, 3600, "the boss's rage");
-        ShootUntil(() => boss.CurrentPhase >= 2, () => boss, 6f, 3600, "the boss's last stand");
-        ShootUntil(() => boss.State == EnemyState.DEAD, () => boss, 5f, 5400, "the boss beaten", jumpToReach: true);
+        // let the raging boss charge and fire a volley before the next shots
+        run.Steer(() => boss.StateTimer > 1.5f && boss.CurrentStateInfo?.stateName == "Volley" || boss.CurrentPhase >= 2, 900, "the boss's volley", () =>
+        {
+            var h = Hero();
+            float dx = boss.Transform.Position.X - h.Transform.Position.X;
+            // jump over a charge
+            if (h.Grounded && MathF.Abs(dx) < 2.6f && boss.State != EnemyState.DAMAGED) return new[] { KeyId.Z, dx > 0 ? L : R };
+            return Array.Empty<KeyId>();
+        });
+        ShootUntil(() => boss.CurrentPhase >= 2, () => boss, 6f, 3600, "the boss's last stand", pause: 100);
+        ShootUntil(() => boss.State == EnemyState.DEAD, () => boss, 5f, 5400, "the boss beaten", jumpToReach: true, pause: 70);
         run.Hold(120);
         return run.Finish();
     }

@@ -17,7 +17,7 @@ public class SandboxBossLab : Component, IGuiDrawer, IRunReporter
     public KeyId killKey = KeyId.K;
     public KeyId arenaKey = KeyId.B;
 
-    const string Hint = "Arrows move, Z jumps, X punch, C shoot  |  K defeat room one, B to the arena, P pause";
+    const string Hint = "Arrows move, Z jumps, X punch, S shoot  |  K defeat room one, B to the arena, P pause";
     static readonly string[] StateNames = Enum.GetNames<EnemyState>();
 
     readonly GuiStyle _style = new() { fontSize = 16, textColor = new Rgba(1, 1, 1, 1) };
@@ -52,8 +52,8 @@ public class SandboxBossLab : Component, IGuiDrawer, IRunReporter
             boss.StateEnter += OnStateEnter;
             boss.StateExit += OnStateExit;
             // the boss raised its first events when it started, before this label was listening
-            if (boss.CurrentPhaseInfo is { } p) { _phaseName = p.name; _phaseEvent = "enter"; }
-            if (boss.CurrentStateInfo is { } s) { _stateName = s.stateName; _stateEvent = "enter"; }
+            if (boss.CurrentPhaseInfo is { } p) { _phaseName = p.name; _phaseEvent = "enter"; _phasesEntered++; _events.Add(("PhaseEnter", p.name)); }
+            if (boss.CurrentStateInfo is { } s) { _stateName = s.stateName; _stateEvent = "enter"; _events.Add(("StateEnter", s.stateName)); }
         }
         WriteLabel();
     }

@@ -318,6 +318,7 @@ public static class KitBossArt
         string n = k.Name;
         return Controller(k.Description, "IDLE",
             ("IDLE", Clip(n, 1, true, "walk0")),
+            ("IDLE_ARMED", Clip(n, 1, true, "deploy0")),
             ("WALK", Clip(n, 8, true, "walk0", "walk1", "walk2", "walk3")),
             ("RUN", Clip(n, 14, true, "walk0", "walk1", "walk2", "walk3")),
             ("FALL", Clip(n, 1, true, "walk1")),
@@ -334,6 +335,7 @@ public static class KitBossArt
     /// <summary>content/Animators/KitBoss_boss.json.</summary>
     public static string BossController() => Controller("boss", "IDLE",
         ("IDLE", Clip("boss", 1, true, "walk0")),
+        ("IDLE_ARMED", Clip("boss", 1, true, "aim0")),
         ("WALK", Clip("boss", 6, true, "walk0", "walk1", "walk2", "walk3")),
         ("ATTACK_SLASH", Clip("boss", 3, false, "slam0", "slam1")),
         ("RUN", Clip("boss", 10, true, "charge0", "charge1")),
