@@ -38,8 +38,6 @@ public sealed class KitBossLabTests : KitTest
             };
         }
         var boss = Find.First<SequenceDrivenEnemy>()!;
-        var phases = new List<string>();
-        boss.PhaseEnter += (_, e) => phases.Add(e.PhaseName!);
         while (!driver.Finished) driver.Step(null, Time.DeterministicFrameDelta);
         var summary = JsonDocument.Parse(driver.SummaryJson()).RootElement;
 
@@ -47,11 +45,15 @@ public sealed class KitBossLabTests : KitTest
         var enemies = summary.GetProperty("enemies");
         foreach (var name in RoomOne) Assert.Equal("beaten", enemies.GetProperty(name).GetString());
         Assert.Equal(new[] { "Walker 1", "Walker 2" }, bowled);
+        Assert.True(boss.health <= 0 || !boss.SceneObject.ActiveInHierarchy);
+        Assert.Equal("DEAD", summary.GetProperty("bossState").GetString());
+        var events = summary.GetProperty("bossEvents").EnumerateArray().Select(e => e.GetString()!).ToList();
+        var phases = events.Where(e => e.StartsWith("PhaseEnter ")).Select(e => e["PhaseEnter ".Length..]).ToArray();
         Assert.Equal(new[] { "Patrol", "Rage", "Last stand" }, phases.Distinct().ToArray());
         Assert.Equal("Last stand", phases[^1]);
-        Assert.True(boss.health <= 0 || !boss.SceneObject.ActiveInHierarchy);
-        var events = summary.GetProperty("bossEvents").EnumerateArray().Select(e => e.GetString()!).ToList();
         Assert.Equal("PhaseEnter Patrol", events[0]);
+        // every state of the script ran
+        foreach (var state in new[] { "Walk", "Slam", "Charge", "Volley", "Waypoints", "Aim" }) Assert.Contains("StateEnter " + state, events);
         // the way from the first phase into the second, as its four events report it
         int rage = events.IndexOf("PhaseEnter Rage");
         Assert.True(rage > 3, string.Join(", ", events));
