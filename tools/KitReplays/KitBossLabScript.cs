@@ -48,8 +48,6 @@ public static class KitBossLabScript
             {
                 var h = Hero();
                 var e = target();
-                if (Environment.GetEnvironmentVariable("BOSS_DEBUG") is not null && run.Frames % 30 == 0)
-                    Console.WriteLine($"{run.Frames} {what}: hero x={h.Transform.Position.X:0.00} y={h.Transform.Position.Y:0.00} hp={h.GetComponent<CharacterHealth>()!.CurrentHealth} attacking={h.IsAttacking} face={h.LastFacedDirection} | {e.SceneObject.Name} x={e.Transform.Position.X:0.00} y={e.Transform.Position.Y:0.00} {e.State} hp={e.health}");
                 float dx = e.Transform.Position.X - h.Transform.Position.X;
                 var toward = dx > 0 ? R : L;
                 var away = dx > 0 ? L : R;
@@ -67,14 +65,6 @@ public static class KitBossLabScript
             });
         }
 
-        if (Environment.GetEnvironmentVariable("BOSS_DEBUG") is not null)
-            foreach (var e in Find.All<Enemy>())
-            {
-                var n = e.SceneObject.Name;
-                e.Damaged += (_, a) => Console.WriteLine($"{run.Frames} {n} damaged by {a.DamageInfo!.DamageCauser} {a.DamageInfo.DamageType} hp={e.health}");
-                e.Died += (_, a) => Console.WriteLine($"{run.Frames} {n} died by {a.DamageInfo!.DamageCauser} {a.DamageInfo.DamageType}");
-                e.Collided += (_, a) => Console.WriteLine($"{run.Frames} {n} collided by {a.DamageInfo!.DamageCauser} {a.DamageInfo.DamageType} state={e.State}");
-            }
         run.HoldUntil(() => Find.First<Character>() is not null, 120, "the character to load");
         run.Hold(10);
 

@@ -107,11 +107,11 @@ public class SandboxBossLab : Component, IGuiDrawer, IRunReporter
     void WriteLabel()
     {
         var b = _label.Begin();
-        foreach (var e in _enemies)
+        for (int i = 0; i < _enemies.Count; i++)
         {
-            if (!e.Alive()) continue;
-            b.Append(e.SceneObject.Name).Append(": ");
-            if (!e.SceneObject.ActiveInHierarchy || (e.State == EnemyState.DEAD && e.health <= 0)) { b.Append("beaten\n"); continue; }
+            var e = _enemies[i];
+            b.Append(_names[i]).Append(": ");
+            if (!e.Alive() || !e.SceneObject.ActiveInHierarchy || (e.State == EnemyState.DEAD && e.health <= 0)) { b.Append("beaten\n"); continue; }
             var ai = e.AI;
             b.Append(ai is null ? "no AI" : TypeNames.Of(ai.GetType())).Append("   ").Append(NameOf(e.State));
             var target = ai?.CurrentTarget;
@@ -142,9 +142,12 @@ public class SandboxBossLab : Component, IGuiDrawer, IRunReporter
     public void Report(RunReport report)
     {
         var states = new SortedDictionary<string, string>(StringComparer.Ordinal);
-        foreach (var n in _names) states[n] = "beaten";
-        foreach (var e in _enemies)
-            if (e.Alive() && e.SceneObject.ActiveInHierarchy && !(e.State == EnemyState.DEAD && e.health <= 0)) states[e.SceneObject.Name] = NameOf(e.State);
+        for (int i = 0; i < _enemies.Count; i++)
+        {
+            var e = _enemies[i];
+            bool about = e.Alive() && e.SceneObject.ActiveInHierarchy && !(e.State == EnemyState.DEAD && e.health <= 0);
+            states[_names[i]] = about ? NameOf(e.State) : "beaten";
+        }
         report.Set("enemies", states);
         if (boss.Alive())
         {
