@@ -66,3 +66,23 @@ public class EnemyAIBenchmarks
     [Benchmark]
     public void EngineFrame() => GameLoop.Tick(null, 1f / 60f);
 }
+
+/// <summary>
+/// Whole engine frames of the "KitBossLab" scene with the character standing at its start: room one's enemies
+/// patrolling, looking and sensing, the boss walking and slamming through its first phase.
+/// </summary>
+[MemoryDiagnoser]
+public class BossLabBenchmarks
+{
+    [GlobalSetup]
+    public void Setup()
+    {
+        BenchEngine.Start();
+        if (!Scenes.LoadNow("KitBossLab")) throw new InvalidOperationException("KitBossLab did not load");
+        for (int i = 0; i < 600; i++) GameLoop.Tick(null, 1f / 60f);
+        if (Find.First<SequenceDrivenEnemy>() is null) throw new InvalidOperationException("no boss");
+    }
+
+    [Benchmark]
+    public void LabFrame() => GameLoop.Tick(null, 1f / 60f);
+}

@@ -26,7 +26,10 @@ public class SandboxBossLab : Component, IGuiDrawer, IRunReporter
     readonly SandboxTextBuffer _label = new(900);
     readonly List<Enemy> _enemies = new(16);
     readonly List<string> _names = new(16);
-    readonly List<(string Kind, string? Name)> _events = new(256);
+    /// <summary>The event log keeps this many entries at most (the label never needs them; a long session must not grow it).</summary>
+    public const int MaxLoggedEvents = 512;
+
+    readonly List<(string Kind, string? Name)> _events = new(MaxLoggedEvents);
     readonly DamageInfo _kill = new(1, DamageType.AUTO_KILL, Vec2.Zero);
     string? _phaseName, _stateName;
     string _phaseEvent = "", _stateEvent = "";
@@ -52,8 +55,8 @@ public class SandboxBossLab : Component, IGuiDrawer, IRunReporter
             boss.StateEnter += OnStateEnter;
             boss.StateExit += OnStateExit;
             // the boss raised its first events when it started, before this label was listening
-            if (boss.CurrentPhaseInfo is { } p) { _phaseName = p.name; _phaseEvent = "enter"; _phasesEntered++; _events.Add(("PhaseEnter", p.name)); }
-            if (boss.CurrentStateInfo is { } s) { _stateName = s.stateName; _stateEvent = "enter"; _events.Add(("StateEnter", s.stateName)); }
+            if (boss.CurrentPhaseInfo is { } p) { _phaseName = p.name; _phaseEvent = "enter"; _phasesEntered++; Remember("PhaseEnter", p.name); }
+            if (boss.CurrentStateInfo is { } s) { _stateName = s.stateName; _stateEvent = "enter"; Remember("StateEnter", s.stateName); }
         }
         WriteLabel();
     }
@@ -67,10 +70,15 @@ public class SandboxBossLab : Component, IGuiDrawer, IRunReporter
         boss.StateExit -= OnStateExit;
     }
 
-    void OnPhaseEnter(object? sender, PhaseEventArgs e) { _phaseName = e.PhaseName; _phaseEvent = "enter"; _phasesEntered++; _events.Add(("PhaseEnter", e.PhaseName)); }
-    void OnPhaseExit(object? sender, PhaseEventArgs e) { _phaseEvent = "exit"; _events.Add(("PhaseExit", e.PhaseName)); }
-    void OnStateEnter(object? sender, StateEventArgs e) { _stateName = e.StateName; _stateEvent = "enter"; _events.Add(("StateEnter", e.StateName)); }
-    void OnStateExit(object? sender, StateEventArgs e) { _stateEvent = "exit"; _events.Add(("StateExit", e.StateName)); }
+    void OnPhaseEnter(object? sender, PhaseEventArgs e) { _phaseName = e.PhaseName; _phaseEvent = "enter"; _phasesEntered++; Remember("PhaseEnter", e.PhaseName); }
+    void OnPhaseExit(object? sender, PhaseEventArgs e) { _phaseEvent = "exit"; Remember("PhaseExit", e.PhaseName); }
+    void OnStateEnter(object? sender, StateEventArgs e) { _stateName = e.StateName; _stateEvent = "enter"; Remember("StateEnter", e.StateName); }
+    void OnStateExit(object? sender, StateEventArgs e) { _stateEvent = "exit"; Remember("StateExit", e.StateName); }
+
+    void Remember(string kind, string? name)
+    {
+        if (_events.Count < MaxLoggedEvents) _events.Add((kind, name));
+    }
 
     protected override void Update()
     {
