@@ -165,6 +165,7 @@ public static class Generators
         KitMenusArt.All(o, K + "Menus/");
         KitAnimationPartTwoArt.Write(o, kitCharacter);
         KitTriggersArt.Write(o);
+        KitBossArt.Write(o);
     
         const string SR = "Sounds/Runner/", SK = "Sounds/Kit/";
         int sr = SoundEffects.Rate;

@@ -35,6 +35,7 @@ var scripts = new Dictionary<string, Func<string, string>>(StringComparer.Ordina
     [KitSettingsScript.Scene] = dir => KitSettingsScript.Record(Path.Combine(dir, "kit-settings.rec")),
     [KitSpecialLabScript.Scene] = dir => KitSpecialLabScript.Record(Path.Combine(dir, "kit-special-lab.rec")),
     [KitTriggersLabScript.Scene] = dir => KitTriggersLabScript.Record(Path.Combine(dir, "kit-triggers-lab.rec")),
+    [KitBossLabScript.Scene] = dir => KitBossLabScript.Record(Path.Combine(dir, "kit-boss-lab.rec")),
 };
 var chosen = args.Length > 0 ? args : scripts.Keys.ToArray();
 foreach (var scene in chosen)
