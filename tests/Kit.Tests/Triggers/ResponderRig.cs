@@ -76,7 +76,10 @@ public sealed class ResponderRig
     public GenericResponder R = null!;
     public Receiver Target = null!;
 
-    public static ResponderRig Create(string name = "Hero", bool withHealth = true, bool withMovements = true)
+    /// <summary>The rig, with <paramref name="pieces"/> adding to the character's object before it starts.</summary>
+    public static ResponderRig CreateCustom(Action<SceneObject> pieces) => Create(pieces: pieces);
+
+    public static ResponderRig Create(string name = "Hero", bool withHealth = true, bool withMovements = true, Action<SceneObject>? pieces = null)
     {
         var rig = new ResponderRig();
         var b = new CharacterBuilder(name);
@@ -92,6 +95,7 @@ public sealed class ResponderRig
         inventory.Transform.SetParent(b.Object.Transform, keepWorldPose: false);
         rig.Items = inventory.AddComponent<ItemManager>();
         rig.Items.collectibleItems.Add(new StackableItemData { type = "coin", max = 10 });
+        pieces?.Invoke(b.Object);
         rig.C = b.Build(flippable: true);
         rig.C.GetComponent<Gravity>()!.gravity = 0f;
         var responder = new SceneObject("Responder");
