@@ -182,4 +182,43 @@ public sealed class EventResponderTests : KitTest
         Assert.True(Logged(LogLevel.Info, "Got event from sender Hero, arguments: System.EventArgs"));
         Assert.True(r.IsBound);
     }
+
+    [Fact]
+    public void Handling_an_event_with_immediate_actions_allocates_nothing()
+    {
+        var rig = Create();
+        rig.Ground.wantsControl = true;
+        var shown = new SceneObject("Shown");
+        var pad = Responder(rig.C.SceneObject, "Character", "Respawned", rig.Target, r => r.actions = new[]
+        {
+            Act(EventResponseType.ADD_SCORE, message: "pads", intValue: 10),
+            Act(EventResponseType.ADD_VELOCITY, vector: new Vec2(2, 1), boolValue: true),
+            Act(EventResponseType.ACTIVATE_SCENEOBJECT, obj: shown),
+            Act(EventResponseType.MAKE_INVULNERABLE),
+            Act(EventResponseType.START_SWIM),
+        });
+        var burn = Responder(rig.C.SceneObject, "CharacterHealth", "Damaged", rig.Target, r =>
+        {
+            r.damageTypeFilter = DamageType.FIRE;
+            r.actions = new[] { Act(EventResponseType.ADD_SCORE, message: "burns", intValue: 1) };
+        });
+        var fire = new DamageInfoEventArgs(Hit(DamageType.FIRE));
+        var physical = new DamageInfoEventArgs(Hit(DamageType.PHYSICAL));
+        var hero = new RefilledCharacterArgs(rig.C);
+        Frames(2);
+        void Round()
+        {
+            pad.HandleEvent(rig.C, hero);
+            burn.HandleEvent(rig.H, fire);
+            burn.HandleEvent(rig.H, physical);
+        }
+        for (int i = 0; i < 3; i++) Round();
+        GC.Collect();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) Round();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(103, rig.Swim.starts);
+        Assert.Equal(103, ScoreManager.GetInstanceForType("burns").Score);
+        Assert.Empty(LogCapture.Messages(LogLevel.Warning));
+    }
 }
