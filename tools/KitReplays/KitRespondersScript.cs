@@ -42,8 +42,8 @@ public static class KitRespondersScript
         run.HoldUntil(() => Lamp()!.ActiveSelf, 60, "the lamp");
         run.HoldUntil(() => X() >= 26f && Down(), 300, "the landing after the launch", R);
         run.HoldUntil(() => Hero().IsGravityFlipped, 300, "the gravity zone", R);
-        run.HoldUntil(() => X() >= 35f && Down(), 600, "the way down out of the gravity zone", R);
-        run.HoldUntil(() => X() >= 48f, 600, "the song and silence pads", R);
+        run.HoldUntil(() => X() >= 37f && Down(), 600, "the way down out of the gravity zone", R);
+        run.HoldUntil(() => X() >= 50f, 600, "the song and silence pads", R);
         run.HoldUntil(() => Jump().jumpHeight > 3f, 300, "the big jump", R);
         run.Hold(10);
         run.Hold(14, KeyId.Z);
@@ -53,19 +53,19 @@ public static class KitRespondersScript
         run.HoldUntil(() => Walk().speed < 6f, 420, "the end of the speed power-up");
         int health = Health().CurrentHealth;
         run.HoldUntil(() => Health().InvulnerableTimeLeft > 1e6f, 300, "the star", R);
-        run.HoldUntil(() => X() <= 52f, 300, "the walk back over the spikes", L);
-        run.HoldUntil(() => X() >= 56f, 300, "the walk forth over the spikes", R);
+        run.HoldUntil(() => X() <= 54f, 300, "the walk back over the spikes", L);
+        run.HoldUntil(() => X() >= 58f, 300, "the walk forth over the spikes", R);
         if (Health().CurrentHealth != health) throw new InvalidOperationException("the star did not keep the hero from the spikes");
         run.HoldUntil(() => Health().InvulnerableTimeLeft < 1e6f, 420, "the end of the star", R);
-        run.HoldUntil(() => X() >= 72f, 900, "the level flag", R);
+        run.HoldUntil(() => X() >= 74f, 900, "the level flag", R);
         run.Hold(20);
-        run.HoldUntil(() => X() <= 56.5f, 600, "the run-up to the spike strip", L);
+        run.HoldUntil(() => X() <= 58.5f, 600, "the run-up to the spike strip", L);
         run.Hold(14, KeyId.Z, L);
         run.HoldUntil(Down, 120, "the landing past the spike strip", L);
         if (Health().CurrentHealth != health) throw new InvalidOperationException("the jump back did not clear the spike strip");
         run.HoldUntil(() => X() <= 21f && Down(), 1200, "the launch to the left", L);
         run.Hold(10);
-        run.HoldUntil(() => X() >= 44f, 1200, "the song pad", R);
+        run.HoldUntil(() => X() >= 46f, 1200, "the song pad", R);
         run.Hold(40);
         return run.Finish();
     }
