@@ -123,10 +123,11 @@ public class PowerUpResponder : GenericResponder, ICharacterReference
     public bool Collect(PowerUp powerUp) => powerUp is not null && Collect(powerUp.type);
 
     /// <summary>
-    /// Performs the first response of that type; false when there is none. Then announces it, starts its undo
+    /// Performs the first response of that type; false when there is none (a message "Collect" with the type
+    /// grants a power-up without a pick-up). Then announces it, starts its undo
     /// timer when it has a time and, when it is undone on damage, listens (once) for the character's next hit.
     /// </summary>
-    public bool Collect(string powerUpType)
+    [Message] public bool Collect(string powerUpType)
     {
         EnsureInitialised();
         var response = ResponseFor(powerUpType);
@@ -155,7 +156,7 @@ public class PowerUpResponder : GenericResponder, ICharacterReference
     /// Drops every waiting undo (timer and damage subscriptions), then runs the actions of
     /// <see cref="resetResponse"/> in order: what is restored stays restored.
     /// </summary>
-    public void HardReset()
+    [Message] public void HardReset()
     {
         StopUndoTimer();
         DropDamageSubscriptions();
