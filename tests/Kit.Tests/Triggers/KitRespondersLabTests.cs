@@ -65,4 +65,19 @@ public sealed class KitRespondersLabTests : KitTest
         Assert.Empty(LogCapture.Messages(LogLevel.Error));
         Assert.Empty(LogCapture.Messages(LogLevel.Warning));
     }
+
+    [Fact]
+    public void The_door_tells_the_hero_and_leads_to_the_lab_hub()
+    {
+        Assert.True(Scenes.LoadNow("KitResponders"));
+        Frames(40);
+        var hero = Find.First<Kit.Character>()!;
+        string? leavingFor = null;
+        hero.WillExitScene += (_, e) => leavingFor = e.NewScene;
+        hero.Transform.Position = new Vec3(80f, 0.5f, 0f);
+        Frames(3);
+        Assert.Equal(LabExit.HubScene, leavingFor);
+        Assert.Equal(LabExit.HubScene, Scenes.ActiveName);
+        Assert.Empty(LogCapture.Messages(LogLevel.Error));
+    }
 }
