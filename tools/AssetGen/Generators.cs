@@ -160,6 +160,7 @@ public static class Generators
         KitHudArt.All(o, K + "Hud/");
         KitEnemyArt.Write(o);
         KitCombatArt.Write(o);
+        KitEnemyMovesArt.Write(o);
         KitRespondersArt.Write(o);
     
         const string SR = "Sounds/Runner/", SK = "Sounds/Kit/";

@@ -30,6 +30,7 @@ var scripts = new Dictionary<string, Func<string, string>>(StringComparer.Ordina
     [KitMapDemoScript.Scene] = dir => KitMapDemoScript.Record(Path.Combine(dir, "kit-map-demo.rec")),
     [KitEnemyLabScript.Scene] = dir => KitEnemyLabScript.Record(Path.Combine(dir, "kit-enemy-lab.rec")),
     [KitCombatLabScript.Scene] = dir => KitCombatLabScript.Record(Path.Combine(dir, "kit-combat-lab.rec")),
+    [KitEnemyMovesLabScript.Scene] = dir => KitEnemyMovesLabScript.Record(Path.Combine(dir, "kit-enemy-moves-lab.rec")),
     [KitRespondersScript.Scene] = dir => KitRespondersScript.Record(Path.Combine(dir, "kit-responders.rec")),
 };
 var chosen = args.Length > 0 ? args : scripts.Keys.ToArray();

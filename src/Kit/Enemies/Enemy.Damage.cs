@@ -28,6 +28,8 @@ public partial class Enemy
             return;
         }
         health -= info.Amount;
+        // the death movement takes over without asking: a tween of the normal movement must not glide on
+        if (movement.Alive()) movement.Interrupt();
         if (health <= 0)
         {
             Die(info);

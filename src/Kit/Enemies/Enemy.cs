@@ -172,6 +172,7 @@ public partial class Enemy : Component, IMob
         {
             if (state == EnemyState.DAMAGED || state == EnemyState.DEAD) return deathMovement.Alive() ? deathMovement : null;
             if (state == EnemyState.FALLING && !continueMovementOnFall) return null;
+            if (movement is EnemyMovement_Distributor d && d.Alive()) return d.CurrentMovement;
             return movement.Alive() ? movement : null;
         }
     }
@@ -224,9 +225,14 @@ public partial class Enemy : Component, IMob
         }
     }
 
-    /// <summary>The last enemy movement of the object, in component order, that is not a death movement.</summary>
+    /// <summary>
+    /// The movement distributor of the object when it has one, else the last enemy movement of the object, in
+    /// component order, that is not a death movement.
+    /// </summary>
     protected virtual EnemyMovement? FindMovement()
     {
+        var distributor = GetComponent<EnemyMovement_Distributor>();
+        if (distributor is not null) return distributor;
         var all = new List<EnemyMovement>();
         GetComponents(all);
         EnemyMovement? found = null;

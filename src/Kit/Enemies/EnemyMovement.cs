@@ -57,4 +57,10 @@ public abstract class EnemyMovement : Component
 
     /// <summary>The enemy turned round (a wall in front of it).</summary>
     public virtual void SwitchDirection() { }
+
+    /// <summary>
+    /// The enemy was hurt or killed and its death movement takes over: stop whatever moves the enemy on its
+    /// own (a tween), so that it does not glide on. The movement picks up again when it next moves.
+    /// </summary>
+    public virtual void Interrupt() { }
 }

@@ -42,14 +42,23 @@ public class EnemyMovement_Patrol : EnemyMovement
     /// <summary>One step toward the current extent, slowed on slopes; at or past the extent it turns instead.</summary>
     public override bool DoMove()
     {
-        var e = enemy;
-        if (!e.Alive() || speed == 0) return true;
+        Step(enemy, ref speed, leftExtent, rightExtent);
+        return true;
+    }
+
+    /// <summary>
+    /// The patrol step shared by the patrolling movements: toward the extent <paramref name="speed"/> heads for,
+    /// turning (reversing the speed) at or past it without passing it.
+    /// </summary>
+    public static void Step(Enemy? e, ref float speed, float leftExtent, float rightExtent)
+    {
+        if (!e.Alive() || speed == 0) return;
         var t = e.Transform;
         float x = t.Position.X;
         if (speed > 0 ? x >= rightExtent : x <= leftExtent)
         {
             speed = -speed;
-            return true;
+            return;
         }
         float step = speed * MathF.Abs(MathF.Cos(e.SlopeTargetRotation * Mathf.Deg2Rad)) * TimeManager.FrameTime;
         e.Translate(step, 0, false);
@@ -64,7 +73,6 @@ public class EnemyMovement_Patrol : EnemyMovement
             t.Position = new Vec3(leftExtent, p.Y, p.Z);
             speed = -speed;
         }
-        return true;
     }
 
     public override void HitCharacter(Character character, DamageInfo info)
