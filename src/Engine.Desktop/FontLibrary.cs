@@ -124,19 +124,22 @@ internal sealed class FontLibrary : ITextMeasurer
     /// <paramref name="position"/> (0,0 top-left, 1,1 bottom-right), which is also the point it turns about;
     /// <paramref name="stretchX"/> widens or narrows it. Returns false when there is no font.
     /// </summary>
-    public bool Draw(SpriteBatch batch, string text, float pixelSize, Vector2 position, XColor color, float rotation, Vector2 align, float stretchX = 1f, string? font = null)
+    /// <param name="visible">How many characters of the text to draw (-1: all); the text is laid out whole, so a
+    /// text revealed character by character does not move.</param>
+    public bool Draw(SpriteBatch batch, string text, float pixelSize, Vector2 position, XColor color, float rotation, Vector2 align, float stretchX = 1f, string? font = null, int visible = -1)
     {
-        if (string.IsNullOrEmpty(text) || pixelSize <= 0) return true;
-        if (Named(font) is { } named) return DrawBitmap(batch, named, text, pixelSize, position, color, rotation, align, named.Pixel ? 1f : stretchX);
-        if (Bitmap is not null) return DrawBitmap(batch, Bitmap, text, pixelSize, position, color, rotation, align, stretchX);
+        if (string.IsNullOrEmpty(text) || pixelSize <= 0 || visible == 0) return true;
+        if (Named(font) is { } named) return DrawBitmap(batch, named, text, pixelSize, position, color, rotation, align, named.Pixel ? 1f : stretchX, visible);
+        if (Bitmap is not null) return DrawBitmap(batch, Bitmap, text, pixelSize, position, color, rotation, align, stretchX, visible);
         var f = SystemFont(pixelSize, out float k);
         if (f is null) return false;
         var size = f.MeasureString(text);
+        if (visible > 0 && visible < text.Length) text = text[..visible];
         f.DrawText(batch, text, position, color, rotation, new Vector2(align.X * size.X, align.Y * size.Y), new Vector2(k * stretchX, k));
         return true;
     }
 
-    bool DrawBitmap(SpriteBatch batch, BitmapFont font, string text, float pixelSize, Vector2 position, XColor color, float rotation, Vector2 align, float stretchX)
+    bool DrawBitmap(SpriteBatch batch, BitmapFont font, string text, float pixelSize, Vector2 position, XColor color, float rotation, Vector2 align, float stretchX, int visible = -1)
     {
         if (_store.Get(font.Texture) is not { } gi) return false;
         float k = font.ScaleFor(pixelSize);
@@ -149,9 +152,10 @@ internal sealed class FontLibrary : ITextMeasurer
             // on whole screen pixels: the text's top-left corner lands on a pixel, so every block is sharp
             position = new Vector2(MathF.Round(position.X - ox * k) + ox * k, MathF.Round(position.Y - oy * k) + oy * k);
         }
-        int penX = 0, penY = 0;
+        int penX = 0, penY = 0, drawn = 0;
         foreach (char c in text)
         {
+            if (visible >= 0 && drawn++ >= visible) break;
             if (c == '\n') { penX = 0; penY += font.LineHeight; continue; }
             if (c is '\r' or '\t' or ' ') { penX += font.AdvanceOf(c); continue; }
             var g = font.Get(c);

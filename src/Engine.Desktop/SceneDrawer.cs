@@ -365,7 +365,7 @@ internal sealed class SceneDrawer
         var screen = canvas.WorldToScreen(t.TransformPoint(anchorLocal));
         Use(Mode.Alpha);
         if (_fonts.Draw(_batch, txt.text, px, ToTarget(screen), Premul(color), -t.Angle * Mathf.Deg2Rad,
-                AlignOf(txt.alignment), MathF.Abs(sc.X) / MathF.Max(1e-4f, MathF.Abs(sc.Y)), txt.font))
+                AlignOf(txt.alignment), MathF.Abs(sc.X) / MathF.Max(1e-4f, MathF.Abs(sc.Y)), txt.font, txt.maxVisibleCharacters))
             SpritesDrawn++;
     }
 

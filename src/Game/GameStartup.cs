@@ -61,6 +61,7 @@ public static class GameStartup
         }
         options.Scene = scene;
         if (options.Level is int level) StoredSettings.SetInt("PlayedLevel", level);
+        if (options.Device is DeviceType device) DeviceInfo.SimulatedType = device;
 
         var driver = new FrameDriver(options, replay);
         if (driver.Error is not null)

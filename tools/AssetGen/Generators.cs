@@ -161,6 +161,8 @@ public static class Generators
         KitEnemyArt.Write(o);
         KitCombatArt.Write(o);
         KitEnemyMovesArt.Write(o);
+        KitMenusArt.All(o, K + "Menus/");
+        KitAnimationPartTwoArt.Write(o, kitCharacter);
         KitRespondersArt.Write(o);
     
         const string SR = "Sounds/Runner/", SK = "Sounds/Kit/";

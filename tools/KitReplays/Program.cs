@@ -31,6 +31,8 @@ var scripts = new Dictionary<string, Func<string, string>>(StringComparer.Ordina
     [KitEnemyLabScript.Scene] = dir => KitEnemyLabScript.Record(Path.Combine(dir, "kit-enemy-lab.rec")),
     [KitCombatLabScript.Scene] = dir => KitCombatLabScript.Record(Path.Combine(dir, "kit-combat-lab.rec")),
     [KitEnemyMovesLabScript.Scene] = dir => KitEnemyMovesLabScript.Record(Path.Combine(dir, "kit-enemy-moves-lab.rec")),
+    [KitMenusScript.Scene] = dir => KitMenusScript.Record(Path.Combine(dir, "kit-menus.rec")),
+    [KitSettingsScript.Scene] = dir => KitSettingsScript.Record(Path.Combine(dir, "kit-settings.rec")),
     [KitRespondersScript.Scene] = dir => KitRespondersScript.Record(Path.Combine(dir, "kit-responders.rec")),
 };
 var chosen = args.Length > 0 ? args : scripts.Keys.ToArray();

@@ -32,6 +32,15 @@ public sealed class ScriptedRun
         Frames++;
     }
 
+    /// <summary>Runs one frame whose input (pointer, controller axes, keys) <paramref name="setup"/> writes.</summary>
+    public void Step(Action<InputFrame> setup)
+    {
+        _frame.Clear();
+        setup(_frame);
+        _driver.Step(_frame, Time.DeterministicFrameDelta);
+        Frames++;
+    }
+
     /// <summary>Holds the keys until the condition holds; fails after the limit.</summary>
     public void HoldUntil(Func<bool> done, int limit, string what, params KeyId[] held)
     {
@@ -50,6 +59,16 @@ public sealed class ScriptedRun
             if (i >= limit) throw new InvalidOperationException($"{_scene}: gave up waiting for {what} after {limit} frames");
             Step(keys());
         }
+    }
+
+    /// <summary>Runs one frame with the pointer at <paramref name="pointer"/> (screen pixels) holding the given keys.</summary>
+    public void StepWithPointer(Vec2 pointer, params KeyId[] held)
+    {
+        _frame.Clear();
+        _frame.Pointer = pointer;
+        foreach (var k in held) _frame.SetKey(k, true);
+        _driver.Step(_frame, Time.DeterministicFrameDelta);
+        Frames++;
     }
 
     public void Hold(int frames, params KeyId[] held)

@@ -17,6 +17,8 @@ public sealed class RunOptions
     public bool Help;
     /// <summary>Level number to play (stored as "PlayedLevel" before the first scene starts), or none.</summary>
     public int? Level;
+    /// <summary>The device kind to behave as (handheld, console...), or none for the real one.</summary>
+    public DeviceType? Device;
 
     public const string Usage =
 @"Usage: Game [options]
@@ -32,6 +34,7 @@ public sealed class RunOptions
                      takes over when it ends; headless runs end with it)
   --stats            add frame-time percentiles and allocation per frame to the summary
   --no-ads           show no advert placeholders
+  --device KIND      behave as a desktop, handheld, console or unknown device
   --level N          play runner level N (stored as the chosen level; starts ""GamePlay"" unless --scene is given)";
 
     /// <summary>Parses the command line; on failure returns null and an error message.</summary>
@@ -66,6 +69,9 @@ public sealed class RunOptions
                     if (!int.TryParse(Next(), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int lv) || lv < 1)
                     { error = "--level needs a level number, 1 or more"; return null; }
                     o.Level = lv; break;
+                case "--device":
+                    if (!DeviceInfo.TryParseType(Next(), out var kind)) { error = "--device needs desktop, handheld, console or unknown"; return null; }
+                    o.Device = kind; break;
                 case "--screenshot": o.Screenshot = Next(); if (IsBlank(o.Screenshot)) { error = "--screenshot needs a file name"; return null; } break;
                 case "--data-dir": o.DataDir = Next(); if (IsBlank(o.DataDir)) { error = "--data-dir needs a folder"; return null; } break;
                 case "--record": o.Record = Next(); if (IsBlank(o.Record)) { error = "--record needs a file name"; return null; } break;

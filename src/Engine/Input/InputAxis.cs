@@ -19,6 +19,8 @@ public sealed class InputAxis
     public bool Invert;
 
     internal float Smoothed;
+    /// <summary>The smoothed value came from a controller in the last frame.</summary>
+    internal bool FromPad;
 
     public InputAxis() { }
 

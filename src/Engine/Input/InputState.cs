@@ -181,7 +181,9 @@ public static class InputState
         {
             float target = Raw(a);
             float pad = PadValue(a);
-            if (pad != 0) { a.Smoothed = a.Invert ? -pad : pad; continue; }
+            if (pad != 0) { a.Smoothed = a.Invert ? -pad : pad; a.FromPad = true; continue; }
+            // a stick let go is at rest at once; only a key's value eases back to 0
+            if (a.FromPad) { a.FromPad = false; if (target == 0) { a.Smoothed = 0; continue; } }
             if (target == 0)
                 a.Smoothed = Mathf.MoveTowards(a.Smoothed, 0, a.Gravity * unscaledDelta);
             else

@@ -97,6 +97,50 @@ public struct Quat : IEquatable<Quat>
         }
     }
 
+    /// <summary>Rotation of <paramref name="degrees"/> about <paramref name="axis"/> (identity for a zero axis).</summary>
+    public static Quat AngleAxis(float degrees, Vec3 axis)
+    {
+        float n = MathF.Sqrt(axis.X * axis.X + axis.Y * axis.Y + axis.Z * axis.Z);
+        if (!(n > 1e-12f)) return Identity;
+        float h = degrees * Mathf.Deg2Rad * 0.5f, k = MathF.Sin(h) / n;
+        return new Quat(axis.X * k, axis.Y * k, axis.Z * k, MathF.Cos(h));
+    }
+
+    /// <summary>The angle in degrees, 0 to 180, of the smallest turn that takes <paramref name="a"/> to <paramref name="b"/>.</summary>
+    public static float Angle(Quat a, Quat b)
+    {
+        float d = MathF.Min(MathF.Abs(Dot(Normalize(a), Normalize(b))), 1f);
+        return 2f * MathF.Acos(d) * Mathf.Rad2Deg;
+    }
+
+    /// <summary>The turn from <paramref name="a"/> to <paramref name="b"/> at fraction <paramref name="t"/> (0 to 1), the short way round.</summary>
+    public static Quat Slerp(Quat a, Quat b, float t)
+    {
+        t = Math.Clamp(t, 0f, 1f);
+        a = Normalize(a);
+        b = Normalize(b);
+        float d = Dot(a, b);
+        if (d < 0) { b = new Quat(-b.X, -b.Y, -b.Z, -b.W); d = -d; }
+        float wa, wb;
+        if (d > 0.9995f) { wa = 1f - t; wb = t; }
+        else
+        {
+            float theta = MathF.Acos(d), sin = MathF.Sin(theta);
+            wa = MathF.Sin((1f - t) * theta) / sin;
+            wb = MathF.Sin(t * theta) / sin;
+        }
+        return Normalize(new Quat(a.X * wa + b.X * wb, a.Y * wa + b.Y * wb, a.Z * wa + b.Z * wb, a.W * wa + b.W * wb));
+    }
+
+    /// <summary>Turns <paramref name="from"/> toward <paramref name="to"/> by at most <paramref name="maxDegrees"/>, the short way round.</summary>
+    public static Quat RotateTowards(Quat from, Quat to, float maxDegrees)
+    {
+        float angle = Angle(from, to);
+        if (angle <= 0f) return Normalize(to);
+        if (!(maxDegrees > 0f)) return Normalize(from);
+        return maxDegrees >= angle ? Normalize(to) : Slerp(from, to, maxDegrees / angle);
+    }
+
     public readonly bool Equals(Quat o) => X == o.X && Y == o.Y && Z == o.Z && W == o.W;
     public override readonly bool Equals(object? obj) => obj is Quat q && Equals(q);
     public override readonly int GetHashCode() => HashCode.Combine(X, Y, Z, W);

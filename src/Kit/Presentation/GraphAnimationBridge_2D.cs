@@ -49,6 +49,12 @@ public class GraphAnimationBridge_2D : MobAnimationBridge
     /// <summary>How many changes are waiting.</summary>
     public int QueuedCount => queuedStates.Count;
 
+    /// <summary>The override name of the last change, or none.</summary>
+    protected string? LastOverride => _lastOverride;
+
+    /// <summary>The newest name asked for: the tail of what waits, else the state last requested.</summary>
+    protected string? NewestState => queuedStates.Count > 0 ? queuedStates.LastState() : state;
+
     protected override void Init()
     {
         base.Init();

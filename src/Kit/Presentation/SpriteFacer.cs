@@ -24,10 +24,13 @@ public abstract class SpriteFacer : Component
     protected override void Start()
     {
         if (!Liveness.AliveRef(animatable)) animatable = GetComponent<IMob>() ?? GetComponentInParent<IMob>();
-        if (animatable is null) Log.Error(MissingMobError);
+        if (animatable is null) ReportMissingMob();
         cachedScale = Transform.LocalScale;
         cachedOffset = Transform.LocalPosition;
     }
+
+    /// <summary>Says that no mob was found (an error; facers that can do without one warn).</summary>
+    protected virtual void ReportMissingMob() => Log.Error(MissingMobError);
 
     /// <summary>The side to show: 1 right, -1 left, 0 leave the sprite as it is.</summary>
     protected virtual int Direction => animatable is not null && Liveness.AliveRef(animatable) ? animatable.LastFacedDirection : 0;

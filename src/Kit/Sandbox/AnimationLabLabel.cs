@@ -4,7 +4,8 @@ namespace Kit;
 
 /// <summary>
 /// A label that floats above a lab figure, naming the figure's bridge and the state its animator (or clip
-/// list, or log) shows. Each text is built once per state, so the label allocates nothing while it runs.
+/// list, or log) shows. Each text is built once per state (those of the animator's controller at start), so the
+/// label allocates nothing while it runs.
 /// </summary>
 public class AnimationLabLabel : Component
 {
@@ -35,6 +36,10 @@ public class AnimationLabLabel : Component
     protected override void Start()
     {
         _text = GetComponent<TextMesh>() ?? SceneObject.AddComponent<TextMesh>();
+        // every state the animator can show, up front: the first visit to a state then costs nothing either
+        var controller = bridge is not null && Liveness.AliveRef(bridge) ? bridge.Animator?.runtimeAnimatorController : null;
+        if (controller is null) return;
+        foreach (var st in controller.States) _texts.TryAdd(st.Name, title + "\n" + st.Name);
     }
 
     protected override void LateUpdate()

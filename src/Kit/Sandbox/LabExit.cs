@@ -30,7 +30,8 @@ public class LabExit : Component, IGuiDrawer
     protected override void Update()
     {
         if (_leaving) return;
-        if (InputState.GetKeyDown(key) || InputState.GetKeyDown(padKey)) Leave();
+        // a settings row capturing a key owns the keys (Escape cancels it, any other key is the new binding)
+        if ((InputState.GetKeyDown(key) || InputState.GetKeyDown(padKey)) && !UIMenuItem_KeyConfig.KeysTaken) Leave();
     }
 
     /// <summary>Tells the characters, lifts the pause and loads <see cref="scene"/>.</summary>

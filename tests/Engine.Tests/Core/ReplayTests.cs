@@ -130,6 +130,9 @@ public sealed class ReplayTests : EngineTest
     [InlineData(new[] { "--record", "  " }, "--record needs a file name")]
     [InlineData(new[] { "--screenshot", "" }, "--screenshot needs a file name")]
     [InlineData(new[] { "--scene", "" }, "--scene needs a scene name")]
+    [InlineData(new[] { "--device", "phone" }, "--device needs")]
+    [InlineData(new[] { "--device", "2" }, "--device needs")]
+    [InlineData(new[] { "--device" }, "--device needs")]
     public void Bad_options_are_refused_with_a_reason(string[] args, string expected)
     {
         Assert.Null(RunOptions.Parse(args, out var error));

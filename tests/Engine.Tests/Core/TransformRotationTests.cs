@@ -135,4 +135,18 @@ public sealed class TransformRotationTests : EngineTest
         var bad = Assert.Throws<ContentException>(() => ContentLoader.BuildScene("""{ "objects": [ { "name": "x", "rotation": [1, 2] } ] }""", "bad.json"));
         Assert.Contains("bad.json", bad.Message);
     }
+
+    [Theory]
+    // from yaw, to yaw, the most degrees, the yaw reached
+    [InlineData(90f, 180f, 30f, 120f)]
+    [InlineData(90f, 100f, 30f, 100f)]    // arrives without overshooting
+    [InlineData(170f, -170f, 10f, 180f)]  // the short way, across 180
+    [InlineData(-90f, 90f, 0f, -90f)]     // no turn allowed
+    public void Turning_toward_a_rotation_is_limited_and_takes_the_short_way(float from, float to, float most, float reached)
+    {
+        var up = new Vec3(0, 1, 0);
+        var q = Quat.RotateTowards(Quat.AngleAxis(from, up), Quat.AngleAxis(to, up), most);
+        Assert.Equal(0f, Quat.Angle(q, Quat.AngleAxis(reached, up)), 0.05f);
+        Assert.Equal(MathF.Min(MathF.Abs(Mathf.DeltaAngle(from, to)), most), Quat.Angle(Quat.AngleAxis(from, up), q), 0.05f);
+    }
 }

@@ -25,6 +25,21 @@ public sealed class ServicesTests : EngineTest
     }
 
     [Fact]
+    public void A_simulated_device_type_stands_until_it_is_cleared_and_the_command_line_can_set_it()
+    {
+        DeviceInfo.Type = DeviceType.Desktop;
+        DeviceInfo.SimulatedType = DeviceType.Handheld;
+        DeviceInfo.Type = DeviceType.Desktop; // what a host reports does not undo the simulation
+        Assert.Equal(DeviceType.Handheld, DeviceInfo.Type);
+        DeviceInfo.SimulatedType = null;
+        Assert.Equal(DeviceType.Desktop, DeviceInfo.Type);
+        var options = RunOptions.Parse(new[] { "--device", "Console", "--headless" }, out var error);
+        Assert.True(options is not null, error);
+        Assert.Equal(DeviceType.Console, options!.Device);
+        Assert.Null(RunOptions.Parse(new[] { "--headless" }, out _)!.Device);
+    }
+
+    [Fact]
     public void Audio_sources_report_to_the_recorder_and_signal_the_end_of_a_clip()
     {
         var rec = Audio.Recorder!;

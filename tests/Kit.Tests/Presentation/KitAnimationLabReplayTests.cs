@@ -9,18 +9,21 @@ namespace KitTests.Presentation;
 /// 120-frame prelude that does everything once (jump, sword on and off, pause, a step left and right), then the
 /// same routine twice, 500 frames each — stand, sword on (30), walk right up the slope (40-219) with a depth
 /// step (100) and a jump (150), stand on the slope, pause (240-300), sword off (310), walk left (320-439), stand.
+/// Then the second half (520 frames): aim up and down, walk left aiming up, walk right, jump, aim with the
+/// pointer, and the device key four times (each press loads the lab afresh as the next device type).
 /// </summary>
 public sealed class KitAnimationLabReplayTests : KitTest
 {
-    const int Start = 120;
+    const int Start = 120, PartOneEnd = Start + 1000, SecondHalf = 520;
     const int Hero = 0, Transitions = 1, OverrideFacer = 2, ClipList = 3, RunnerSprite = 4, DebugLog = 5;
     static readonly string[] Figures = { "Hero", "Transitions Twin", "Override Facer Twin", "Clip List Twin", "Runner Sprite Mob", "Debug Log Twin" };
 
     sealed record Sample(string State, int ScaleSign, int SortingOrder, float SpriteAngle, float BodyAngle, float Time, string Controller);
 
     readonly List<Sample[]> _frames = new();
-    readonly Transform[] _sprites;
-    readonly AnimationLabLabel[] _labels;
+    readonly List<Second> _second = new();
+    Transform[] _sprites = null!;
+    AnimationLabLabel[] _labels = null!;
 
     public KitAnimationLabReplayTests()
     {
@@ -28,17 +31,51 @@ public sealed class KitAnimationLabReplayTests : KitTest
         Assert.True(rec is not null, error);
         Assert.Equal("KitAnimationLab", rec!.Scene);
         Assert.True(Scenes.LoadNow(rec.Scene));
-        _sprites = Figures.Select(n => Find.ByName(n)!.Transform.Find("Sprite")!).ToArray();
-        var labels = Find.All<AnimationLabLabel>();
-        _labels = _sprites.Select(s => labels.Single(l => l.follow == s.Parent)).ToArray();
+        Bind();
         var input = new InputFrame();
         for (int f = 0; f < rec.FrameCount; f++)
         {
             rec.Fill(f, input);
             GameLoop.Tick(input, Time.DeterministicFrameDelta);
+            // the device key loads the lab afresh
+            if (_sprites[0].SceneObject.IsDestroyed) Bind();
             _frames.Add(Enumerable.Range(0, Figures.Length).Select(Observe).ToArray());
+            _second.Add(ObserveSecondHalf());
         }
     }
+
+    void Bind()
+    {
+        _sprites = Figures.Select(n => Find.ByName(n)!.Transform.Find("Sprite")!).ToArray();
+        var labels = Find.All<AnimationLabLabel>();
+        _labels = _sprites.Select(s => labels.Single(l => l.follow == s.Parent)).ToArray();
+    }
+
+    /// <summary>What the second half shows in a frame.</summary>
+    sealed record Second(string AimState, int AimSign, string BruteState, int BruteStateParameter, float BruteVelocityX, float BruteSlope,
+        AnimationState BruteMobState, float BruteMobVelocityX, float BruteMobSlope, float CardYaw, Quat CardLocal, string Readout, string Device, bool TouchKeys, float PanelScale, string Icon);
+
+    static float Yaw(Quat q)
+    {
+        float a = 2f * MathF.Atan2(q.Y, q.W) * Mathf.Rad2Deg;
+        return a > 180f ? a - 360f : a <= -180f ? a + 360f : a;
+    }
+
+    static Second ObserveSecondHalf()
+    {
+        var aim = Find.ByName("Aiming Twin")!.Transform.Find("Sprite")!;
+        var bruteMob = Find.ByName("Parameter Twin")!.GetComponent<Character>()!;
+        var brute = bruteMob.Transform.Find("Sprite")!.SceneObject.GetComponent<Animator>()!;
+        var card = Find.ByName("Card Figure")!.Transform.Find("Model")!;
+        var panel = Find.ByName("Device Panel")!;
+        string icon = panel.Transform.Children.FirstOrDefault(c => c.Name.StartsWith("Icon ") && c.SceneObject.ActiveSelf)?.Name ?? "";
+        return new Second(aim.SceneObject.GetComponent<Animator>()!.CurrentStateName, MathF.Sign(aim.LocalScale.X),
+            brute.CurrentStateName, brute.GetInteger("State"), brute.GetFloat("VelocityX"), brute.GetFloat("SlopeRotation"),
+            bruteMob.AnimationState, bruteMob.Velocity.X, bruteMob.SlopeActualRotation, Yaw(card.Rotation), card.LocalRotation, bruteMob.GetComponent<AnimationLabParameterReadout>()!.Text.TrimEnd(),
+            panel.Transform.Find("Device Label")!.SceneObject.GetComponent<Text>()!.text,
+            Find.ByName("Touch Buttons", includeInactive: true)!.ActiveSelf, panel.Transform.LocalScale.X, icon);
+    }
+
 
     Sample Observe(int i)
     {
@@ -53,7 +90,7 @@ public sealed class KitAnimationLabReplayTests : KitTest
     [Fact]
     public void The_replay_plays_without_errors_or_warnings()
     {
-        Assert.Equal(Start + 1000, _frames.Count);
+        Assert.Equal(PartOneEnd + SecondHalf, _frames.Count);
         Assert.Empty(LogCapture.Messages(LogLevel.Error));
         Assert.Empty(LogCapture.Messages(LogLevel.Warning));
     }
@@ -85,7 +122,7 @@ public sealed class KitAnimationLabReplayTests : KitTest
     [Fact]
     public void The_sword_swaps_the_heros_controller_and_the_left_facer_swaps_its_twins()
     {
-        for (int f = 0; f < _frames.Count; f++)
+        for (int f = 0; f < PartOneEnd; f++)
         {
             int t = (f - Start) % 500;
             bool sword = f < Start ? f is >= 50 and < 56 : t is >= 30 and < 310;
@@ -94,14 +131,14 @@ public sealed class KitAnimationLabReplayTests : KitTest
         Assert.Equal("Animators/KitHeroLeft", _frames[75][OverrideFacer].Controller);
         Assert.Equal("Animators/KitHero", _frames[Start + 100][OverrideFacer].Controller);
         Assert.Equal("Animators/KitHeroLeft", _frames[Start + 380][OverrideFacer].Controller);
-        Assert.Equal("Animators/KitHeroLeft", _frames[^1][OverrideFacer].Controller);
+        Assert.Equal("Animators/KitHeroLeft", _frames[PartOneEnd - 1][OverrideFacer].Controller);
     }
 
     [Fact]
     public void The_depth_step_moves_only_the_hero_in_the_sorting_order()
     {
         int[] expected = { 10, 12, 14 };
-        for (int f = 0; f < _frames.Count; f++)
+        for (int f = 0; f < PartOneEnd; f++)
         {
             int steps = (f >= Start + 100 ? 1 : 0) + (f >= Start + 600 ? 1 : 0);
             Assert.Equal(expected[steps], _frames[f][Hero].SortingOrder);
@@ -141,5 +178,83 @@ public sealed class KitAnimationLabReplayTests : KitTest
                 Assert.True(frozen[i].Time == _frames[f][i].Time, $"{Figures[i]} moved on at frame {f} while paused");
         for (int i = 0; i < Figures.Length; i++)
             Assert.True(_frames[Start + 305][i].Time != frozen[i].Time, $"{Figures[i]} did not resume");
+    }
+
+    // ---- the second half: frames counted from the end of the first ----
+
+    Second At(int t) => _second[PartOneEnd + t];
+
+    public static TheoryData<int, string, int> AimCheckpoints => new()
+    {
+        // frame of the second half, the aiming twin's state, its side
+        { 10, "IDLE", -1 },
+        { 50, "IDLE_UP", -1 },
+        { 90, "IDLE_DOWN", -1 },
+        { 130, "WALK_UP", -1 },
+        { 200, "WALK", 1 },
+        { 230, "JUMP_RIGHT", 1 },
+        { 320, "IDLE_UP", -1 },   // the pointer up and behind it: it turns round to aim there
+        { 345, "IDLE", -1 },      // the pointer still there, level with it now
+    };
+
+    [Theory]
+    [MemberData(nameof(AimCheckpoints))]
+    public void The_aiming_twin_plays_its_aim_variants_and_faces_where_it_aims(int t, string state, int side)
+    {
+        Assert.Equal(state, At(t).AimState);
+        Assert.Equal(side, At(t).AimSign);
+    }
+
+    [Fact]
+    public void The_brute_is_driven_by_its_characters_state_velocity_and_slope_every_frame()
+    {
+        for (int f = PartOneEnd; f < _second.Count; f++)
+        {
+            var s = _second[f];
+            Assert.True((int)s.BruteMobState == s.BruteStateParameter, $"frame {f}: State {s.BruteStateParameter} for {s.BruteMobState}");
+            Assert.Equal(s.BruteMobVelocityX, s.BruteVelocityX);
+            Assert.Equal(s.BruteMobSlope, s.BruteSlope);
+        }
+        var walks = Enumerable.Range(100, 120).Select(At).Where(s => s.BruteMobState == AnimationState.WALK).ToList();
+        // its controller reads the slope: a walk on the slope braces, on the flat it strides
+        Assert.Contains(walks, s => s.BruteState == "WALK_SLOPE" && MathF.Abs(s.BruteSlope) > 10);
+        Assert.Contains(walks, s => s.BruteState == "WALK" && MathF.Abs(s.BruteSlope) < 10);
+        Assert.Equal("JUMP", At(230).BruteState);
+        Assert.Equal("State 200 (was 0)  vx 0.0  slope 0", At(230).Readout);
+        // standing on the slope after a reload
+        Assert.Equal(30f, At(500).BruteSlope, 1);
+    }
+
+    [Fact]
+    public void The_card_turns_through_its_edge_and_never_the_other_way()
+    {
+        Assert.Equal(0f, MathF.Abs(Mathf.DeltaAngle(180f, At(150).CardYaw)), 0.01f); // facing left: mirrored
+        Assert.Equal(0f, At(215).CardYaw, 0.01f);                                    // facing right
+        var turn = Enumerable.Range(155, 60).Select(t => At(t).CardYaw).ToList();
+        Assert.All(turn, y => Assert.InRange(y, -0.01f, 180.01f));
+        Assert.Contains(turn, y => MathF.Abs(y - 90f) < 6.1f);
+        // 360 degrees a second: at most 6 a frame against the character (which turns to the ground by itself)
+        for (int t = 156; t < 215; t++) Assert.InRange(Quat.Angle(At(t - 1).CardLocal, At(t).CardLocal), 0f, 6.01f);
+    }
+
+    public static TheoryData<int, string, bool, float, string> Devices => new()
+    {
+        // frame of the second half, device named, touch keys shown, panel scale, icon shown
+        { 350, "desktop", false, 1f, "Icon Desktop" },
+        { 380, "handheld", true, 1.5f, "Icon Handheld" },
+        { 420, "console", false, 1f, "Icon Console" },
+        { 460, "unknown", false, 1f, "Icon Unknown" },
+        { 510, "desktop", false, 1f, "Icon Desktop" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Devices))]
+    public void Each_device_type_shows_its_touch_keys_panel_and_icon(int t, string device, bool touchKeys, float panelScale, string icon)
+    {
+        var s = At(t);
+        Assert.Equal("Device: " + device + "  (T: next)", s.Device);
+        Assert.Equal(touchKeys, s.TouchKeys);
+        Assert.Equal(panelScale, s.PanelScale);
+        Assert.Equal(icon, s.Icon);
     }
 }

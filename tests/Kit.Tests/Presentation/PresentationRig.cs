@@ -11,10 +11,10 @@ public sealed class TestMob : Component, IMob
     public AnimationState AnimationState { get; set; } = AnimationState.IDLE;
     public int FacingDirection { get; set; }
     public int LastFacedDirection { get; set; } = 1;
-    public Vec2 Velocity => default;
+    public Vec2 Velocity { get; set; }
     public Vec2 PreviousVelocity => default;
     public float SlopeTargetRotation => 0;
-    public float SlopeActualRotation => 0;
+    public float SlopeActualRotation { get; set; }
     public float PreviousRotation => 0;
     public float IgnoredSlope { get; set; }
     public float MinSideAngle => 90;
@@ -38,6 +38,13 @@ public sealed class TestMob : Component, IMob
     }
 
     public int Subscribers => ChangeAnimationState?.GetInvocationList().Length ?? 0;
+}
+
+/// <summary>An aimer that aims where the test says.</summary>
+public sealed class FixedAimer : ProjectileAimer
+{
+    public Vec2 aim;
+    public override Vec2 GetAimDirection(Component character) => aim;
 }
 
 /// <summary>A bridge that only counts its resets.</summary>

@@ -19,8 +19,8 @@ public sealed class LabHubTests : KitTest
         ["KitCheckpointsExit"] = "KitCheckpoints",
     };
 
-    /// <summary>Scenes with no character in them (an exit card, the level-select map).</summary>
-    static readonly HashSet<string> WithoutCharacters = new(StringComparer.Ordinal) { "KitCheckpointsExit", "KitMapDemo" };
+    /// <summary>Scenes with no character in them (an exit card, the level-select map, a title menu before "Play").</summary>
+    static readonly HashSet<string> WithoutCharacters = new(StringComparer.Ordinal) { "KitCheckpointsExit", "KitMapDemo", "KitMenus" };
 
     /// <summary>Every lab scene in the content folder: a new lab joins the table (and must lead back) by being there.</summary>
     static IEnumerable<string> LabScenes() =>
@@ -39,6 +39,12 @@ public sealed class LabHubTests : KitTest
     }
 
     public LabHubTests() => LabHub.LastOpened = null;
+
+    /// <summary>
+    /// The key that leaves the running lab: its exit's own key, or Escape where the lab leaves the key to its
+    /// scene (a settings screen whose Escape handler leaves, unless a key capture runs).
+    /// </summary>
+    static KeyId ExitKey() => Find.First<LabExit>() is { key: not KeyId.None } exit ? exit.key : KeyId.Escape;
 
     /// <summary>Loads the hub and runs its first frame.</summary>
     static LabHub OpenHub()
@@ -74,7 +80,7 @@ public sealed class LabHubTests : KitTest
         if (!WithoutCharacters.Contains(lab)) Assert.True(characters > 0, lab + ": no character came in");
         if (way == Leave.EscapeWhilePaused) TimeManager.Instance.Pause(setTimeScale: true);
 
-        FrameWithKeys(way == Leave.PadBack ? KeyId.JoystickButton6 : KeyId.Escape);
+        FrameWithKeys(way == Leave.PadBack ? KeyId.JoystickButton6 : ExitKey());
         Frames(1);
 
         string expected = ExitsElsewhere.GetValueOrDefault(lab, Hub);
@@ -139,7 +145,7 @@ public sealed class LabHubTests : KitTest
 
         // and back: the lab left is selected again
         Frames(2);
-        FrameWithKeys(KeyId.Escape);
+        FrameWithKeys(ExitKey());
         Frames(1);
         Assert.Equal(Hub, Scenes.ActiveName);
         Assert.Equal(lab, Find.First<LabHub>()!.Selected!.scene);

@@ -155,6 +155,9 @@ public sealed class Text : Graphic
     public string font = "";
     public TextAnchor alignment = TextAnchor.MiddleCenter;
     public float lineSpacing = 1f;
+    /// <summary>How many characters of <see cref="text"/> are drawn, from the start; -1 draws them all. The text is
+    /// laid out whole, so revealing it a character at a time neither moves it nor makes new strings.</summary>
+    public int maxVisibleCharacters = -1;
 
     public Text() { raycastTarget = false; }
 }
