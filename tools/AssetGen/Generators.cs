@@ -148,6 +148,7 @@ public static class Generators
         KitWallArt.Write(o);
         KitAirArt.Write(o);
         KitHeroAnimations.Write(o, kitCharacter);
+        KitSpecialArt.Write(o, kitCharacter);
         KitPlatformArt.All(o, K + "Platforms/");
         const string KE = K + "Effects/";
         o.Sprite(KE + "grass_top", KitEffectsArt.GrassTop(), "Effects lab grass floor top, 1x0.25 unit, tiles horizontally", wrap: "repeat");

@@ -33,6 +33,7 @@ var scripts = new Dictionary<string, Func<string, string>>(StringComparer.Ordina
     [KitEnemyMovesLabScript.Scene] = dir => KitEnemyMovesLabScript.Record(Path.Combine(dir, "kit-enemy-moves-lab.rec")),
     [KitMenusScript.Scene] = dir => KitMenusScript.Record(Path.Combine(dir, "kit-menus.rec")),
     [KitSettingsScript.Scene] = dir => KitSettingsScript.Record(Path.Combine(dir, "kit-settings.rec")),
+    [KitSpecialLabScript.Scene] = dir => KitSpecialLabScript.Record(Path.Combine(dir, "kit-special-lab.rec")),
     [KitRespondersScript.Scene] = dir => KitRespondersScript.Record(Path.Combine(dir, "kit-responders.rec")),
 };
 var chosen = args.Length > 0 ? args : scripts.Keys.ToArray();

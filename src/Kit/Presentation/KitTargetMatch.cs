@@ -22,4 +22,21 @@ public static class KitTargetMatch
         character.Translate(offset.X * weight.X, offset.Y * weight.Y, true);
         return true;
     }
+
+    /// <summary>
+    /// Puts <paramref name="character"/> on the straight line from <paramref name="from"/> to <paramref name="to"/>
+    /// (world space) at the share of the window [<paramref name="start"/>, <paramref name="end"/>] that
+    /// <paramref name="normalizedTime"/> has passed: at <paramref name="from"/> when the window opens, at
+    /// <paramref name="to"/> from its end on (at once for an empty window). Returns whether it moved (false before the window).
+    /// </summary>
+    public static bool Linear(Character character, Vec2 from, Vec2 to, float normalizedTime, float start, float end)
+    {
+        if (!character.Alive() || normalizedTime < start) return false;
+        float span = end - start;
+        float f = span > 0 ? Math.Clamp((normalizedTime - start) / span, 0f, 1f) : 1f;
+        var p = from + (to - from) * f;
+        var t = character.Transform;
+        t.Position = new Vec3(p.X, p.Y, t.Position.Z);
+        return true;
+    }
 }

@@ -213,6 +213,13 @@ public static class KitHeroAnimations
         "// The kit hero thrown back by a hurt: the \"KNOCKBACK\" override (written by tools/AssetGen).\n{\n  \"base\": \"Animators/KitHero\",\n  \"overrides\": {\n"
         + $"    \"HURT_NORMAL\": {Clip(new State("HURT_NORMAL", BaseSheet, new[] { "knockback0" }, 1, true), BaseSheet)}\n  }}\n}}\n";
 
+    /// <summary>Every state of the hero's controller, for controllers built on it in other art files.</summary>
+    public static IReadOnlyList<(string Name, string Sheet, string[] Frames, float Fps, bool Loop)> StatesForControllers
+        => States.Select(st => (st.Name, st.Sheet, st.Frames, st.Fps, st.Loop)).ToArray();
+
+    /// <summary>The hero controller's exit-time transitions, for controllers built on it in other art files.</summary>
+    public static IReadOnlyList<(string From, string To)> ExitTransitionsForControllers => ExitTransitions;
+
     /// <summary>Writes the sheets and the controllers.</summary>
     public static void Write(Output o, Sheet character)
     {
