@@ -29,10 +29,6 @@ public partial class GenericResponder
     /// <summary>Seconds an enemy stays invulnerable for an action that has no end of its own.</summary>
     public const float EnemyInvulnerableTime = 100000000f;
 
-    /// <summary>Class and receiver names of the special movements the swim and animation actions reach.</summary>
-    public const string SwimMovementClass = "SpecialMovement_Swim";
-    public const string PlayAnimationMovementClass = "SpecialMovement_PlayAnimation";
-
     void Perform(EventResponse action, EventArgs? args)
     {
         var component = action.targetComponent.OrNull();
@@ -136,13 +132,16 @@ public partial class GenericResponder
                 else Log.Warning(FlipWithoutCharacterWarning);
                 break;
             case EventResponseType.SPECIAL_MOVE_ANIMATION:
-                CallMovement(action, args, PlayAnimationMovementClass, "Play", action.animationState, NoPlayAnimationWarning);
+                if (MovementOf<SpecialMovement_PlayAnimation>(action, args) is { } play) play.Play(action.animationState);
+                else Log.Warning(NoPlayAnimationWarning);
                 break;
             case EventResponseType.START_SWIM:
-                CallMovement(action, args, SwimMovementClass, "StartSwim", null, NoSwimToStartWarning);
+                if (MovementOf<SpecialMovement_Swim>(action, args) is { } swim) swim.StartSwim();
+                else Log.Warning(NoSwimToStartWarning);
                 break;
             case EventResponseType.STOP_SWIM:
-                CallMovement(action, args, SwimMovementClass, "StopSwim", null, NoSwimToStopWarning);
+                if (MovementOf<SpecialMovement_Swim>(action, args) is { } swimming) swimming.StopSwim();
+                else Log.Warning(NoSwimToStopWarning);
                 break;
             case EventResponseType.ADD_SCORE:
                 ScoreManager.GetInstanceForType(action.message ?? "").AddScore(action.intValue);
@@ -266,18 +265,9 @@ public partial class GenericResponder
         Log.Warning(NoAnimationWarning);
     }
 
-    /// <summary>Calls a special movement of the acting character by its receiver; without one, the warning.</summary>
-    static void CallMovement(EventResponse action, EventArgs? args, string className, string receiver, object? argument, string missing)
-    {
-        var c = ActingCharacter(action, args);
-        var movement = c is null ? null : ComponentOfClass(c, className);
-        if (movement is null || !MessageCalls.Declares(movement, receiver))
-        {
-            Log.Warning(missing);
-            return;
-        }
-        MessageCalls.Call(movement, receiver, argument);
-    }
+    /// <summary>The acting character's movement of that class (on its object or below), or none.</summary>
+    static T? MovementOf<T>(EventResponse action, EventArgs? args) where T : Movement
+        => ActingCharacter(action, args)?.GetComponentInChildren<T>(includeInactive: true).OrNull();
 
     void SetItemMax(EventResponse action, EventArgs? args)
     {

@@ -83,24 +83,4 @@ public partial class GenericResponder : Component
         var c = ActingCharacter(action, args);
         return c is null ? null : c.GetComponentInChildren<ItemManager>(includeInactive: true).OrNull();
     }
-
-    static readonly List<Component> _components = new(16);
-
-    /// <summary>
-    /// The first component on the character or its children whose class, or a base class, has that name:
-    /// special movements are reached by class name and their receivers, not by a compile-time type.
-    /// </summary>
-    protected static Component? ComponentOfClass(Character character, string className)
-    {
-        _components.Clear();
-        character.GetComponentsInChildren(_components, includeInactive: true);
-        Component? found = null;
-        for (int i = 0; i < _components.Count && found is null; i++)
-        {
-            for (var t = _components[i].GetType(); t is not null && t != typeof(Component); t = t.BaseType)
-                if (TypeNames.Of(t) == className) { found = _components[i]; break; }
-        }
-        _components.Clear();
-        return found;
-    }
 }

@@ -41,23 +41,6 @@ public sealed class SceneRuntimeTests : EngineTest
     }
 
     [Fact]
-    public void A_call_by_name_on_one_component_reaches_only_its_receiver_and_no_other_component()
-    {
-        var o = new SceneObject("o");
-        var first = o.AddComponent<Receiver>();
-        var second = o.AddComponent<Receiver>();
-        Assert.True(MessageCalls.Declares(first, "Boost"));
-        Assert.False(MessageCalls.Declares(first, "NotAReceiver"));
-        Assert.True(MessageCalls.Call(first, "EnterTrigger"));
-        Assert.True(MessageCalls.Call(first, "Boost", 4f));
-        Assert.False(MessageCalls.Call(first, "NotAReceiver"));
-        Assert.False(MessageCalls.Call(first, "Boost", "fast"));
-        Assert.Equal((1, 4f), (first.hits, first.last));
-        Assert.Equal((0, 0f), (second.hits, second.last));
-        Assert.True(LogCapture.Contains(LogLevel.Warning, "\"Boost\" on Receiver"));
-    }
-
-    [Fact]
     public void An_exception_in_one_component_is_logged_and_the_frame_goes_on()
     {
         var t = new SceneObject("bad").AddComponent<Thrower>();

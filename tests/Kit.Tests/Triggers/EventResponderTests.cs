@@ -217,7 +217,7 @@ public sealed class EventResponderTests : KitTest
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 100; i++) Round();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(103, rig.Swim.starts);
+        Assert.True(rig.Swim.swimStarted);
         Assert.Equal(103, ScoreManager.GetInstanceForType("burns").Score);
         Assert.Empty(LogCapture.Messages(LogLevel.Warning));
     }

@@ -205,13 +205,14 @@ public sealed class GenericResponderTests : KitTest
                 break;
             case EventResponseType.SPECIAL_MOVE_ANIMATION:
                 Do(new EventResponse(type) { animationState = AnimationState.INTERACTION_0 }, hero);
-                Assert.Equal(AnimationState.INTERACTION_0, rig.PlayAnimation.played);
+                Assert.Equal((AnimationState.INTERACTION_0, true), (rig.PlayAnimation.animationState, rig.PlayAnimation.moveStarted));
                 break;
             case EventResponseType.START_SWIM:
             case EventResponseType.STOP_SWIM:
                 Do(Act(EventResponseType.START_SWIM, c));
+                Assert.True(rig.Swim.swimStarted);
                 Do(Act(EventResponseType.STOP_SWIM), hero);
-                Assert.Equal((1, 1), (rig.Swim.starts, rig.Swim.stops));
+                Assert.False(rig.Swim.swimStarted);
                 break;
             case EventResponseType.ADD_SCORE:
             case EventResponseType.RESET_SCORE:

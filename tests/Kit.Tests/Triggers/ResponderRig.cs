@@ -12,21 +12,6 @@ public sealed class Receiver : Component
     public void Hidden() => Heard.Add("Hidden");
 }
 
-/// <summary>Stands for the swim movement: reached by its class name and its receivers.</summary>
-public sealed class SpecialMovement_Swim : Component
-{
-    public int starts, stops;
-    [Message] public void StartSwim() => starts++;
-    [Message] public void StopSwim() => stops++;
-}
-
-/// <summary>Stands for the play-animation movement: its one receiver takes the state to play.</summary>
-public sealed class SpecialMovement_PlayAnimation : Component
-{
-    public AnimationState? played;
-    [Message] public void Play(AnimationState state) => played = state;
-}
-
 public sealed class CountingSound : SoundEffect
 {
     public int plays;
@@ -62,8 +47,8 @@ public sealed class RefilledCharacterArgs : CharacterEventArgs
 
 /// <summary>
 /// A character standing still (no gravity; its ground movement faces where the test says) with a health of
-/// 3 lives, an inventory on a child, a flippable gravity, and the stand-ins of the swim and play-animation
-/// movements; a responder on its own object; and a receiver object.
+/// 3 lives, an inventory on a child, a flippable gravity, the swim and play-animation movements (an
+/// animator on a child); a responder on its own object; and a receiver object.
 /// </summary>
 public sealed class ResponderRig
 {
@@ -90,6 +75,9 @@ public sealed class ResponderRig
         {
             rig.Swim = b.Add<SpecialMovement_Swim>();
             rig.PlayAnimation = b.Add<SpecialMovement_PlayAnimation>();
+            var sprite = new SceneObject(name + " Sprite");
+            sprite.Transform.SetParent(b.Object.Transform, keepWorldPose: false);
+            sprite.AddComponent<Animator>();
         }
         var inventory = new SceneObject(name + " Inventory");
         inventory.Transform.SetParent(b.Object.Transform, keepWorldPose: false);
