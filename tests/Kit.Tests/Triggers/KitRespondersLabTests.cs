@@ -24,6 +24,7 @@ public sealed class KitRespondersLabTests : KitTest
         int delayEntered = -1, pausedWait = 0, unpausedWait = 0;
         var flashedAt = new List<float>();
         bool flashing = false;
+        int swimFrames = 0, saluteFrames = 0;
         var launches = new List<float>();
         Pad("Launch Pad").CharacterEnter += (_, e) => launches.Add(e.Character.Velocity.X);
         while (!driver.Finished)
@@ -37,6 +38,8 @@ public sealed class KitRespondersLabTests : KitTest
                 if (TimeManager.paused) pausedWait++;
                 else unpausedWait++;
             }
+            if (hero.ActiveMovement is SpecialMovement_Swim) swimFrames++;
+            if (hero.ActiveMovement is SpecialMovement_PlayAnimation { animationState: AnimationState.PRESS }) saluteFrames++;
             var sprite = hero.GetComponentInChildren<SpriteRenderer>()!;
             bool now = sprite.color == flashColour;
             if (now && !flashing) flashedAt.Add(hero.Transform.Position.X);
@@ -58,6 +61,11 @@ public sealed class KitRespondersLabTests : KitTest
         Assert.Equal(new[] { 8f, -8f, 8f }, launches);
         Assert.Equal(2, Pad("Stop Ring").Entries);
         Assert.Equal(3, Pad("Gravity Zone").Entries);
+        Assert.Equal(2, Pad("Pool").Entries);
+        Assert.Equal(2, Pad("Salute Flag").Entries);
+        Assert.True(swimFrames > 60, $"{swimFrames} frames of swimming");
+        Assert.True(saluteFrames > 10, $"{saluteFrames} frames of saluting");
+        Assert.False(Find.First<SpecialMovement_Swim>()!.swimStarted);
         Assert.True(Find.All<StackableItem>().Length + Find.First<ItemManager>()!.ItemCount("coin") >= 2, "the jumps dropped coins");
         // the fire's one hit flashes the hero (blinking for a second, still by the fire); the spikes and the spike strip never do
         Assert.NotEmpty(flashedAt);
@@ -74,7 +82,7 @@ public sealed class KitRespondersLabTests : KitTest
         var hero = Find.First<Kit.Character>()!;
         string? leavingFor = null;
         hero.WillExitScene += (_, e) => leavingFor = e.NewScene;
-        hero.Transform.Position = new Vec3(80f, 0.5f, 0f);
+        hero.Transform.Position = new Vec3(82f, 0.5f, 0f);
         Frames(3);
         Assert.Equal(LabExit.HubScene, leavingFor);
         Assert.Equal(LabExit.HubScene, Scenes.ActiveName);
