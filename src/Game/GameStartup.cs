@@ -30,8 +30,29 @@ public static class GameStartup
         // beside the start-up: at once without a window; in a window once it is open, so that it does not
         // slow the window's opening (the splash plays for seconds before any level)
         if (options.Headless) FirstUseWarmUp.Start(Assemblies);
+        // a replay must play as it was recorded and must not touch the player's progress or bindings: without
+        // a chosen data folder it runs on a fresh one that goes away when it ends
+        string? throwawayDir = null;
+        if (options.DataDir is null && options.Replay is not null)
+        {
+            throwawayDir = Path.Combine(Path.GetTempPath(), "sky-runner-replay-" + Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(throwawayDir);
+            options.DataDir = throwawayDir;
+        }
         if (options.DataDir is not null) DataPaths.DataDir = options.DataDir;
         Log.OpenFile(DataPaths.LogFile);
+        if (throwawayDir is not null)
+            Log.Info("The replay runs on a fresh data folder (--data-dir chooses one): " + throwawayDir);
+        try { return RunIn(options); }
+        finally
+        {
+            if (throwawayDir is not null)
+                try { Directory.Delete(throwawayDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    static int RunIn(RunOptions options)
+    {
 
         InputRecording? replay = null;
         if (options.Replay is not null)
