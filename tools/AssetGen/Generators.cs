@@ -164,6 +164,7 @@ public static class Generators
         KitEnemyMovesArt.Write(o);
         KitMenusArt.All(o, K + "Menus/");
         KitAnimationPartTwoArt.Write(o, kitCharacter);
+        KitTriggersArt.Write(o);
         KitRespondersArt.Write(o);
     
         const string SR = "Sounds/Runner/", SK = "Sounds/Kit/";
