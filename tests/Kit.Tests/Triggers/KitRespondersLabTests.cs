@@ -18,7 +18,7 @@ public sealed class KitRespondersLabTests : KitTest
         Rng.Reseed(rec!.Seed);
         var driver = new FrameDriver(new RunOptions { Headless = true, Replay = ReplayPath, Scene = rec.Scene });
         Scenes.LoadNow(rec.Scene);
-        SandboxPad Pad(string name) => Find.ByName(name, includeInactive: true)!.GetComponent<SandboxPad>()!;
+        Trigger Pad(string name) => Find.ByName(name, includeInactive: true)!.GetComponent<Trigger>()!;
         var lamp = Find.ByName("Lamp", includeInactive: true)!;
         var flashColour = Find.First<FX_Flash>()!.invisibleColour;
         int delayEntered = -1, pausedWait = 0, unpausedWait = 0;
@@ -26,13 +26,13 @@ public sealed class KitRespondersLabTests : KitTest
         bool flashing = false;
         int swimFrames = 0, saluteFrames = 0;
         var launches = new List<float>();
-        Pad("Launch Pad").CharacterEnter += (_, e) => launches.Add(e.Character.Velocity.X);
+        Pad("Launch Pad").TriggerEntered += (_, e) => launches.Add(e.Character.Velocity.X);
         while (!driver.Finished)
         {
             driver.Step(null, Time.DeterministicFrameDelta);
             var hero = Find.First<Kit.Character>();
             if (hero is null) continue;
-            if (delayEntered < 0 && Pad("Delay Pad").Entries > 0) delayEntered = 0;
+            if (delayEntered < 0 && Pad("Delay Pad").EnterCount > 0) delayEntered = 0;
             else if (delayEntered == 0 && !lamp.ActiveSelf)
             {
                 if (TimeManager.paused) pausedWait++;
@@ -59,10 +59,10 @@ public sealed class KitRespondersLabTests : KitTest
         Assert.True(pausedWait >= 50, $"{pausedWait} paused frames during the lamp's wait");
         Assert.InRange(unpausedWait, 28, 31);
         Assert.Equal(new[] { 8f, -8f, 8f }, launches);
-        Assert.Equal(2, Pad("Stop Ring").Entries);
-        Assert.Equal(3, Pad("Gravity Zone").Entries);
-        Assert.Equal(2, Pad("Pool").Entries);
-        Assert.Equal(2, Pad("Salute Flag").Entries);
+        Assert.Equal(2, Pad("Stop Ring").EnterCount);
+        Assert.Equal(3, Pad("Gravity Zone").EnterCount);
+        Assert.Equal(2, Pad("Pool").EnterCount);
+        Assert.Equal(2, Pad("Salute Flag").EnterCount);
         Assert.True(swimFrames > 60, $"{swimFrames} frames of swimming");
         Assert.True(saluteFrames > 10, $"{saluteFrames} frames of saluting");
         Assert.False(Find.First<SpecialMovement_Swim>()!.swimStarted);
