@@ -184,6 +184,20 @@ public sealed class EventResponderTests : KitTest
     }
 
     [Fact]
+    public void A_velocity_action_without_a_target_acts_on_the_character_that_entered_the_trigger()
+    {
+        var rig = Create();
+        var pad = new SceneObject("Pad");
+        var trigger = pad.AddComponent<Trigger>();
+        Responder(pad, "Trigger", "TriggerEntered", rig.Target, r => r.actions = new[] { Act(EventResponseType.SET_VELOCITY, vector: new Vec2(0, 6)) });
+        trigger.EnterTrigger(rig.C);
+        Assert.Equal(new Vec2(0, 6), rig.C.Velocity);
+        trigger.LeaveTrigger(rig.C);
+        trigger.EnterTrigger(null);
+        Assert.Equal(GenericResponder.SetVelocityTargetWarning, Assert.Single(LogCapture.Messages(LogLevel.Warning)));
+    }
+
+    [Fact]
     public void Handling_an_event_with_immediate_actions_allocates_nothing()
     {
         var rig = Create();
