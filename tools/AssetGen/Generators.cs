@@ -165,6 +165,8 @@ public static class Generators
         KitMenusArt.All(o, K + "Menus/");
         KitAnimationPartTwoArt.Write(o, kitCharacter);
         KitTriggersArt.Write(o);
+        KitBossArt.Write(o);
+        KitRespondersArt.Write(o);
         KitGameTilesArt.Write(o, "Maps/Tilesets/");
     
         const string SR = "Sounds/Runner/", SK = "Sounds/Kit/";

@@ -35,6 +35,8 @@ var scripts = new Dictionary<string, Func<string, string>>(StringComparer.Ordina
     [KitSettingsScript.Scene] = dir => KitSettingsScript.Record(Path.Combine(dir, "kit-settings.rec")),
     [KitSpecialLabScript.Scene] = dir => KitSpecialLabScript.Record(Path.Combine(dir, "kit-special-lab.rec")),
     [KitTriggersLabScript.Scene] = dir => KitTriggersLabScript.Record(Path.Combine(dir, "kit-triggers-lab.rec")),
+    [KitBossLabScript.Scene] = dir => KitBossLabScript.Record(Path.Combine(dir, "kit-boss-lab.rec")),
+    [KitRespondersScript.Scene] = dir => KitRespondersScript.Record(Path.Combine(dir, "kit-responders.rec")),
     [KitLevel1Script.Scene] = dir => KitLevel1Script.Record(Path.Combine(dir, "kit-level-1.rec")),
     [KitLevel2Script.Scene] = dir => KitLevel2Script.Record(Path.Combine(dir, "kit-level-2.rec")),
     [KitJourneyScript.Scene] = dir => KitJourneyScript.Record(Path.Combine(dir, "kit-journey-1.rec")),
