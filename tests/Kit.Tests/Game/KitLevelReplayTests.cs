@@ -14,8 +14,8 @@ public sealed class KitLevelReplayTests : DiskSettingsTest
 {
     static string Replay(string name) => Path.Combine(TestSupport.RepoPaths.Content, "replays", name);
 
-    /// <summary>Doors seen open while the level ran.</summary>
-    int _doorsOpened;
+    /// <summary>Doors seen open while the level ran, and power-ups taken (the most there were less the fewest).</summary>
+    int _doorsOpened, _powerUpsTaken;
 
     JsonElement Play(string path)
     {
@@ -25,12 +25,18 @@ public sealed class KitLevelReplayTests : DiskSettingsTest
         var driver = new FrameDriver(new RunOptions { Headless = true, Replay = path, Scene = rec.Scene });
         Scenes.LoadNow(rec.Scene);
         var opened = new HashSet<Door>();
+        int most = 0, fewest = int.MaxValue;
         while (!driver.Finished)
         {
             driver.Step(null, Time.DeterministicFrameDelta);
+            if (Scenes.ActiveName != rec.Scene) continue;
             foreach (var d in Find.All<Door>()) if (d.State == DoorState.OPEN) opened.Add(d);
+            int powerUps = Find.All<PowerUp>().Length;
+            most = Math.Max(most, powerUps);
+            fewest = Math.Min(fewest, powerUps);
         }
         _doorsOpened = opened.Count;
+        _powerUpsTaken = most - fewest;
         return JsonDocument.Parse(driver.SummaryJson()).RootElement;
     }
 
@@ -64,6 +70,7 @@ public sealed class KitLevelReplayTests : DiskSettingsTest
         Assert.Equal(0, summary.GetProperty("errors").GetInt32());
         // the key gate on the way was opened with the key picked up before it
         Assert.Equal(doors, _doorsOpened);
+        Assert.Equal(1, _powerUpsTaken);
         Assert.True(LevelManager.Instance.IsUnlocked(level));
         Assert.Equal(level, LevelManager.PreviousLevel);
         // on the map: the level's tile flies its flag, the marker stands on it, the next tile is open
