@@ -16,6 +16,8 @@ public sealed class KitLevelReplayTests : DiskSettingsTest
 
     /// <summary>Doors seen open while the level ran, and power-ups taken (the most there were less the fewest).</summary>
     int _doorsOpened, _powerUpsTaken;
+    /// <summary>The songs the level's music player played, in order.</summary>
+    readonly List<string> _songs = new();
 
     JsonElement Play(string path)
     {
@@ -31,6 +33,7 @@ public sealed class KitLevelReplayTests : DiskSettingsTest
             driver.Step(null, Time.DeterministicFrameDelta);
             if (Scenes.ActiveName != rec.Scene) continue;
             foreach (var d in Find.All<Door>()) if (d.State == DoorState.OPEN) opened.Add(d);
+            if (Find.First<MusicPlayer>()?.CurrentSong?.name is { } song && (_songs.Count == 0 || _songs[^1] != song)) _songs.Add(song);
             int powerUps = Find.All<PowerUp>().Length;
             most = Math.Max(most, powerUps);
             fewest = Math.Min(fewest, powerUps);
@@ -57,9 +60,9 @@ public sealed class KitLevelReplayTests : DiskSettingsTest
     }
 
     [Theory]
-    [InlineData("kit-level-1.rec", "KitLevel1", 0)]
-    [InlineData("kit-level-2.rec", "KitLevel2", 1)]
-    public void A_levels_solution_completes_it_unlocks_it_and_comes_back_to_the_map(string replay, string level, int doors)
+    [InlineData("kit-level-1.rec", "KitLevel1", 0, "meadow")]
+    [InlineData("kit-level-2.rec", "KitLevel2", 1, "meadow caves")]
+    public void A_levels_solution_completes_it_unlocks_it_and_comes_back_to_the_map(string replay, string level, int doors, string songs)
     {
         LevelRunReporter.ClearLast();
         var summary = Play(Replay(replay));
@@ -71,6 +74,8 @@ public sealed class KitLevelReplayTests : DiskSettingsTest
         // the key gate on the way was opened with the key picked up before it
         Assert.Equal(doors, _doorsOpened);
         Assert.Equal(1, _powerUpsTaken);
+        // in the caves a one-way line past the lift changes the meadow's song for the cave's
+        Assert.Equal(songs, string.Join(' ', _songs));
         Assert.True(LevelManager.Instance.IsUnlocked(level));
         Assert.Equal(level, LevelManager.PreviousLevel);
         // on the map: the level's tile flies its flag, the marker stands on it, the next tile is open
