@@ -13,7 +13,10 @@ public class ItemScore : Component
     public string itemType = "gem";
     public string scoreType = "gems";
     public int points = 1;
-    /// <summary>Keep the score in the stored settings, so that it carries from level to level and across runs.</summary>
+    /// <summary>
+    /// Keep the score in the stored settings, so that it carries from level to level and across runs: read when
+    /// the scene starts, written when it ends (not at every pick-up, which would write the settings file each time).
+    /// </summary>
     public bool persist = true;
     public CharacterLoader? characterLoader;
 
@@ -22,7 +25,12 @@ public class ItemScore : Component
 
     protected override void Start()
     {
-        if (persist) ScoreManager.PersistScores(scoreType, true);
+        if (persist)
+        {
+            // the stored score is read back, then the manager stops writing it at every change
+            ScoreManager.PersistScores(scoreType, true);
+            ScoreManager.PersistScores(scoreType, false);
+        }
         _loader = characterLoader.Alive() ? characterLoader : CharacterLoader.GetCharacterLoader();
         if (_loader is null) { Take(Find.First<Character>()); return; }
         _loader.CharacterLoaded += HandleLoaded;
@@ -31,6 +39,11 @@ public class ItemScore : Component
 
     protected override void OnDestroy()
     {
+        if (persist)
+        {
+            var m = ScoreManager.GetInstanceForType(scoreType);
+            if (StoredSettings.GetInt(m.StoredKey, int.MinValue) != m.Score) StoredSettings.SetInt(m.StoredKey, m.Score);
+        }
         if (_loader is not null) _loader.CharacterLoaded -= HandleLoaded;
         if (_items is not null) _items.ItemCollected -= HandleCollected;
     }
