@@ -18,6 +18,8 @@ public sealed class KitLevelReplayTests : DiskSettingsTest
     int _doorsOpened, _powerUpsTaken;
     /// <summary>The songs the level's music player played, in order.</summary>
     readonly List<string> _songs = new();
+    /// <summary>The camera zones the level's camera was in, in order.</summary>
+    readonly List<string> _zones = new();
 
     JsonElement Play(string path)
     {
@@ -33,6 +35,7 @@ public sealed class KitLevelReplayTests : DiskSettingsTest
             driver.Step(null, Time.DeterministicFrameDelta);
             if (Scenes.ActiveName != rec.Scene) continue;
             foreach (var d in Find.All<Door>()) if (d.State == DoorState.OPEN) opened.Add(d);
+            if (Find.First<PlatformCamera>()?.currentZone is { } zone && zone.Alive() && (_zones.Count == 0 || _zones[^1] != zone.SceneObject.Name)) _zones.Add(zone.SceneObject.Name);
             if (Find.First<MusicPlayer>()?.CurrentSong?.name is { } song && (_songs.Count == 0 || _songs[^1] != song)) _songs.Add(song);
             int powerUps = Find.All<PowerUp>().Length;
             most = Math.Max(most, powerUps);
@@ -60,9 +63,9 @@ public sealed class KitLevelReplayTests : DiskSettingsTest
     }
 
     [Theory]
-    [InlineData("kit-level-1.rec", "KitLevel1", 0, "meadow")]
-    [InlineData("kit-level-2.rec", "KitLevel2", 1, "meadow caves")]
-    public void A_levels_solution_completes_it_unlocks_it_and_comes_back_to_the_map(string replay, string level, int doors, string songs)
+    [InlineData("kit-level-1.rec", "KitLevel1", 0, "meadow", "Meadow West, Meadow East")]
+    [InlineData("kit-level-2.rec", "KitLevel2", 1, "meadow caves", "Caves Zone")]
+    public void A_levels_solution_completes_it_unlocks_it_and_comes_back_to_the_map(string replay, string level, int doors, string songs, string zones)
     {
         LevelRunReporter.ClearLast();
         var summary = Play(Replay(replay));
@@ -76,6 +79,8 @@ public sealed class KitLevelReplayTests : DiskSettingsTest
         Assert.Equal(1, _powerUpsTaken);
         // in the caves a one-way line past the lift changes the meadow's song for the cave's
         Assert.Equal(songs, string.Join(' ', _songs));
+        // in the meadow the camera slides from the west zone to the east one over the tower
+        Assert.Equal(zones, string.Join(", ", _zones));
         Assert.True(LevelManager.Instance.IsUnlocked(level));
         Assert.Equal(level, LevelManager.PreviousLevel);
         // on the map: the level's tile flies its flag, the marker stands on it, the next tile is open
