@@ -18,9 +18,7 @@ public class SandboxEnemyLab : Component, IGuiDrawer, IRunReporter
     const string Hint = "Arrows move, Z jumps  |  Tab select an enemy, K kill all, P pause";
     static readonly string[] StateNames = Enum.GetNames<EnemyState>();
 
-    readonly GuiStyle _style = new() { fontSize = 20, textColor = new Rgba(1, 1, 1, 1) };
-    readonly GuiStyle _shadow = new() { fontSize = 20, textColor = new Rgba(0.1f, 0.08f, 0.18f, 0.85f) };
-    readonly GuiStyle _hint = new() { fontSize = 14, textColor = new Rgba(0.9f, 0.95f, 1f, 1) };
+    readonly SandboxLabelGui _gui = new();
     readonly SandboxTextBuffer _label = new(320);
     readonly List<Enemy> _enemies = new(16);
     readonly DamageInfo _kill = new(1, DamageType.AUTO_KILL, Vec2.Zero);
@@ -115,15 +113,7 @@ public class SandboxEnemyLab : Component, IGuiDrawer, IRunReporter
     public void SelectNext()
     {
         CollectEnemies();
-        for (int i = 1; i <= _enemies.Count; i++)
-        {
-            int next = (_selected + i) % _enemies.Count;
-            if (_enemies[next].Alive() && _enemies[next].SceneObject.ActiveInHierarchy)
-            {
-                _selected = next;
-                return;
-            }
-        }
+        _selected = SandboxEnemySelection.Next(_enemies, _selected);
     }
 
     /// <summary>Kills every enemy out in the level, invulnerable or not.</summary>
@@ -148,15 +138,7 @@ public class SandboxEnemyLab : Component, IGuiDrawer, IRunReporter
     {
         var e = Selected;
         if (e is not null && e.SceneObject.ActiveInHierarchy) return;
-        for (int i = 1; i <= _enemies.Count; i++)
-        {
-            int next = (_selected + i) % _enemies.Count;
-            if (_enemies[next].Alive() && _enemies[next].SceneObject.ActiveInHierarchy)
-            {
-                _selected = next;
-                return;
-            }
-        }
+        _selected = SandboxEnemySelection.Next(_enemies, _selected);
     }
 
     void WriteLabel()
@@ -194,9 +176,7 @@ public class SandboxEnemyLab : Component, IGuiDrawer, IRunReporter
 
     public void OnGui()
     {
-        Gui.Label(new Rect(18, 14, 1000, 90), _label.Text, _shadow);
-        Gui.Label(new Rect(16, 12, 1000, 90), _label.Text, _style);
-        Gui.Label(new Rect(16, Screen.Height - 30, 1000, 24), Hint, _hint);
+        _gui.Draw(_label.Text, 1000, 90, Hint, 1000);
     }
 
     /// <summary>The end of a headless run: the character's health, the hits and stomps, the pool and each enemy's state.</summary>
@@ -215,7 +195,7 @@ public class SandboxEnemyLab : Component, IGuiDrawer, IRunReporter
         var states = new SortedDictionary<string, string>(StringComparer.Ordinal);
         foreach (var n in _names) states[n] = "gone";
         foreach (var e in _enemies)
-            if (e.Alive() && e.SceneObject.ActiveInHierarchy) states[e.SceneObject.Name] = NameOf(e.State);
+            if (SandboxEnemySelection.InLevel(e)) states[e.SceneObject.Name] = NameOf(e.State);
         report.Set("enemies", states);
     }
 }
