@@ -1,10 +1,11 @@
+using System.Diagnostics.CodeAnalysis;
 using Engine;
 
 namespace Kit;
 
 /// <summary>
 /// A bridge's override names and the controllers they play with, read from its mappings: which controller a
-/// change's override name asks for.
+/// change's override name asks for, and the switch to it.
 /// </summary>
 public sealed class ControllerOverrides
 {
@@ -27,5 +28,19 @@ public sealed class ControllerOverrides
         if (_byName.Count == 0) return null;
         if (over is null) return defaultController;
         return _byName.TryGetValue(over, out var controller) ? controller : null;
+    }
+
+    /// <summary>
+    /// Switches <paramref name="animator"/> to the controller <see cref="For"/> names, unless it plays with that
+    /// one already; true when it switched, with <paramref name="shown"/> what the animator showed before it.
+    /// </summary>
+    public bool Swap([NotNullWhen(true)] Animator? animator, string? over, RuntimeAnimatorController? defaultController, out AnimatorStateInfo shown)
+    {
+        shown = default;
+        var controller = For(over, defaultController);
+        if (animator is null || controller is null || animator.runtimeAnimatorController == controller) return false;
+        shown = animator.GetCurrentAnimatorStateInfo(0);
+        animator.runtimeAnimatorController = controller;
+        return true;
     }
 }

@@ -85,16 +85,11 @@ public class GraphAnimationBridge_2D : MobAnimationBridge
         ApplyOverride(over);
     }
 
-    void ApplyOverride(string? over) => SwapController(_overrides.For(over, defaultController));
-
     /// <summary>Switches the controller when it is not the one in use, carrying the animation on from the same normalised time.</summary>
-    void SwapController(RuntimeAnimatorController? controller)
+    void ApplyOverride(string? over)
     {
         var animator = myAnimator.OrNull();
-        if (animator is null || controller is null || animator.runtimeAnimatorController == controller) return;
-        var info = animator.GetCurrentAnimatorStateInfo(0);
-        animator.runtimeAnimatorController = controller;
-        if (state is null) return;
+        if (!_overrides.Swap(animator, over, defaultController, out var info) || state is null) return;
         // the animator may have moved on by itself (an exit-time transition): carry on with what it shows
         string replay = _entered && !string.IsNullOrEmpty(info.Name) ? info.Name : state;
         if (animator.HasState(0, replay)) animator.Play(replay, 0, _entered ? info.NormalizedTime : 0f);

@@ -146,16 +146,11 @@ public class GraphAnimationBridge_3D : MobAnimationBridge
         return !animator.HasState(0, names[0]) && !animator.HasState(0, names[1]) && !animator.HasState(0, names[2]);
     }
 
-    void ApplyOverride(string? over) => SwapController(_overrides.For(over, defaultController));
-
-    /// <summary>Switches to <paramref name="controller"/> when it is not in use and replays the current state on it.</summary>
-    void SwapController(RuntimeAnimatorController? controller)
+    /// <summary>Switches to the controller the override asks for when it is not in use and replays the current state on it.</summary>
+    void ApplyOverride(string? over)
     {
         var animator = myAnimator.OrNull();
-        if (animator is null || controller is null || animator.runtimeAnimatorController == controller) return;
-        var info = animator.GetCurrentAnimatorStateInfo(0);
-        animator.runtimeAnimatorController = controller;
-        if (state == AnimationState.NONE) return;
+        if (!_overrides.Swap(animator, over, defaultController, out var info) || state == AnimationState.NONE) return;
         string name = ReplayName();
         if (!animator.HasState(0, name)) name = NamesOf(state)[0];
         if (!animator.HasState(0, name)) return;
