@@ -21,11 +21,15 @@ public static class LabReplay
         return rec!;
     }
 
-    /// <summary>Starts the replay's driver on its seed and loads its scene; step it with <see cref="Run"/>.</summary>
+    /// <summary>
+    /// Starts the replay's driver on its seed and loads its scene, with no previous level (as in a process of its
+    /// own); step it with <see cref="Run"/>.
+    /// </summary>
     public static FrameDriver Start(string file, string? scene = null)
     {
         var rec = Load(file, scene);
         Rng.Reseed(rec.Seed);
+        Kit.LevelManager.PreviousLevel = null;
         var driver = new FrameDriver(new RunOptions { Headless = true, Replay = PathOf(file), Scene = rec.Scene });
         Assert.Null(driver.Error);
         Assert.True(Scenes.LoadNow(rec.Scene));

@@ -10,16 +10,10 @@ namespace KitTests.UI;
 /// </summary>
 public sealed class KitHudReplayTests : DiskSettingsTest
 {
-    static FrameDriver Start(string name)
-    {
-        LevelManager.PreviousLevel = null;
-        return LabReplay.Start(name);
-    }
-
     [Fact]
     public void The_hud_run_collects_gems_is_hurt_to_half_loses_every_life_and_the_game_over_screen_opens_the_map()
     {
-        var driver = Start("kit-hud.rec");
+        var driver = LabReplay.Start("kit-hud.rec");
         int minHealth = int.MaxValue, showFrames = 0;
         bool sawHalf = false;
         string gems = "", lives = "";
@@ -52,7 +46,7 @@ public sealed class KitHudReplayTests : DiskSettingsTest
     [Fact]
     public void The_map_run_is_refused_at_a_locked_tile_enters_tile_1_and_comes_back_onto_it()
     {
-        var driver = Start("kit-map-demo.rec");
+        var driver = LabReplay.Start("kit-map-demo.rec");
         float highest = float.MinValue;
         bool entered = false;
         var summary = driver.Run(() =>

@@ -10,16 +10,10 @@ namespace KitTests.UI;
 /// </summary>
 public sealed class KitMenusReplayTests : DiskSettingsTest
 {
-    static FrameDriver Start(string name)
-    {
-        LevelManager.PreviousLevel = null;
-        return LabReplay.Start(name);
-    }
-
     [Fact]
     public void The_menus_run_goes_through_every_menu_reads_three_dialogs_pauses_into_a_sub_menu_and_quits_to_the_title()
     {
-        var driver = Start("kit-menus.rec");
+        var driver = LabReplay.Start("kit-menus.rec");
         int maxList = 0, dialogs = 0;
         bool played = false, pausedInSub = false, pausedAfterBack = false;
         string? scrolledRowAtPointer = null;
@@ -61,7 +55,7 @@ public sealed class KitMenusReplayTests : DiskSettingsTest
     [Fact]
     public void The_settings_run_stores_the_bindings_the_preset_row_and_both_volumes_it_left()
     {
-        var driver = Start("kit-settings.rec");
+        var driver = LabReplay.Start("kit-settings.rec");
         float highest = float.MinValue, ground = float.NaN;
         var summary = driver.Run(() =>
         {
