@@ -164,6 +164,8 @@ public static class Generators
         KitEnemyMovesArt.Write(o);
         KitMenusArt.All(o, K + "Menus/");
         KitAnimationPartTwoArt.Write(o, kitCharacter);
+        KitTriggersArt.Write(o);
+        KitBossArt.Write(o);
     
         const string SR = "Sounds/Runner/", SK = "Sounds/Kit/";
         int sr = SoundEffects.Rate;

@@ -24,8 +24,10 @@ public static class KitCheckpointsScript
         run.Hold(20, KeyId.RightArrow, KeyId.Z);
         run.HoldUntil(() => X() >= 36f && Hero().Grounded, 600, "flag 2", KeyId.RightArrow);
         run.HoldUntil(() => Y() < -1f, 600, "the fall into the deep pit", KeyId.RightArrow);
-        var pit = Find.First<SandboxDeepPit>()!;
-        run.HoldUntil(() => pit.Deaths == 1 && Y() > 0f, 240, "the respawn");
+        var health = Find.First<CharacterHealth>(includeInactive: true)!;
+        int deaths = 0;
+        health.Died += (_, _) => deaths++;
+        run.HoldUntil(() => deaths == 1 && Y() > 0f, 240, "the respawn");
         run.Hold(40);
         run.HoldUntil(() => X() >= 42.4f, 600, "the deep pit's edge", KeyId.RightArrow);
         run.Hold(20, KeyId.RightArrow, KeyId.Z);

@@ -6,7 +6,7 @@ namespace Kit;
 /// <summary>
 /// A hit box on the character's feet: landing on an enemy's hurt box while falling hits it and bounces the
 /// character up <see cref="bobbleHeight"/>. With <see cref="kickHidingEnemies"/>, touching a hiding enemy
-/// while not falling kicks it.
+/// while not falling kicks it. Nothing is hit while the character's damage or death movement runs.
 /// </summary>
 public class JumpOnHeadHitBox : CharacterHitBox
 {
@@ -31,9 +31,15 @@ public class JumpOnHeadHitBox : CharacterHitBox
 
     protected bool Falling => character is { } c && Liveness.AliveRef(c) && (c.Velocity.Y < 0 || c.PreviousVelocity.Y < 0);
 
+    /// <summary>
+    /// The character is being hurt or killed: its feet neither stomp nor kick, so a hurt bounce over an
+    /// enemy is the hurt's own and is not relaunched each time it sinks back onto the enemy's hurt box.
+    /// </summary>
+    protected bool CharacterIsHurt => character is Character c && c.Alive() && c.ActiveMovement is DamageMovement;
+
     public override bool DoHit(Collider2D other)
     {
-        if (!other.Alive()) return false;
+        if (!other.Alive() || CharacterIsHurt) return false;
         if (Falling)
         {
             if (!base.DoHit(other)) return false;

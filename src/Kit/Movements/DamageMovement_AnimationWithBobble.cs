@@ -4,8 +4,9 @@ namespace Kit;
 
 /// <summary>
 /// Throws the character straight up by <see cref="bobbleHeight"/>. A hurt lands back exactly at the height it
-/// started from (or on a platform, once it has left the one it stood on) with only the feet colliding; a
-/// death leaves any moving platform, collides with nothing and falls without end.
+/// started from (or on a platform, once it has left the one it stood on, or on any ground above its start)
+/// with its feet and head colliding, so a ceiling stops the rise; a death leaves any moving platform,
+/// collides with nothing and falls without end.
 /// </summary>
 public class DamageMovement_AnimationWithBobble : DamageMovement
 {
@@ -17,6 +18,8 @@ public class DamageMovement_AnimationWithBobble : DamageMovement
     public const int MovementVariableCount = 1;
 
     public const float DefaultBobbleHeight = 1f;
+    /// <summary>How far the feet must have lifted a falling character for the hurt to count as landed.</summary>
+    const float LandingTolerance = 1e-4f;
 
     /// <summary>How high the character is thrown, in world units.</summary>
     public float bobbleHeight = DefaultBobbleHeight;
@@ -27,6 +30,11 @@ public class DamageMovement_AnimationWithBobble : DamageMovement
     [RuntimeOnly] public float originalHeight;
     [RuntimeOnly] public bool hasAppliedVelocity;
     [RuntimeOnly] public bool hasLeftPlatform;
+
+    /// <summary>World y this frame's move took the character to, before the collisions.</summary>
+    float _movedToY;
+    /// <summary>This frame's move was downwards.</summary>
+    bool _fellThisMove;
 
     public override Movement? Init(Character character)
     {
@@ -61,6 +69,7 @@ public class DamageMovement_AnimationWithBobble : DamageMovement
         originalHeight = c.Transform.Position.Y;
         c.SetVelocityY(initialVelocity);
         hasAppliedVelocity = false;
+        _fellThisMove = false;
         if (isDeath) c.ParentPlatform = null;
     }
 
@@ -76,6 +85,8 @@ public class DamageMovement_AnimationWithBobble : DamageMovement
             float y = c.Transform.Position.Y;
             if (y < originalHeight) c.Translate(0, originalHeight - y, true);
         }
+        _movedToY = c.Transform.Position.Y;
+        _fellThisMove = c.Velocity.Y < 0;
         hasAppliedVelocity = true;
         if (!hasLeftPlatform && c.ParentPlatform is null) hasLeftPlatform = true;
     }
@@ -86,13 +97,17 @@ public class DamageMovement_AnimationWithBobble : DamageMovement
         if (!hasAppliedVelocity) return true;
         var c = character;
         if (!c.Alive()) return false;
-        if (c.Transform.Position.Y <= originalHeight) return false;
+        float y = c.Transform.Position.Y;
+        if (y <= originalHeight) return false;
+        // the feet stopped the fall above the start height: landed on a ledge or a one-way floor
+        if (_fellThisMove && y > _movedToY + LandingTolerance) return false;
         return !(hasLeftPlatform && c.ParentPlatform is not null);
     }
 
     public override bool ShouldApplyGravity => false;
 
-    public override RaycastType ShouldDoBaseCollisions => isDeath ? RaycastType.NONE : RaycastType.FOOT;
+    /// <summary>A death collides with nothing; a hurt with the feet, to land, and the head, to stop under a ceiling.</summary>
+    public override RaycastType ShouldDoBaseCollisions => isDeath ? RaycastType.NONE : RaycastType.FOOT | RaycastType.HEAD;
 
     public override AnimationState AnimationState => HurtOrDeathState;
 }

@@ -37,6 +37,9 @@ public sealed class UpdateTimeHistogramTests
         Assert.Equal(0.1305, counted.Percentile(0.5), 4);
     }
 
+    // compiled fully optimised at once: a long loop is otherwise swapped for optimised code mid-run, on this
+    // thread, and under a loaded machine that can land inside the counted stretch
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     static void AddFrames(UpdateTimeHistogram h, int frames)
     {
         for (int i = 0; i < frames; i++) h.Add(0.1 + i % 7 * 0.01);

@@ -47,7 +47,7 @@ public sealed class KitCamerasLabTests : KitTest
     }
 
     [Fact]
-    public void The_overlay_draws_every_zone_the_switch_volumes_and_the_clamp_range()
+    public void The_overlay_draws_every_zone_the_zone_gates_and_the_clamp_range()
     {
         Assert.True(Scenes.LoadNow("KitCameras"));
         Frames(60);
@@ -57,7 +57,7 @@ public sealed class KitCamerasLabTests : KitTest
             Frames(1);
             int Count(Rgba c) { int n = 0; foreach (var d in DebugDraw.Shapes) if (d.Color == c) n++; return n; }
             Assert.Equal(3 * 4, Count(new Rgba(0.3f, 0.9f, 1f, 1f)));     // the three zones (the doorway point is no zone of its own)
-            Assert.Equal(3 * 4, Count(new Rgba(1f, 0.6f, 0.1f, 1f)));     // the three switch volumes
+            Assert.Equal(3 * 2, Count(new Rgba(1f, 0.6f, 0.1f, 1f)));     // the three one-way zone gates: a line and its direction each
             Assert.Equal(4 + 1, Count(new Rgba(1f, 0.3f, 0.9f, 1f)));     // the clamp range and the camera's centre
         }
         finally { DebugDraw.Enabled = false; }

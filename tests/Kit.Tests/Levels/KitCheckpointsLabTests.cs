@@ -34,9 +34,10 @@ public sealed class KitCheckpointsLabTests : DiskSettingsTest
         var respawns = new List<(string? Point, float X)>();
         var manager = LevelManager.Instance;
         manager.Respawned += (_, e) => respawns.Add((e.RespawnPoint, Find.First<Character>(includeInactive: true)!.Transform.Position.X));
-        var pit = Find.First<SandboxDeepPit>()!;
-        float lowestOverShallowPit = float.MaxValue;
+        var health = Find.First<CharacterHealth>(includeInactive: true)!;
         int deathsSeen = 0;
+        health.Died += (_, _) => deathsSeen++;
+        float lowestOverShallowPit = float.MaxValue;
         while (!driver.Finished)
         {
             driver.Step(null, Time.DeterministicFrameDelta);
@@ -45,7 +46,6 @@ public sealed class KitCheckpointsLabTests : DiskSettingsTest
             if (c is null) continue;
             var p = c.Transform.Position;
             if (p.X > 23.5f && p.X < 26.5f) lowestOverShallowPit = MathF.Min(lowestOverShallowPit, p.Y);
-            deathsSeen = pit.Deaths;
         }
         var summary = JsonDocument.Parse(driver.SummaryJson()).RootElement;
 

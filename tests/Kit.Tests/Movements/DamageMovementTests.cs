@@ -249,7 +249,7 @@ public sealed class DamageMovementTests : KitTest
         float start = rig.P.Y;
         rig.C.Damage(Hit(1));
         Assert.Equal(AnimationState.HURT_NORMAL, bobble.AnimationState);
-        Assert.Equal(RaycastType.FOOT, bobble.ShouldDoBaseCollisions);
+        Assert.Equal(RaycastType.FOOT | RaycastType.HEAD, bobble.ShouldDoBaseCollisions);
         bool left = false;
         while (bobble.WantsControl())
         {
