@@ -20,9 +20,7 @@ public class SandboxBossLab : Component, IGuiDrawer, IRunReporter
     const string Hint = "Arrows move, Z jumps, X punch, S shoot  |  K defeat room one, B to the arena, P pause";
     static readonly string[] StateNames = Enum.GetNames<EnemyState>();
 
-    readonly GuiStyle _style = new() { fontSize = 16, textColor = new Rgba(1, 1, 1, 1) };
-    readonly GuiStyle _shadow = new() { fontSize = 16, textColor = new Rgba(0.1f, 0.08f, 0.18f, 0.85f) };
-    readonly GuiStyle _hint = new() { fontSize = 14, textColor = new Rgba(0.9f, 0.95f, 1f, 1) };
+    readonly SandboxLabelGui _gui = new(16);
     readonly SandboxTextBuffer _label = new(900);
     readonly List<Enemy> _enemies = new(16);
     readonly List<string> _names = new(16);
@@ -141,9 +139,7 @@ public class SandboxBossLab : Component, IGuiDrawer, IRunReporter
 
     public void OnGui()
     {
-        Gui.Label(new Rect(18, 14, 1200, 220), _label.Text, _shadow);
-        Gui.Label(new Rect(16, 12, 1200, 220), _label.Text, _style);
-        Gui.Label(new Rect(16, Screen.Height - 30, 1200, 24), Hint, _hint);
+        _gui.Draw(_label.Text, 1200, 220, Hint, 1200);
     }
 
     /// <summary>The end of a headless run: each enemy's state (or "beaten"), the boss's health, phase and event log.</summary>
