@@ -18,7 +18,6 @@ public class SandboxBossLab : Component, IGuiDrawer, IRunReporter
     public KeyId arenaKey = KeyId.B;
 
     const string Hint = "Arrows move, Z jumps, X punch, S shoot  |  K defeat room one, B to the arena, P pause";
-    static readonly string[] StateNames = Enum.GetNames<EnemyState>();
 
     readonly SandboxLabelGui _gui = new(16);
     readonly SandboxTextBuffer _label = new(900);
@@ -108,8 +107,6 @@ public class SandboxBossLab : Component, IGuiDrawer, IRunReporter
         character.SetVelocityY(0);
     }
 
-    static string NameOf(EnemyState s) => (int)s >= 0 && (int)s < StateNames.Length ? StateNames[(int)s] : "?";
-
     void WriteLabel()
     {
         var b = _label.Begin();
@@ -119,7 +116,7 @@ public class SandboxBossLab : Component, IGuiDrawer, IRunReporter
             b.Append(_names[i]).Append(": ");
             if (!e.Alive() || !e.SceneObject.ActiveInHierarchy || (e.State == EnemyState.DEAD && e.health <= 0)) { b.Append("beaten\n"); continue; }
             var ai = e.AI;
-            b.Append(ai is null ? "no AI" : TypeNames.Of(ai.GetType())).Append("   ").Append(NameOf(e.State));
+            b.Append(ai is null ? "no AI" : TypeNames.Of(ai.GetType())).Append("   ").Append(SandboxEnemies.NameOf(e.State));
             var target = ai?.CurrentTarget;
             b.Append("   target ").Append(target.Alive() ? target.SceneObject.Name : "none");
             b.Append("   health ").Append(Math.Max(0, e.health), 0).Append('\n');
@@ -150,14 +147,14 @@ public class SandboxBossLab : Component, IGuiDrawer, IRunReporter
         {
             var e = _enemies[i];
             bool about = e.Alive() && e.SceneObject.ActiveInHierarchy && !(e.State == EnemyState.DEAD && e.health <= 0);
-            states[_names[i]] = about ? NameOf(e.State) : "beaten";
+            states[_names[i]] = about ? SandboxEnemies.NameOf(e.State) : "beaten";
         }
         report.Set("enemies", states);
         if (boss.Alive())
         {
             report.Set("bossHealth", Math.Max(0, boss.health));
             report.Set("bossPhase", boss.CurrentPhase);
-            report.Set("bossState", NameOf(boss.State));
+            report.Set("bossState", SandboxEnemies.NameOf(boss.State));
         }
         report.Set("bossPhasesEntered", _phasesEntered);
         report.Set("bossEvents", BossEvents.ToArray());

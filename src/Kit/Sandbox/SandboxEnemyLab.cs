@@ -16,7 +16,6 @@ public class SandboxEnemyLab : Component, IGuiDrawer, IRunReporter
     public KeyId killKey = KeyId.K;
 
     const string Hint = "Arrows move, Z jumps  |  Tab select an enemy, K kill all, P pause";
-    static readonly string[] StateNames = Enum.GetNames<EnemyState>();
 
     readonly SandboxLabelGui _gui = new();
     readonly SandboxTextBuffer _label = new(320);
@@ -31,7 +30,7 @@ public class SandboxEnemyLab : Component, IGuiDrawer, IRunReporter
     public string Label => _label.Text;
 
     /// <summary>The enemy the label shows, or none.</summary>
-    public Enemy? Selected => _selected >= 0 && _selected < _enemies.Count && _enemies[_selected].Alive() ? _enemies[_selected] : null;
+    public Enemy? Selected => SandboxEnemies.At(_enemies, _selected);
 
     /// <summary>Hits the character took from enemies.</summary>
     public int Hurts => _hurts;
@@ -113,7 +112,7 @@ public class SandboxEnemyLab : Component, IGuiDrawer, IRunReporter
     public void SelectNext()
     {
         CollectEnemies();
-        _selected = SandboxEnemySelection.Next(_enemies, _selected);
+        _selected = SandboxEnemies.Next(_enemies, _selected);
     }
 
     /// <summary>Kills every enemy out in the level, invulnerable or not.</summary>
@@ -131,14 +130,12 @@ public class SandboxEnemyLab : Component, IGuiDrawer, IRunReporter
         }
     }
 
-    static string NameOf(EnemyState s) => (int)s >= 0 && (int)s < StateNames.Length ? StateNames[(int)s] : "?";
-
     /// <summary>Moves the selection on when the selected enemy has left the level (no new list is made).</summary>
     void KeepSelectionInLevel()
     {
         var e = Selected;
         if (e is not null && e.SceneObject.ActiveInHierarchy) return;
-        _selected = SandboxEnemySelection.Next(_enemies, _selected);
+        _selected = SandboxEnemies.Next(_enemies, _selected);
     }
 
     void WriteLabel()
@@ -152,7 +149,7 @@ public class SandboxEnemyLab : Component, IGuiDrawer, IRunReporter
             if (!e.SceneObject.ActiveInHierarchy) b.Append("(gone)");
             else
             {
-                b.Append(NameOf(e.State)).Append("   ").Append(e.AnimationState.AsString());
+                b.Append(SandboxEnemies.NameOf(e.State)).Append("   ").Append(e.AnimationState.AsString());
                 b.Append("   health ").Append(Math.Max(0, e.health), 0);
                 if (e.InvulnerableTimer > 0) b.Append("   invulnerable ").Append(e.InvulnerableTimer, 1).Append(" s");
             }
@@ -195,7 +192,7 @@ public class SandboxEnemyLab : Component, IGuiDrawer, IRunReporter
         var states = new SortedDictionary<string, string>(StringComparer.Ordinal);
         foreach (var n in _names) states[n] = "gone";
         foreach (var e in _enemies)
-            if (SandboxEnemySelection.InLevel(e)) states[e.SceneObject.Name] = NameOf(e.State);
+            if (SandboxEnemies.InLevel(e)) states[e.SceneObject.Name] = SandboxEnemies.NameOf(e.State);
         report.Set("enemies", states);
     }
 }

@@ -21,7 +21,6 @@ public class SandboxEnemyMovesLab : Component, IGuiDrawer, IRunReporter
         EnemyState.DEFAULT, EnemyState.PATROL, EnemyState.ATTACKING, EnemyState.SHOOTING,
         EnemyState.HIDING, EnemyState.CHARGING, EnemyState.FLYING,
     };
-    static readonly string[] StateNames = Enum.GetNames<EnemyState>();
     static readonly string[] HideStates = Enum.GetNames<EnemyMovement_HideWithDeploy.LocalState>();
     static readonly string[] TurretStates = Enum.GetNames<EnemyMovement_ShootWithDeployAndAim.LocalState>();
 
@@ -35,7 +34,7 @@ public class SandboxEnemyMovesLab : Component, IGuiDrawer, IRunReporter
     public string Label => _label.Text;
 
     /// <summary>The enemy the label shows and the keys act on, or none.</summary>
-    public Enemy? Selected => _selected >= 0 && _selected < _enemies.Count && _enemies[_selected].Alive() ? _enemies[_selected] : null;
+    public Enemy? Selected => SandboxEnemies.At(_enemies, _selected);
 
     /// <summary>Hits the character took from enemies.</summary>
     public int Hurts => _hurts;
@@ -91,13 +90,13 @@ public class SandboxEnemyMovesLab : Component, IGuiDrawer, IRunReporter
     }
 
     /// <summary>Selects the next enemy still in the level.</summary>
-    public void SelectNext() => _selected = SandboxEnemySelection.Next(_enemies, _selected);
+    public void SelectNext() => _selected = SandboxEnemies.Next(_enemies, _selected);
 
     /// <summary>Selects the enemy of that name; false when there is none in the level.</summary>
     public bool Select(string name)
     {
         for (int i = 0; i < _enemies.Count; i++)
-            if (SandboxEnemySelection.InLevel(_enemies[i]) && _enemies[i].SceneObject.Name == name) { _selected = i; return true; }
+            if (SandboxEnemies.InLevel(_enemies[i]) && _enemies[i].SceneObject.Name == name) { _selected = i; return true; }
         return false;
     }
 
@@ -110,8 +109,6 @@ public class SandboxEnemyMovesLab : Component, IGuiDrawer, IRunReporter
         _forced++;
     }
 
-    static string NameOf(EnemyState s) => (int)s >= 0 && (int)s < StateNames.Length ? StateNames[(int)s] : "?";
-
     void WriteLabel()
     {
         var b = _label.Begin();
@@ -122,7 +119,7 @@ public class SandboxEnemyMovesLab : Component, IGuiDrawer, IRunReporter
             if (!e.SceneObject.ActiveInHierarchy) b.Append("(gone)");
             else
             {
-                b.Append(NameOf(e.State));
+                b.Append(SandboxEnemies.NameOf(e.State));
                 var m = e.CurrentMovement;
                 AppendLocalState(b, e, m);
                 b.Append("   ").Append(m is null ? "no movement" : TypeNames.Of(m.GetType()));
@@ -179,7 +176,7 @@ public class SandboxEnemyMovesLab : Component, IGuiDrawer, IRunReporter
         var states = new SortedDictionary<string, string>(StringComparer.Ordinal);
         foreach (var n in _names) states[n] = "gone";
         foreach (var e in _enemies)
-            if (SandboxEnemySelection.InLevel(e)) states[e.SceneObject.Name] = NameOf(e.State);
+            if (SandboxEnemies.InLevel(e)) states[e.SceneObject.Name] = SandboxEnemies.NameOf(e.State);
         report.Set("enemies", states);
     }
 }
