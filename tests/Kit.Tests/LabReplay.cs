@@ -4,10 +4,7 @@ using Xunit;
 
 namespace KitTests;
 
-/// <summary>
-/// A lab's recorded run (content/replays/FILE, written by tools/KitReplays) played headless as `--replay FILE`
-/// does, and the warm second run the allocation tests count.
-/// </summary>
+/// <summary>A lab's recorded run (content/replays/FILE) played headless as `--replay FILE` does, and the warm second run the allocation tests count.</summary>
 public static class LabReplay
 {
     public static string PathOf(string file) => Path.Combine(TestSupport.RepoPaths.Content, "replays", file);
