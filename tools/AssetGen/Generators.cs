@@ -166,6 +166,7 @@ public static class Generators
         KitAnimationPartTwoArt.Write(o, kitCharacter);
         KitTriggersArt.Write(o);
         KitBossArt.Write(o);
+        KitRespondersArt.Write(o);
     
         const string SR = "Sounds/Runner/", SK = "Sounds/Kit/";
         int sr = SoundEffects.Rate;

@@ -36,6 +36,7 @@ var scripts = new Dictionary<string, Func<string, string>>(StringComparer.Ordina
     [KitSpecialLabScript.Scene] = dir => KitSpecialLabScript.Record(Path.Combine(dir, "kit-special-lab.rec")),
     [KitTriggersLabScript.Scene] = dir => KitTriggersLabScript.Record(Path.Combine(dir, "kit-triggers-lab.rec")),
     [KitBossLabScript.Scene] = dir => KitBossLabScript.Record(Path.Combine(dir, "kit-boss-lab.rec")),
+    [KitRespondersScript.Scene] = dir => KitRespondersScript.Record(Path.Combine(dir, "kit-responders.rec")),
 };
 var chosen = args.Length > 0 ? args : scripts.Keys.ToArray();
 foreach (var scene in chosen)

@@ -95,7 +95,7 @@ public class SandboxSpecialLab : Component, IGuiDrawer, IRunReporter
         WriteLabel();
     }
 
-    static string Name(string[] names, int value) => (uint)value < (uint)names.Length ? names[value] : "?";
+    static string NameIn(string[] names, int value) => (uint)value < (uint)names.Length ? names[value] : "?";
 
     void WriteLabel()
     {
@@ -107,15 +107,15 @@ public class SandboxSpecialLab : Component, IGuiDrawer, IRunReporter
             b.Append("Active: ").Append(active.Alive() ? TypeNames.Of(active!.GetType()) : "none");
             switch (active)
             {
-                case SpecialMovement_HangFromCeiling hang: b.Append("  ").Append(Name(HangStates, (int)hang.state)); break;
-                case SpecialMovement_GrapplingHook hook: b.Append("  ").Append(Name(GrappleStates, (int)hook.state)); break;
+                case SpecialMovement_HangFromCeiling hang: b.Append("  ").Append(NameIn(HangStates, (int)hang.state)); break;
+                case SpecialMovement_GrapplingHook hook: b.Append("  ").Append(NameIn(GrappleStates, (int)hook.state)); break;
                 case SpecialMovement_Swim swim: b.Append(swim.swimStrokeTimer > swim.strokeSpeed / 2f ? "  stroke" : "  swimming"); break;
             }
             b.Append("   State: ").Append(AnimationStateNames.Of(c.AnimationState)).Append('\n');
         }
         b.Append(weapon.Alive() && weapon!.weildActive ? "Armed" : "Unarmed");
         if (grapple.Alive())
-            b.Append("   Grapple: ").Append(Name(ControlTypes, (int)grapple!.controlType)).Append(", slow-down ").Append(Name(SlowDowns, (int)grapple.slowDownType));
+            b.Append("   Grapple: ").Append(NameIn(ControlTypes, (int)grapple!.controlType)).Append(", slow-down ").Append(NameIn(SlowDowns, (int)grapple.slowDownType));
         b.End();
     }
 
