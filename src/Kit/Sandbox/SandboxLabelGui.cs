@@ -17,11 +17,14 @@ public sealed class SandboxLabelGui
         _shadow = new GuiStyle { fontSize = fontSize, textColor = new Rgba(0.1f, 0.08f, 0.18f, 0.85f) };
     }
 
-    /// <summary>Draws the label in a box of the given size, then the hint along the bottom, <paramref name="hintWidth"/> wide.</summary>
-    public void Draw(string label, float width, float height, string hint, float hintWidth)
+    /// <summary>
+    /// Draws the label in a box of the given size at (<paramref name="x"/>, <paramref name="y"/>), then the hint
+    /// along the bottom, <paramref name="hintWidth"/> wide.
+    /// </summary>
+    public void Draw(string label, float width, float height, string hint, float hintWidth, float x = 16, float y = 12)
     {
-        Gui.Label(new Rect(18, 14, width, height), label, _shadow);
-        Gui.Label(new Rect(16, 12, width, height), label, _style);
+        Gui.Label(new Rect(x + 2, y + 2, width, height), label, _shadow);
+        Gui.Label(new Rect(x, y, width, height), label, _style);
         Gui.Label(new Rect(16, Screen.Height - 30, hintWidth, 24), hint, _hint);
     }
 }
