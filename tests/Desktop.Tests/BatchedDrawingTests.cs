@@ -48,6 +48,8 @@ public sealed class BatchedDrawingTests : EngineTest
         // no set target here: the plain drawing takes 81; the count follows how the atlas pages fill
         { "KitPlatformsLab", 16 },
         { "level 1", 6 },
+        // a level imported from a tile map: only the tiles in view are drawn
+        { "KitLevel1", 8 },
     };
 
     [DisplayTheory]
