@@ -6,7 +6,8 @@ namespace KitReplays;
 /// <summary>
 /// The solution of the sample game's second level, Caves: ride the lift, hit the item block, ride the
 /// shuttle over the chasm, touch flag 1, bounce off the springboard, hop the falling platforms, touch flag 2,
-/// ride the belt, push the crate, climb onto the last ledge, stomp the walker and reach the goal.
+/// ride the belt, push the crate, climb onto the last ledge, stomp the walker,
+/// wall-jump up the shaft and reach the goal.
 /// </summary>
 public static class KitLevel2Script
 {
@@ -73,6 +74,25 @@ public static class KitLevel2Script
             // the walker
             run.HoldUntil(() => Find.All<Enemy>().FirstOrDefault(e => e.Transform.Position.X > X()) is not { } w || w.Transform.Position.X - X() < 2.6f, 600, "the walker", right);
             run.Hold(24, jumpRight);
+            // through the gate, under the shaft's left wall, against its right wall
+            run.HoldUntil(() => X() >= 83.5f && Hero().Grounded, 900, "the foot of the shaft", right);
+            run.Hold(4);
+            // zig-zag up the shaft: jump, slide down a wall, press away from it to jump off, until high enough
+            // to clear the right wall; then over it onto the ledge
+            var left = new[] { KeyId.LeftArrow };
+            run.Hold(8, jumpRight);
+            int side = 1;
+            for (int hop = 0; hop < 12 && !(Hero().Grounded && Y() > 15f); hop++)
+            {
+                var toward = side > 0 ? right : left;
+                var away = side > 0 ? left : right;
+                run.HoldUntil(() => (Hero().Grounded && Y() > 15f) || (Hero().ActiveMovement is WallMovement_WallJump { movingAwayFromWall: false } && Hero().CurrentWall is not null && Hero().Velocity.Y <= 0), 120, "the slide", toward);
+                if (Hero().Grounded) break;
+                run.HoldUntil(() => Hero().ActiveMovement is WallMovement_WallJump { movingAwayFromWall: true }, 10, "the wall jump", away);
+                side = -side;
+            }
+            run.HoldUntil(() => Hero().Grounded && Y() > 15f, 240, "the ledge over the shaft", right);
+            // off the ledge past the fence, down to the goal
             run.HoldUntil(() => Scenes.ActiveName == "KitMap", 1200, "the goal and the map", right);
             run.Hold(60);
         }
