@@ -7,7 +7,7 @@ namespace KitReplays;
 /// The solution of the sample game's second level, Caves: ride the lift, hit the item block, ride the
 /// shuttle over the chasm, touch flag 1, bounce off the springboard, hop the falling platforms, touch flag 2,
 /// ride the belt, push the crate, climb onto the last ledge, stomp the walker,
-/// wall-jump up the shaft and reach the goal.
+/// wall-jump up the shaft, swing over the spike pit on the rope and reach the goal.
 /// </summary>
 public static class KitLevel2Script
 {
@@ -92,7 +92,17 @@ public static class KitLevel2Script
                 side = -side;
             }
             run.HoldUntil(() => Hero().Grounded && Y() > 15f, 240, "the ledge over the shaft", right);
-            // off the ledge past the fence, down to the goal
+            // off the ledge past the fence, down to the pit's edge
+            run.HoldUntil(() => X() >= 97.4f && Hero().Grounded && Y() < 11f, 600, "the edge of the spike pit", right);
+            // jump for the rope, hang on, then jump off it to the far side
+            var upRight = new[] { KeyId.RightArrow, KeyId.UpArrow };
+            run.Hold(14, jumpRight);
+            run.HoldUntil(() => Hero().ActiveMovement is ClimbMovement_Rope, 90, "the grab on the rope", upRight);
+            run.Hold(30, right);
+            run.Step(jump);
+            run.Hold(6, jumpRight);
+            run.HoldUntil(() => Hero().Grounded, 240, "the landing past the pit", right);
+            if (X() < 107f) throw new InvalidOperationException("fell short of the far side of the pit");
             run.HoldUntil(() => Scenes.ActiveName == "KitMap", 1200, "the goal and the map", right);
             run.Hold(60);
         }
