@@ -7,7 +7,8 @@ namespace KitReplays;
 /// The solution of the sample game's second level, Caves: ride the lift, hit the item block, ride the
 /// shuttle over the chasm, touch flag 1, bounce off the springboard, hop the falling platforms, touch flag 2,
 /// ride the belt, push the crate, climb onto the last ledge, stomp the walker,
-/// wall-jump up the shaft, swing over the spike pit on the rope and reach the goal.
+/// wall-jump up the shaft, swing over the spike pit on the rope, stomp the
+/// flyer and reach the goal.
 /// </summary>
 public static class KitLevel2Script
 {
@@ -72,7 +73,7 @@ public static class KitLevel2Script
             run.Hold(24, jumpRight);
             run.HoldUntil(() => X() >= 62.5f && Y() > 10f && Hero().Grounded, 300, "the last ledge", right);
             // the walker
-            run.HoldUntil(() => Find.All<Enemy>().FirstOrDefault(e => e.Transform.Position.X > X()) is not { } w || w.Transform.Position.X - X() < 2.6f, 600, "the walker", right);
+            run.HoldUntil(() => Find.All<Enemy>().FirstOrDefault(e => e.SceneObject.Name == "Walker" && e.Transform.Position.X > X()) is not { } w || w.Transform.Position.X - X() < 2.6f, 600, "the walker", right);
             run.Hold(24, jumpRight);
             // through the gate, under the shaft's left wall, against its right wall
             run.HoldUntil(() => X() >= 83.5f && Hero().Grounded, 900, "the foot of the shaft", right);
@@ -103,6 +104,10 @@ public static class KitLevel2Script
             run.Hold(6, jumpRight);
             run.HoldUntil(() => Hero().Grounded, 240, "the landing past the pit", right);
             if (X() < 107f) throw new InvalidOperationException("fell short of the far side of the pit");
+            // the flyer over the landing: stomp it as it comes
+            var flyer = Find.All<Enemy>().FirstOrDefault(e => e.SceneObject.Name == "Flyer") ?? throw new InvalidOperationException("no flyer");
+            run.HoldUntil(() => !flyer.Alive() || flyer.State == EnemyState.DEAD || flyer.Transform.Position.X - X() < 3.2f, 600, "the flyer", right);
+            run.Hold(24, jumpRight);
             run.HoldUntil(() => Scenes.ActiveName == "KitMap", 1200, "the goal and the map", right);
             run.Hold(60);
         }
