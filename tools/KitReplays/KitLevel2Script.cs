@@ -8,7 +8,7 @@ namespace KitReplays;
 /// shuttle over the chasm, touch flag 1, bounce off the springboard, hop the falling platforms, touch flag 2,
 /// ride the belt, push the crate, climb onto the last ledge, stomp the walker,
 /// wall-jump up the shaft, swing over the spike pit on the rope, stomp the
-/// flyer and reach the goal.
+/// flyer, run through the portcullis the pressure plate raises and reach the goal.
 /// </summary>
 public static class KitLevel2Script
 {
@@ -108,6 +108,10 @@ public static class KitLevel2Script
             var flyer = Find.All<Enemy>().FirstOrDefault(e => e.SceneObject.Name == "Flyer") ?? throw new InvalidOperationException("no flyer");
             run.HoldUntil(() => !flyer.Alive() || flyer.State == EnemyState.DEAD || flyer.Transform.Position.X - X() < 3.2f, 600, "the flyer", right);
             run.Hold(24, jumpRight);
+            // the pressure plate raises the portcullis; it sinks slowly once the hero steps off, so run through
+            var gate = Named("Switch Gate").GetComponentInChildren<RisingDoor>() ?? throw new InvalidOperationException("no portcullis");
+            run.HoldUntil(() => X() >= 122f && Hero().Grounded, 600, "the pressure plate", right);
+            run.HoldUntil(() => gate.Transform.LocalPosition.Y > 3.5f, 120, "the portcullis to rise");
             run.HoldUntil(() => Scenes.ActiveName == "KitMap", 1200, "the goal and the map", right);
             run.Hold(60);
         }
