@@ -92,6 +92,15 @@ public class AirMovement_Digital : AirMovement, IFlippableGravityMovement
 
     public override float CurrentGravity => GravityScaledWhileRising(relativeJumpGravity);
 
+    /// <summary>
+    /// Taking over from the ground without a jump of its own (a launch pad, a push, a step off a ledge): the
+    /// rise, if any, is not this movement's to steer, so an earlier jump's peak neither caps nor stops it.
+    /// </summary>
+    public override void GainControl()
+    {
+        if (character.Alive() && character.Grounded) CancelRise();
+    }
+
     public override bool WantsControl() => Enabled && jumpStart;
 
     public override bool WantsJump()
@@ -338,7 +347,12 @@ public class AirMovement_DigitalNoDirChange : AirMovement
         c.SetVelocityY(TakeOffVelocity(DefaultGravity, relativeJumpGravity, newHeight));
     }
 
-    public override void GainControl() => initialJumpDirection = InputX;
+    /// <summary>Takes the direction held; taking over from the ground without a take-off of its own, the rise flies freely.</summary>
+    public override void GainControl()
+    {
+        initialJumpDirection = InputX;
+        if (character.Alive() && character.Grounded) CancelRise();
+    }
 
     public override void LosingControl()
     {
