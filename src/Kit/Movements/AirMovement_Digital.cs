@@ -54,6 +54,11 @@ public class AirMovement_Digital : AirMovement, IFlippableGravityMovement
     [RuntimeOnly] public float expectedJumpPeak;
     /// <summary>The rise is not steered to a peak (cancelled by another movement) until the next jump.</summary>
     [RuntimeOnly] public bool riseCancelled;
+    /// <summary>
+    /// Control came from a ground movement without a jump of this movement's (a launch pad, a push, a step off a
+    /// ledge): the rise is not this movement's to steer and flies freely until the next jump or a loss of control.
+    /// </summary>
+    [RuntimeOnly] public bool leftGroundWithoutJump;
 
     public override Movement? Init(Character character)
     {
@@ -92,14 +97,8 @@ public class AirMovement_Digital : AirMovement, IFlippableGravityMovement
 
     public override float CurrentGravity => GravityScaledWhileRising(relativeJumpGravity);
 
-    /// <summary>
-    /// Taking over from the ground without a jump of its own (a launch pad, a push, a step off a ledge): the
-    /// rise, if any, is not this movement's to steer, so an earlier jump's peak neither caps nor stops it.
-    /// </summary>
-    public override void GainControl()
-    {
-        if (character.Alive() && character.Grounded) CancelRise();
-    }
+    /// <summary>Taking over from a ground movement, an earlier jump's peak neither caps nor stops the rise.</summary>
+    public override void GainControl() => leftGroundWithoutJump = character.Alive() && character.ActiveMovement is GroundMovement;
 
     public override bool WantsControl() => Enabled && jumpStart;
 
@@ -132,6 +131,7 @@ public class AirMovement_Digital : AirMovement, IFlippableGravityMovement
         float h = doubleJump ? doubleJumpHeight : jumpHeight;
         expectedJumpPeak = PeakAbove(h);
         riseCancelled = false;
+        leftGroundWithoutJump = false;
         c.SetVelocityY(doubleJump ? doubleJumpInitialVelocity : initialVelocity);
     }
 
@@ -144,6 +144,7 @@ public class AirMovement_Digital : AirMovement, IFlippableGravityMovement
         float v = TakeOffVelocity(DefaultGravity, relativeJumpGravity, newHeight);
         expectedJumpPeak = PeakAbove(newHeight);
         riseCancelled = false;
+        leftGroundWithoutJump = false;
         c.SetVelocityY(v);
     }
 
@@ -162,7 +163,7 @@ public class AirMovement_Digital : AirMovement, IFlippableGravityMovement
 
     public override void MoveInY()
     {
-        if (riseCancelled) MoveInYFreely(jumpStart);
+        if (riseCancelled || leftGroundWithoutJump) MoveInYFreely(jumpStart);
         else MoveInYTowardPeak(DistanceToPeak(expectedJumpPeak), relativeJumpGravity, jumpStart);
     }
 
@@ -198,6 +199,7 @@ public class AirMovement_Digital : AirMovement, IFlippableGravityMovement
     {
         jumpCount = 0;
         jumpStart = false;
+        leftGroundWithoutJump = false;
     }
 
     public override void HandleGravityFlipped(object? sender, EventArgs args)
@@ -265,6 +267,11 @@ public class AirMovement_DigitalNoDirChange : AirMovement
     [RuntimeOnly] public int initialJumpDirection;
     /// <summary>The rise is not steered to a peak (cancelled by another movement) until the next jump.</summary>
     [RuntimeOnly] public bool riseCancelled;
+    /// <summary>
+    /// Control came from a ground movement without a jump of this movement's (a launch pad, a push, a step off a
+    /// ledge): the rise is not this movement's to steer and flies freely until the next jump or a loss of control.
+    /// </summary>
+    [RuntimeOnly] public bool leftGroundWithoutJump;
 
     /// <summary>Seconds left before a delayed standing take-off; negative when none is pending.</summary>
     float _pendingTakeOff = -1f;
@@ -332,6 +339,7 @@ public class AirMovement_DigitalNoDirChange : AirMovement
         jumpCount++;
         expectedJumpPeak = PositionY + jumpHeight;
         riseCancelled = false;
+        leftGroundWithoutJump = false;
         character!.SetVelocityY(initialVelocity);
     }
 
@@ -344,14 +352,15 @@ public class AirMovement_DigitalNoDirChange : AirMovement
         jumpStart = true;
         expectedJumpPeak = PositionY + newHeight;
         riseCancelled = false;
+        leftGroundWithoutJump = false;
         c.SetVelocityY(TakeOffVelocity(DefaultGravity, relativeJumpGravity, newHeight));
     }
 
-    /// <summary>Takes the direction held; taking over from the ground without a take-off of its own, the rise flies freely.</summary>
+    /// <summary>Takes the direction held; taking over from a ground movement, an earlier jump's peak neither caps nor stops the rise.</summary>
     public override void GainControl()
     {
         initialJumpDirection = InputX;
-        if (character.Alive() && character.Grounded) CancelRise();
+        leftGroundWithoutJump = character.Alive() && character.ActiveMovement is GroundMovement;
     }
 
     public override void LosingControl()
@@ -359,6 +368,7 @@ public class AirMovement_DigitalNoDirChange : AirMovement
         jumpCount = 0;
         initialJumpDirection = 0;
         jumpStart = false;
+        leftGroundWithoutJump = false;
         _pendingTakeOff = -1f;
     }
 
@@ -383,7 +393,7 @@ public class AirMovement_DigitalNoDirChange : AirMovement
     /// <summary>The peak is straight up the world y axis, whatever the gravity.</summary>
     public override void MoveInY()
     {
-        if (riseCancelled) MoveInYFreely(jumpStart);
+        if (riseCancelled || leftGroundWithoutJump) MoveInYFreely(jumpStart);
         else MoveInYTowardPeak(expectedJumpPeak - PositionY, relativeJumpGravity, jumpStart);
     }
 
