@@ -98,16 +98,18 @@ internal sealed class TextureStore : IDisposable
                 _pages[^1].Shelf.TryPlace(w, h, out x, out y);
             }
             var page = _pages[^1].Texture;
-            page.SetData(0, new Rectangle(x, y, w, h), px, 0, px.Length);
+            // the image goes up with its ring of padding, cleared: all a draw of it can sample is defined
+            var padded = WithClearRing(px, w, h, Padding);
+            page.SetData(0, new Rectangle(x - Padding, y - Padding, w + 2 * Padding, h + 2 * Padding), padded, 0, padded.Length);
             t.HostHandle = new GpuImage { Texture = page, X = x, Y = y };
         }
     }
 
     (Texture2D Texture, AtlasShelf Shelf) NewPage()
     {
+        // not cleared as a whole (a 16 MB upload in the first frame that shows it): every image goes up
+        // with a transparent ring as wide as the padding, and nothing outside those rings is ever sampled
         var tex = new Texture2D(_device, PageSize, PageSize, false, SurfaceFormat.Color);
-        // cleared so that the gaps between images are transparent
-        tex.SetData(new byte[PageSize * PageSize * 4]);
         _owned.Add(tex);
         AtlasPages++;
         return (tex, new AtlasShelf(PageSize, Padding));
@@ -129,6 +131,16 @@ internal sealed class TextureStore : IDisposable
             if (_failed.Add(t.Path)) Log.Error($"Could not decode {t.File}: {e.Message}");
             return null;
         }
+    }
+
+    /// <summary>The pixels inside a transparent border <paramref name="ring"/> pixels wide.</summary>
+    internal static byte[] WithClearRing(byte[] px, int w, int h, int ring)
+    {
+        int pw = w + 2 * ring;
+        var padded = new byte[pw * (h + 2 * ring) * 4];
+        for (int row = 0; row < h; row++)
+            Buffer.BlockCopy(px, row * w * 4, padded, ((row + ring) * pw + ring) * 4, w * 4);
+        return padded;
     }
 
     static void Premultiply(byte[] px)
