@@ -12,13 +12,9 @@ public static class GameStartup
         ContentTypes.RegisterAssembly(typeof(GameStartup).Assembly);
         ContentTypes.RegisterAssembly(typeof(Runner.RunnerAssembly).Assembly);
         ContentTypes.RegisterAssembly(typeof(Kit.KitAssembly).Assembly);
-        StartupMarks.Mark("c types");
         PresentationServices.Install();
-        StartupMarks.Mark("c presentation");
         Physics2D.Install();
-        StartupMarks.Mark("c physics");
         Runner.TileLevelScenes.Register();
-        StartupMarks.Mark("c tiles");
         Runner.AdManager.Install();
     }
 
