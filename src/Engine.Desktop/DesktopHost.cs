@@ -22,6 +22,8 @@ public static class DesktopHost
         try
         {
             StartupMarks.Mark("host");
+            // the scene's images decode on the thread pool while the window and its drawing device are made
+            TextureStore.DecodeAhead(SceneDrawer.SceneTextures());
             using var game = new DesktopGame(options, driver) { WindowOpened = windowOpened };
             StartupMarks.Mark("game made");
             game.Run();
