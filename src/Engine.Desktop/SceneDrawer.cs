@@ -145,6 +145,7 @@ internal sealed class SceneDrawer
                 case MeshRenderer m: if (m.material?.mainTexture is { } t) { t.Wrap = true; _store.WantWrapped(t); } break;
                 case ParticleSystem p: _store.Want(p.sprite?.Texture); break;
                 case TextMesh tm when tm.font.Length > 0: _fonts.Named(tm.font); break;
+                case TileLayerRenderer tl: foreach (var tile in tl.tiles) _store.Want(tile?.Texture); break;
             }
         }
         foreach (var c in _canvases)
@@ -196,6 +197,9 @@ internal sealed class SceneDrawer
                     if (_reference) Use(Mode.Alpha);
                     break;
                 }
+            case TileLayerRenderer tl when tl.color.A > 0 && tl.width > 0 && tl.height > 0:
+                DrawTiles(tl, cam);
+                break;
             case Light2D l when l.intensity > 0 && l.color.A > 0:
                 {
                     float size = l.range * 2 * cam.PixelsPerUnit;
@@ -235,6 +239,47 @@ internal sealed class SceneDrawer
                     }
                     break;
                 }
+        }
+    }
+
+    /// <summary>The cells of a tile layer that the camera sees (the layer unturned: offset and scale only).</summary>
+    void DrawTiles(TileLayerRenderer tl, Camera cam)
+    {
+        var t = tl.Transform;
+        t.GetDrawPose(out float angle, out float sx, out float sy);
+        var origin = t.Position;
+        float cw = tl.cellSize.X * sx, ch = tl.cellSize.Y * sy;
+        if (cw <= 0 || ch <= 0 || !float.IsFinite(cw) || !float.IsFinite(ch)) return;
+        var view = cam.ViewRect;
+        // a tile may be larger than its cell and grows up and right: look a few cells beyond the view's left and bottom edges
+        const int Reach = 4;
+        int x0 = 0, x1 = tl.width - 1, y0 = 0, y1 = tl.height - 1;
+        if (!_reference)
+        {
+            x0 = Math.Max(0, (int)MathF.Floor((view.X - origin.X) / cw) - Reach);
+            x1 = Math.Min(tl.width - 1, (int)MathF.Floor((view.XMax - origin.X) / cw));
+            y0 = Math.Max(0, (int)MathF.Floor((view.Y - origin.Y) / ch) - Reach);
+            y1 = Math.Min(tl.height - 1, (int)MathF.Floor((view.YMax - origin.Y) / ch));
+        }
+        var cells = tl.cells;
+        if (cells.Length < tl.width * tl.height) return;
+        var tint = Premul(tl.color);
+        float ppu = cam.PixelsPerUnit;
+        for (int y = y0; y <= y1; y++)
+        {
+            int row = y * tl.width;
+            for (int x = x0; x <= x1; x++)
+            {
+                int v = cells[row + x];
+                int i = (v & TileLayerRenderer.TileMask) - 1;
+                if (i < 0 || i >= tl.tiles.Length || tl.tiles[i] is not { } sprite) continue;
+                var size = sprite.WorldSize;
+                // the tile's lower-left corner on the cell's (a centred pivot keeps a flipped tile in its cell)
+                var centre = new Vec3(origin.X + x * cw + size.X * sx * sprite.Pivot.X, origin.Y + y * ch + size.Y * sy * sprite.Pivot.Y, origin.Z);
+                float k = ppu / sprite.PixelsPerUnit;
+                DrawSprite(sprite, cam.WorldToScreenPoint(centre), 0, sx, sy, k,
+                    (v & TileLayerRenderer.FlipXBit) != 0, (v & TileLayerRenderer.FlipYBit) != 0, tint);
+            }
         }
     }
 

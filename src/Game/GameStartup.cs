@@ -16,6 +16,7 @@ public static class GameStartup
         Physics2D.Install();
         Runner.TileLevelScenes.Register();
         Runner.AdManager.Install();
+        Kit.MapImporter.Install();
     }
 
     /// <summary>The game's assemblies that the first-use warm-up compiles ahead of play.</summary>

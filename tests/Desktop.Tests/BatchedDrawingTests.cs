@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json;
 using Engine;
 using Engine.Desktop;
@@ -33,19 +32,9 @@ public sealed class BatchedDrawingTests : EngineTest
     {
         string tag = reference ? "plain" : "batched";
         string shot = Path.Combine(_dir, tag + ".png"), data = Path.Combine(_dir, tag);
-        string apphost = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "Game.exe" : "Game");
-        var psi = File.Exists(apphost) ? new ProcessStartInfo(apphost) : new ProcessStartInfo("dotnet") { ArgumentList = { Path.Combine(AppContext.BaseDirectory, "Game.dll") } };
-        foreach (var a in args.Concat(new[] { "--seed", "1", "--frames", "150", "--stats", "--no-ads", "--screenshot", shot, "--data-dir", data })) psi.ArgumentList.Add(a);
-        psi.Environment[SceneDrawer.ReferenceDrawingVariable] = reference ? "1" : "0";
-        psi.RedirectStandardOutput = true;
-        psi.RedirectStandardError = true;
-        psi.UseShellExecute = false;
-        using var game = Process.Start(psi)!;
-        var stderr = game.StandardError.ReadToEndAsync();
-        string stdout = game.StandardOutput.ReadToEnd();
-        Assert.True(game.WaitForExit(120_000), "the game did not end");
-        Assert.True(game.ExitCode == 0, $"the game failed ({game.ExitCode}): {stderr.Result}");
-        string summary = stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries).Last(l => l.StartsWith('{'));
+        string stdout = GameProcess.Run(args.Concat(new[] { "--seed", "1", "--frames", "150", "--stats", "--no-ads", "--screenshot", shot, "--data-dir", data }),
+            env => env[SceneDrawer.ReferenceDrawingVariable] = reference ? "1" : "0");
+        string summary = GameProcess.SummaryLine(stdout);
         _output.WriteLine($"{string.Join(' ', args)} ({tag}): {summary}");
         using var json = JsonDocument.Parse(summary);
         var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
@@ -59,6 +48,8 @@ public sealed class BatchedDrawingTests : EngineTest
         // no set target here: the plain drawing takes 81; the count follows how the atlas pages fill
         { "KitPlatformsLab", 16 },
         { "level 1", 6 },
+        // a level imported from a tile map: only the tiles in view are drawn
+        { "KitLevel1", 8 },
     };
 
     [DisplayTheory]

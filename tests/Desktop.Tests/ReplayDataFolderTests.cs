@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using TestSupport;
 using Xunit;
 
@@ -29,21 +28,12 @@ public sealed class ReplayDataFolderTests : EngineTest
         string tmp = Path.Combine(_home, "tmp");
         Directory.CreateDirectory(tmp);
 
-        string apphost = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "Game.exe" : "Game");
-        var psi = File.Exists(apphost) ? new ProcessStartInfo(apphost) : new ProcessStartInfo("dotnet") { ArgumentList = { Path.Combine(AppContext.BaseDirectory, "Game.dll") } };
-        foreach (var a in new[] { "--headless", "--no-ads", "--level", "1", "--replay", Path.Combine(AppContext.BaseDirectory, "content", "replays", "level-1.rec") })
-            psi.ArgumentList.Add(a);
-        psi.Environment["XDG_DATA_HOME"] = _home;
-        psi.Environment["APPDATA"] = _home;
-        psi.Environment["TMPDIR"] = tmp;
-        psi.RedirectStandardOutput = true;
-        psi.RedirectStandardError = true;
-        psi.UseShellExecute = false;
-        using var game = Process.Start(psi)!;
-        var stderr = game.StandardError.ReadToEndAsync();
-        string stdout = game.StandardOutput.ReadToEnd();
-        Assert.True(game.WaitForExit(120_000), "the game did not end");
-        Assert.True(game.ExitCode == 0, $"the game failed ({game.ExitCode}): {stderr.Result}");
+        string stdout = GameProcess.Run(new[] { "--headless", "--no-ads", "--level", "1", "--replay", Path.Combine(AppContext.BaseDirectory, "content", "replays", "level-1.rec") }, env =>
+        {
+            env["XDG_DATA_HOME"] = _home;
+            env["APPDATA"] = _home;
+            env["TMPDIR"] = tmp;
+        });
 
         Assert.Contains("\"outcome\":\"won\"", stdout.Replace(" ", ""));
         Assert.Equal(stored, File.ReadAllText(settings));

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json;
 using Engine;
 using TestSupport;
@@ -46,20 +45,8 @@ public sealed class RunnerDrawCallTests : EngineTest
     {
         Display.Ensure();
         Directory.CreateDirectory(_dir);
-        string apphost = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "Game.exe" : "Game");
-        var psi = File.Exists(apphost) ? new ProcessStartInfo(apphost) : new ProcessStartInfo("dotnet") { ArgumentList = { Path.Combine(AppContext.BaseDirectory, "Game.dll") } };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        foreach (var a in new[] { "--stats", "--no-ads", "--data-dir", _dir }) psi.ArgumentList.Add(a);
-        psi.RedirectStandardOutput = true;
-        psi.RedirectStandardError = true;
-        psi.UseShellExecute = false;
-        using var game = Process.Start(psi)!;
-        var stderr = game.StandardError.ReadToEndAsync();
-        string stdout = game.StandardOutput.ReadToEnd();
-        Assert.True(game.WaitForExit(120_000), "the game did not end");
-        Assert.True(game.ExitCode == 0, $"the game failed ({game.ExitCode}): {stderr.Result}");
-
-        string summary = stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries).Last(l => l.StartsWith('{'));
+        string stdout = GameProcess.Run(args.Concat(new[] { "--stats", "--no-ads", "--data-dir", _dir }));
+        string summary = GameProcess.SummaryLine(stdout);
         _output.WriteLine(summary);
         using var json = JsonDocument.Parse(summary);
         return json.RootElement.Clone();

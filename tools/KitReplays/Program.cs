@@ -37,6 +37,9 @@ var scripts = new Dictionary<string, Func<string, string>>(StringComparer.Ordina
     [KitTriggersLabScript.Scene] = dir => KitTriggersLabScript.Record(Path.Combine(dir, "kit-triggers-lab.rec")),
     [KitBossLabScript.Scene] = dir => KitBossLabScript.Record(Path.Combine(dir, "kit-boss-lab.rec")),
     [KitRespondersScript.Scene] = dir => KitRespondersScript.Record(Path.Combine(dir, "kit-responders.rec")),
+    [KitLevel1Script.Scene] = dir => KitLevel1Script.Record(Path.Combine(dir, "kit-level-1.rec")),
+    [KitLevel2Script.Scene] = dir => KitLevel2Script.Record(Path.Combine(dir, "kit-level-2.rec")),
+    [KitJourneyScript.Scene] = dir => KitJourneyScript.Record(Path.Combine(dir, "kit-journey-1.rec")),
 };
 var chosen = args.Length > 0 ? args : scripts.Keys.ToArray();
 foreach (var scene in chosen)

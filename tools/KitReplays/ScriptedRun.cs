@@ -13,6 +13,8 @@ public sealed class ScriptedRun
     readonly InputFrame _frame = new();
     readonly string _scene;
     public int Frames { get; private set; }
+    /// <summary>When set, what it tells is printed every 15 frames (to follow a script that goes astray).</summary>
+    public Func<string>? Trace { get; set; }
 
     public ScriptedRun(string scene, string recordPath)
     {
@@ -30,6 +32,7 @@ public sealed class ScriptedRun
         foreach (var k in held) _frame.SetKey(k, true);
         _driver.Step(_frame, Time.DeterministicFrameDelta);
         Frames++;
+        if (Trace is not null && Frames % 15 == 0) Console.WriteLine($"{Frames,6} {string.Join('+', held)} {Trace()}");
     }
 
     /// <summary>Runs one frame whose input (pointer, controller axes, keys) <paramref name="setup"/> writes.</summary>

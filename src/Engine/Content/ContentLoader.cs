@@ -7,14 +7,17 @@ namespace Engine.Content;
 /// Builds scenes and templates from content files. A file is read and checked whole before anything
 /// joins the running scene: an error leaves the scene as it was.
 /// </summary>
-public static class ContentLoader
+public static partial class ContentLoader
 {
     static readonly HashSet<string> ObjectKeys = new(StringComparer.Ordinal)
         { "name", "tag", "layer", "active", "position", "rotation", "scale", "components", "children", "use", "set", "keep" };
 
-    sealed class Context
+    internal sealed class Context
     {
         public required string File;
+        /// <summary>The build this one reports for under another file name; limits are counted on the first.</summary>
+        public Context? Parent;
+        public Context Root => Parent?.Root ?? this;
         public readonly List<SceneObject> Roots = new();
         public readonly List<(Component Component, JsonNode Node)> Components = new();
         public readonly List<(SceneObject Root, JsonNode Node)> Overrides = new();
@@ -74,7 +77,7 @@ public static class ContentLoader
         if (node.Kind != JsonKind.Object) throw new ContentException(ctx.File, node, $"expected an object, found {node.KindName}");
         if (++ctx.Depth > 64) throw new ContentException(ctx.File, node, "objects nested too deep");
         foreach (var kv in node.Members)
-            if (!ObjectKeys.Contains(kv.Key))
+            if (!ObjectKeys.Contains(kv.Key) && !MemberReaders.ContainsKey(kv.Key))
                 throw new ContentException(ctx.File, kv.Value, $"unknown object member \"{kv.Key}\" (expected one of {string.Join(", ", ObjectKeys)})");
 
         SceneObject obj;
@@ -151,6 +154,7 @@ public static class ContentLoader
             if (children.Kind != JsonKind.Array) throw new ContentException(ctx.File, children, "\"children\" must be an array");
             foreach (var ch in children.Items) BuildObject(ch, ctx, obj);
         }
+        if (MemberReaders.Count > 0) ReadGameMembers(obj, node, ctx);
         ctx.Depth--;
         return obj;
     }
@@ -170,26 +174,36 @@ public static class ContentLoader
         foreach (var (root, set) in ctx.Overrides)
         {
             if (set.Kind != JsonKind.Object) throw new ContentException(ctx.File, set, "\"set\" must be an object of \"[Child/Path:]Type.field\": value");
-            foreach (var kv in set.Members)
-            {
-                string key = kv.Key;
-                var target = root;
-                int colon = key.IndexOf(':');
-                if (colon >= 0)
-                {
-                    var t = root.Transform.Find(key[..colon]);
-                    if (t is null) throw new ContentException(ctx.File, kv.Value, $"no child \"{key[..colon]}\" in the template");
-                    target = t.SceneObject;
-                    key = key[(colon + 1)..];
-                }
-                int dot = key.LastIndexOf('.');
-                if (dot <= 0) throw new ContentException(ctx.File, kv.Value, $"override \"{kv.Key}\" must name Type.field");
-                string typeName = key[..dot], field = key[(dot + 1)..];
-                var comp = target.Components.FirstOrDefault(x => x.GetType().Name == typeName || x.GetType().FullName == typeName);
-                if (comp is null) throw new ContentException(ctx.File, kv.Value, $"\"{target.Name}\" has no {typeName} component");
-                SetMember(comp, field, kv.Value, ctx, set);
-            }
+            foreach (var kv in set.Members) ApplyOverride(root, kv.Key, kv.Value, ctx);
         }
+    }
+
+    /// <summary>One override of a template copy: "Type.field" or "Child/Path:Type.field" set to a content value.</summary>
+    static void ApplyOverride(SceneObject root, string fullKey, JsonNode value, Context ctx)
+    {
+        var (comp, field) = OverrideTarget(root, fullKey, value, ctx);
+        SetMember(comp, field, value, ctx, value);
+    }
+
+    /// <summary>The component and the field name an override key names on a template copy.</summary>
+    static (Component Component, string Field) OverrideTarget(SceneObject root, string fullKey, JsonNode at, Context ctx)
+    {
+        string key = fullKey;
+        var target = root;
+        int colon = key.IndexOf(':');
+        if (colon >= 0)
+        {
+            var t = root.Transform.Find(key[..colon]);
+            if (t is null) throw new ContentException(ctx.File, at, $"no child \"{key[..colon]}\" in the template");
+            target = t.SceneObject;
+            key = key[(colon + 1)..];
+        }
+        int dot = key.LastIndexOf('.');
+        if (dot <= 0) throw new ContentException(ctx.File, at, $"override \"{fullKey}\" must name Type.field");
+        string typeName = key[..dot], field = key[(dot + 1)..];
+        var comp = target.Components.FirstOrDefault(x => x.GetType().Name == typeName || x.GetType().FullName == typeName);
+        if (comp is null) throw new ContentException(ctx.File, at, $"\"{target.Name}\" has no {typeName} component");
+        return (comp, field);
     }
 
     static void SetMember(object target, string name, JsonNode value, Context ctx, JsonNode owner)

@@ -119,7 +119,26 @@ internal static class Cloner
         return v; // assets and services are shared
     }
 
-    internal static bool IsPlainRecord(Type t) =>
-        t.IsClass && !t.IsAbstract && t.IsDefined(typeof(SerializableAttribute), false) && t.GetConstructor(Type.EmptyTypes) is not null
-        && !typeof(Component).IsAssignableFrom(t);
+    /// <summary>
+    /// A record is copied with its owner: a serialisable class, or any class content can write as a record
+    /// (a parameterless constructor) that refers to objects, transforms or components, since a copy's record
+    /// must point into the copy, not into the original. Other classes (assets, services) are shared.
+    /// </summary>
+    internal static bool IsPlainRecord(Type t) => _records.GetOrAdd(t, static t =>
+        t.IsClass && !t.IsAbstract && t.GetConstructor(Type.EmptyTypes) is not null && !typeof(Component).IsAssignableFrom(t)
+        && (t.IsDefined(typeof(SerializableAttribute), false) || (!Content.Assets.IsAssetType(t) && RefersToScene(t))));
+
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> _records = new();
+
+    static bool RefersToScene(Type t)
+    {
+        foreach (var m in ConfigMembers.Of(t))
+        {
+            var mt = m.Type;
+            if (mt.IsArray) mt = mt.GetElementType()!;
+            else if (mt.IsGenericType && mt.GetGenericTypeDefinition() == typeof(List<>)) mt = mt.GetGenericArguments()[0];
+            if (mt == typeof(SceneObject) || mt == typeof(Transform) || typeof(Component).IsAssignableFrom(mt)) return true;
+        }
+        return false;
+    }
 }

@@ -31,7 +31,7 @@ public class GraphAnimationBridge_2D : MobAnimationBridge
 
     protected StateQueue<string> queuedStates = new();
 
-    readonly Dictionary<string, RuntimeAnimatorController> _overrides = new(StringComparer.Ordinal);
+    readonly ControllerOverrides _overrides = new();
     readonly HashSet<string> _missingStates = new(StringComparer.Ordinal);
     bool _entered = true;
     string? _lastOverride;
@@ -61,9 +61,7 @@ public class GraphAnimationBridge_2D : MobAnimationBridge
         if (!myAnimator.Alive()) myAnimator = GetComponentInChildren<Animator>();
         if (myAnimator is null) Log.Error(MissingAnimatorError);
         else defaultController ??= myAnimator.runtimeAnimatorController;
-        _overrides.Clear();
-        foreach (var m in mappings)
-            if (m is not null && !string.IsNullOrEmpty(m.overrrideState) && m.controller is not null) _overrides[m.overrrideState] = m.controller;
+        _overrides.Load(mappings);
         queuedStates.Clear();
         state = null;
         priority = -1;
@@ -87,25 +85,11 @@ public class GraphAnimationBridge_2D : MobAnimationBridge
         ApplyOverride(over);
     }
 
+    /// <summary>Switches the controller when it is not the one in use, carrying the animation on from the same normalised time.</summary>
     void ApplyOverride(string? over)
     {
-        if (_overrides.Count == 0) return;
-        if (over is not null)
-        {
-            if (_overrides.TryGetValue(over, out var controller)) SwapController(controller);
-            return;
-        }
-        SwapController(defaultController);
-    }
-
-    /// <summary>Switches the controller when it is not the one in use, carrying the animation on from the same normalised time.</summary>
-    void SwapController(RuntimeAnimatorController? controller)
-    {
         var animator = myAnimator.OrNull();
-        if (animator is null || controller is null || animator.runtimeAnimatorController == controller) return;
-        var info = animator.GetCurrentAnimatorStateInfo(0);
-        animator.runtimeAnimatorController = controller;
-        if (state is null) return;
+        if (!_overrides.Swap(animator, over, defaultController, out var info) || state is null) return;
         // the animator may have moved on by itself (an exit-time transition): carry on with what it shows
         string replay = _entered && !string.IsNullOrEmpty(info.Name) ? info.Name : state;
         if (animator.HasState(0, replay)) animator.Play(replay, 0, _entered ? info.NormalizedTime : 0f);

@@ -42,7 +42,7 @@ public class GraphAnimationBridge_3D : MobAnimationBridge
     /// <summary>The animator has entered <see cref="state"/>.</summary>
     protected bool hasPlayed = true;
 
-    readonly Dictionary<string, RuntimeAnimatorController> _overrides = new(StringComparer.Ordinal);
+    readonly ControllerOverrides _overrides = new();
     readonly Dictionary<AnimationState, string[]> _names = new();
     RuntimeAnimatorController? _maskedFor;
     int _mask;
@@ -62,9 +62,7 @@ public class GraphAnimationBridge_3D : MobAnimationBridge
         if (!myAnimator.Alive()) myAnimator = GetComponentInChildren<Animator>();
         if (myAnimator is null) Log.Error(MissingAnimatorError);
         else defaultController ??= myAnimator.runtimeAnimatorController;
-        _overrides.Clear();
-        foreach (var m in mappings)
-            if (m is not null && !string.IsNullOrEmpty(m.overrrideState) && m.controller is not null) _overrides[m.overrrideState] = m.controller;
+        _overrides.Load(mappings);
         if (!aimer.Alive() && myCharacter is Component mob && mob.Alive()) aimer = mob.GetComponentInChildren<ProjectileAimer>();
         if (myCharacter is Character c)
         {
@@ -148,25 +146,11 @@ public class GraphAnimationBridge_3D : MobAnimationBridge
         return !animator.HasState(0, names[0]) && !animator.HasState(0, names[1]) && !animator.HasState(0, names[2]);
     }
 
+    /// <summary>Switches to the controller the override asks for when it is not in use and replays the current state on it.</summary>
     void ApplyOverride(string? over)
     {
-        if (_overrides.Count == 0) return;
-        if (over is not null)
-        {
-            if (_overrides.TryGetValue(over, out var controller)) SwapController(controller);
-            return;
-        }
-        SwapController(defaultController);
-    }
-
-    /// <summary>Switches to <paramref name="controller"/> when it is not in use and replays the current state on it.</summary>
-    void SwapController(RuntimeAnimatorController? controller)
-    {
         var animator = myAnimator.OrNull();
-        if (animator is null || controller is null || animator.runtimeAnimatorController == controller) return;
-        var info = animator.GetCurrentAnimatorStateInfo(0);
-        animator.runtimeAnimatorController = controller;
-        if (state == AnimationState.NONE) return;
+        if (!_overrides.Swap(animator, over, defaultController, out var info) || state == AnimationState.NONE) return;
         string name = ReplayName();
         if (!animator.HasState(0, name)) name = NamesOf(state)[0];
         if (!animator.HasState(0, name)) return;

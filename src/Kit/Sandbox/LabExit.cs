@@ -19,7 +19,6 @@ public class LabExit : Component, IGuiDrawer
     public bool showHint = true;
     public string hint = "Esc / Back: all labs";
 
-    static readonly List<Character> _characters = new();
     readonly GuiStyle _style = new() { fontSize = 14, textColor = new Rgba(0.9f, 0.95f, 1f, 1), alignment = TextAnchor.UpperRight };
     readonly GuiStyle _shadow = new() { fontSize = 14, textColor = new Rgba(0.1f, 0.08f, 0.18f, 0.85f), alignment = TextAnchor.UpperRight };
     bool _leaving;
@@ -42,14 +41,7 @@ public class LabExit : Component, IGuiDrawer
             Log.Warning(Name + ": LabExit has no scene to load; staying.");
             return;
         }
-        _characters.Clear();
-        Find.All(_characters);
-        try
-        {
-            foreach (var c in _characters)
-                if (c.Alive()) c.AboutToExitScene(scene);
-        }
-        finally { _characters.Clear(); }
+        KitSceneExit.TellCharacters(scene);
         _leaving = true;
         LiftPause();
         Scenes.Load(scene);
@@ -62,11 +54,7 @@ public class LabExit : Component, IGuiDrawer
     }
 
     /// <summary>Ends the kit pause and restores the engine's clock, for a scene change that must not arrive frozen.</summary>
-    public static void LiftPause()
-    {
-        TimeManager.Paused = false;
-        Time.TimeScale = 1f;
-    }
+    public static void LiftPause() => KitSceneExit.LiftPause();
 
     public void OnGui()
     {

@@ -18,11 +18,8 @@ public class SandboxBossLab : Component, IGuiDrawer, IRunReporter
     public KeyId arenaKey = KeyId.B;
 
     const string Hint = "Arrows move, Z jumps, X punch, S shoot  |  K defeat room one, B to the arena, P pause";
-    static readonly string[] StateNames = Enum.GetNames<EnemyState>();
 
-    readonly GuiStyle _style = new() { fontSize = 16, textColor = new Rgba(1, 1, 1, 1) };
-    readonly GuiStyle _shadow = new() { fontSize = 16, textColor = new Rgba(0.1f, 0.08f, 0.18f, 0.85f) };
-    readonly GuiStyle _hint = new() { fontSize = 14, textColor = new Rgba(0.9f, 0.95f, 1f, 1) };
+    readonly SandboxLabelGui _gui = new(16);
     readonly SandboxTextBuffer _label = new(900);
     readonly List<Enemy> _enemies = new(16);
     readonly List<string> _names = new(16);
@@ -110,8 +107,6 @@ public class SandboxBossLab : Component, IGuiDrawer, IRunReporter
         character.SetVelocityY(0);
     }
 
-    static string NameOf(EnemyState s) => (int)s >= 0 && (int)s < StateNames.Length ? StateNames[(int)s] : "?";
-
     void WriteLabel()
     {
         var b = _label.Begin();
@@ -121,7 +116,7 @@ public class SandboxBossLab : Component, IGuiDrawer, IRunReporter
             b.Append(_names[i]).Append(": ");
             if (!e.Alive() || !e.SceneObject.ActiveInHierarchy || (e.State == EnemyState.DEAD && e.health <= 0)) { b.Append("beaten\n"); continue; }
             var ai = e.AI;
-            b.Append(ai is null ? "no AI" : TypeNames.Of(ai.GetType())).Append("   ").Append(NameOf(e.State));
+            b.Append(ai is null ? "no AI" : TypeNames.Of(ai.GetType())).Append("   ").Append(SandboxEnemies.NameOf(e.State));
             var target = ai?.CurrentTarget;
             b.Append("   target ").Append(target.Alive() ? target.SceneObject.Name : "none");
             b.Append("   health ").Append(Math.Max(0, e.health), 0).Append('\n');
@@ -141,9 +136,7 @@ public class SandboxBossLab : Component, IGuiDrawer, IRunReporter
 
     public void OnGui()
     {
-        Gui.Label(new Rect(18, 14, 1200, 220), _label.Text, _shadow);
-        Gui.Label(new Rect(16, 12, 1200, 220), _label.Text, _style);
-        Gui.Label(new Rect(16, Screen.Height - 30, 1200, 24), Hint, _hint);
+        _gui.Draw(_label.Text, 1200, 220, Hint, 1200);
     }
 
     /// <summary>The end of a headless run: each enemy's state (or "beaten"), the boss's health, phase and event log.</summary>
@@ -154,14 +147,14 @@ public class SandboxBossLab : Component, IGuiDrawer, IRunReporter
         {
             var e = _enemies[i];
             bool about = e.Alive() && e.SceneObject.ActiveInHierarchy && !(e.State == EnemyState.DEAD && e.health <= 0);
-            states[_names[i]] = about ? NameOf(e.State) : "beaten";
+            states[_names[i]] = about ? SandboxEnemies.NameOf(e.State) : "beaten";
         }
         report.Set("enemies", states);
         if (boss.Alive())
         {
             report.Set("bossHealth", Math.Max(0, boss.health));
             report.Set("bossPhase", boss.CurrentPhase);
-            report.Set("bossState", NameOf(boss.State));
+            report.Set("bossState", SandboxEnemies.NameOf(boss.State));
         }
         report.Set("bossPhasesEntered", _phasesEntered);
         report.Set("bossEvents", BossEvents.ToArray());

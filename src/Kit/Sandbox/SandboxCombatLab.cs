@@ -25,9 +25,7 @@ public class SandboxCombatLab : Component, IGuiDrawer, IRunReporter
     };
     static readonly string[] CycleNames = { "EIGHT_WAY", "FOUR_WAY", "SIX_WAY", "ANGLED", "MOUSE", "NONE", "ALTERNATE STICK (EIGHT_WAY)" };
 
-    readonly GuiStyle _style = new() { fontSize = 20, textColor = new Rgba(1, 1, 1, 1) };
-    readonly GuiStyle _shadow = new() { fontSize = 20, textColor = new Rgba(0.1f, 0.08f, 0.18f, 0.85f) };
-    readonly GuiStyle _hint = new() { fontSize = 14, textColor = new Rgba(0.9f, 0.95f, 1f, 1) };
+    readonly SandboxLabelGui _gui = new();
     readonly SandboxTextBuffer _label = new(320);
     readonly List<Enemy> _targets = new(8);
     readonly List<BasicAttacks> _attacks = new(8);
@@ -117,9 +115,7 @@ public class SandboxCombatLab : Component, IGuiDrawer, IRunReporter
 
     public void OnGui()
     {
-        Gui.Label(new Rect(18, 14, 1000, 90), _label.Text, _shadow);
-        Gui.Label(new Rect(16, 12, 1000, 90), _label.Text, _style);
-        Gui.Label(new Rect(16, Screen.Height - 30, 1200, 24), Hint, _hint);
+        _gui.Draw(_label.Text, 1000, 90, Hint, 1200);
     }
 
     public void Report(RunReport report)

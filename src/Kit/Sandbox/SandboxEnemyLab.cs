@@ -16,11 +16,8 @@ public class SandboxEnemyLab : Component, IGuiDrawer, IRunReporter
     public KeyId killKey = KeyId.K;
 
     const string Hint = "Arrows move, Z jumps  |  Tab select an enemy, K kill all, P pause";
-    static readonly string[] StateNames = Enum.GetNames<EnemyState>();
 
-    readonly GuiStyle _style = new() { fontSize = 20, textColor = new Rgba(1, 1, 1, 1) };
-    readonly GuiStyle _shadow = new() { fontSize = 20, textColor = new Rgba(0.1f, 0.08f, 0.18f, 0.85f) };
-    readonly GuiStyle _hint = new() { fontSize = 14, textColor = new Rgba(0.9f, 0.95f, 1f, 1) };
+    readonly SandboxLabelGui _gui = new();
     readonly SandboxTextBuffer _label = new(320);
     readonly List<Enemy> _enemies = new(16);
     readonly DamageInfo _kill = new(1, DamageType.AUTO_KILL, Vec2.Zero);
@@ -33,7 +30,7 @@ public class SandboxEnemyLab : Component, IGuiDrawer, IRunReporter
     public string Label => _label.Text;
 
     /// <summary>The enemy the label shows, or none.</summary>
-    public Enemy? Selected => _selected >= 0 && _selected < _enemies.Count && _enemies[_selected].Alive() ? _enemies[_selected] : null;
+    public Enemy? Selected => SandboxEnemies.At(_enemies, _selected);
 
     /// <summary>Hits the character took from enemies.</summary>
     public int Hurts => _hurts;
@@ -115,15 +112,7 @@ public class SandboxEnemyLab : Component, IGuiDrawer, IRunReporter
     public void SelectNext()
     {
         CollectEnemies();
-        for (int i = 1; i <= _enemies.Count; i++)
-        {
-            int next = (_selected + i) % _enemies.Count;
-            if (_enemies[next].Alive() && _enemies[next].SceneObject.ActiveInHierarchy)
-            {
-                _selected = next;
-                return;
-            }
-        }
+        _selected = SandboxEnemies.Next(_enemies, _selected);
     }
 
     /// <summary>Kills every enemy out in the level, invulnerable or not.</summary>
@@ -141,22 +130,12 @@ public class SandboxEnemyLab : Component, IGuiDrawer, IRunReporter
         }
     }
 
-    static string NameOf(EnemyState s) => (int)s >= 0 && (int)s < StateNames.Length ? StateNames[(int)s] : "?";
-
     /// <summary>Moves the selection on when the selected enemy has left the level (no new list is made).</summary>
     void KeepSelectionInLevel()
     {
         var e = Selected;
         if (e is not null && e.SceneObject.ActiveInHierarchy) return;
-        for (int i = 1; i <= _enemies.Count; i++)
-        {
-            int next = (_selected + i) % _enemies.Count;
-            if (_enemies[next].Alive() && _enemies[next].SceneObject.ActiveInHierarchy)
-            {
-                _selected = next;
-                return;
-            }
-        }
+        _selected = SandboxEnemies.Next(_enemies, _selected);
     }
 
     void WriteLabel()
@@ -170,7 +149,7 @@ public class SandboxEnemyLab : Component, IGuiDrawer, IRunReporter
             if (!e.SceneObject.ActiveInHierarchy) b.Append("(gone)");
             else
             {
-                b.Append(NameOf(e.State)).Append("   ").Append(e.AnimationState.AsString());
+                b.Append(SandboxEnemies.NameOf(e.State)).Append("   ").Append(e.AnimationState.AsString());
                 b.Append("   health ").Append(Math.Max(0, e.health), 0);
                 if (e.InvulnerableTimer > 0) b.Append("   invulnerable ").Append(e.InvulnerableTimer, 1).Append(" s");
             }
@@ -194,9 +173,7 @@ public class SandboxEnemyLab : Component, IGuiDrawer, IRunReporter
 
     public void OnGui()
     {
-        Gui.Label(new Rect(18, 14, 1000, 90), _label.Text, _shadow);
-        Gui.Label(new Rect(16, 12, 1000, 90), _label.Text, _style);
-        Gui.Label(new Rect(16, Screen.Height - 30, 1000, 24), Hint, _hint);
+        _gui.Draw(_label.Text, 1000, 90, Hint, 1000);
     }
 
     /// <summary>The end of a headless run: the character's health, the hits and stomps, the pool and each enemy's state.</summary>
@@ -215,7 +192,7 @@ public class SandboxEnemyLab : Component, IGuiDrawer, IRunReporter
         var states = new SortedDictionary<string, string>(StringComparer.Ordinal);
         foreach (var n in _names) states[n] = "gone";
         foreach (var e in _enemies)
-            if (e.Alive() && e.SceneObject.ActiveInHierarchy) states[e.SceneObject.Name] = NameOf(e.State);
+            if (SandboxEnemies.InLevel(e)) states[e.SceneObject.Name] = SandboxEnemies.NameOf(e.State);
         report.Set("enemies", states);
     }
 }

@@ -21,13 +21,10 @@ public class SandboxEnemyMovesLab : Component, IGuiDrawer, IRunReporter
         EnemyState.DEFAULT, EnemyState.PATROL, EnemyState.ATTACKING, EnemyState.SHOOTING,
         EnemyState.HIDING, EnemyState.CHARGING, EnemyState.FLYING,
     };
-    static readonly string[] StateNames = Enum.GetNames<EnemyState>();
     static readonly string[] HideStates = Enum.GetNames<EnemyMovement_HideWithDeploy.LocalState>();
     static readonly string[] TurretStates = Enum.GetNames<EnemyMovement_ShootWithDeployAndAim.LocalState>();
 
-    readonly GuiStyle _style = new() { fontSize = 20, textColor = new Rgba(1, 1, 1, 1) };
-    readonly GuiStyle _shadow = new() { fontSize = 20, textColor = new Rgba(0.1f, 0.08f, 0.18f, 0.85f) };
-    readonly GuiStyle _hint = new() { fontSize = 14, textColor = new Rgba(0.9f, 0.95f, 1f, 1) };
+    readonly SandboxLabelGui _gui = new();
     readonly SandboxTextBuffer _label = new(320);
     readonly List<Enemy> _enemies = new(16);
     readonly List<string> _names = new(16);
@@ -37,7 +34,7 @@ public class SandboxEnemyMovesLab : Component, IGuiDrawer, IRunReporter
     public string Label => _label.Text;
 
     /// <summary>The enemy the label shows and the keys act on, or none.</summary>
-    public Enemy? Selected => _selected >= 0 && _selected < _enemies.Count && _enemies[_selected].Alive() ? _enemies[_selected] : null;
+    public Enemy? Selected => SandboxEnemies.At(_enemies, _selected);
 
     /// <summary>Hits the character took from enemies.</summary>
     public int Hurts => _hurts;
@@ -93,24 +90,13 @@ public class SandboxEnemyMovesLab : Component, IGuiDrawer, IRunReporter
     }
 
     /// <summary>Selects the next enemy still in the level.</summary>
-    public void SelectNext()
-    {
-        for (int i = 1; i <= _enemies.Count; i++)
-        {
-            int next = (_selected + i) % _enemies.Count;
-            if (InLevel(_enemies[next]))
-            {
-                _selected = next;
-                return;
-            }
-        }
-    }
+    public void SelectNext() => _selected = SandboxEnemies.Next(_enemies, _selected);
 
     /// <summary>Selects the enemy of that name; false when there is none in the level.</summary>
     public bool Select(string name)
     {
         for (int i = 0; i < _enemies.Count; i++)
-            if (InLevel(_enemies[i]) && _enemies[i].SceneObject.Name == name) { _selected = i; return true; }
+            if (SandboxEnemies.InLevel(_enemies[i]) && _enemies[i].SceneObject.Name == name) { _selected = i; return true; }
         return false;
     }
 
@@ -123,10 +109,6 @@ public class SandboxEnemyMovesLab : Component, IGuiDrawer, IRunReporter
         _forced++;
     }
 
-    static bool InLevel(Enemy e) => e.Alive() && e.SceneObject.ActiveInHierarchy;
-
-    static string NameOf(EnemyState s) => (int)s >= 0 && (int)s < StateNames.Length ? StateNames[(int)s] : "?";
-
     void WriteLabel()
     {
         var b = _label.Begin();
@@ -137,7 +119,7 @@ public class SandboxEnemyMovesLab : Component, IGuiDrawer, IRunReporter
             if (!e.SceneObject.ActiveInHierarchy) b.Append("(gone)");
             else
             {
-                b.Append(NameOf(e.State));
+                b.Append(SandboxEnemies.NameOf(e.State));
                 var m = e.CurrentMovement;
                 AppendLocalState(b, e, m);
                 b.Append("   ").Append(m is null ? "no movement" : TypeNames.Of(m.GetType()));
@@ -180,9 +162,7 @@ public class SandboxEnemyMovesLab : Component, IGuiDrawer, IRunReporter
 
     public void OnGui()
     {
-        Gui.Label(new Rect(18, 14, 1200, 90), _label.Text, _shadow);
-        Gui.Label(new Rect(16, 12, 1200, 90), _label.Text, _style);
-        Gui.Label(new Rect(16, Screen.Height - 30, 1200, 24), Hint, _hint);
+        _gui.Draw(_label.Text, 1200, 90, Hint, 1200);
     }
 
     /// <summary>The end of a headless run: the character's health, hits both ways, states forced and each enemy's state.</summary>
@@ -196,7 +176,7 @@ public class SandboxEnemyMovesLab : Component, IGuiDrawer, IRunReporter
         var states = new SortedDictionary<string, string>(StringComparer.Ordinal);
         foreach (var n in _names) states[n] = "gone";
         foreach (var e in _enemies)
-            if (InLevel(e)) states[e.SceneObject.Name] = NameOf(e.State);
+            if (SandboxEnemies.InLevel(e)) states[e.SceneObject.Name] = SandboxEnemies.NameOf(e.State);
         report.Set("enemies", states);
     }
 }

@@ -32,9 +32,7 @@ public class SandboxHealthLab : Component, IGuiDrawer, IRunReporter
     public KeyId clearKey = KeyId.R;
 
     const string Hint = "Arrows move, Z jumps  |  X swing, K kill, L take a life, R clear stored data";
-    readonly GuiStyle _style = new() { fontSize = 20, textColor = new Rgba(1, 1, 1, 1) };
-    readonly GuiStyle _shadow = new() { fontSize = 20, textColor = new Rgba(0.1f, 0.08f, 0.18f, 0.85f) };
-    readonly GuiStyle _hint = new() { fontSize = 14, textColor = new Rgba(0.9f, 0.95f, 1f, 1) };
+    readonly SandboxLabelGui _gui = new();
     readonly SandboxTextBuffer _label = new(320);
     readonly DamageInfo _swing = new(1, DamageType.PHYSICAL, Vec2.Zero);
     ScoreManager? _score;
@@ -160,9 +158,7 @@ public class SandboxHealthLab : Component, IGuiDrawer, IRunReporter
 
     public void OnGui()
     {
-        Gui.Label(new Rect(18, 14, 1000, 90), _label.Text, _shadow);
-        Gui.Label(new Rect(16, 12, 1000, 90), _label.Text, _style);
-        Gui.Label(new Rect(16, Screen.Height - 30, 1000, 24), Hint, _hint);
+        _gui.Draw(_label.Text, 1000, 90, Hint, 1000);
     }
 
     /// <summary>The end of a headless run: health, lives, inventory, score, post hits and where the character is.</summary>

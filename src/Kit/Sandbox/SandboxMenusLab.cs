@@ -19,9 +19,7 @@ public class SandboxMenusLab : Component, IGuiDrawer, IRunReporter
     public string hint = "Arrows / stick / mouse choose, Enter / Z / A confirm, Esc back or pause";
 
     readonly SandboxTextBuffer _label = new(240);
-    readonly GuiStyle _style = new() { fontSize = 18, textColor = new Rgba(1, 1, 1, 1) };
-    readonly GuiStyle _shadow = new() { fontSize = 18, textColor = new Rgba(0.1f, 0.08f, 0.18f, 0.85f) };
-    readonly GuiStyle _hint = new() { fontSize = 14, textColor = new Rgba(0.9f, 0.95f, 1f, 1) };
+    readonly SandboxLabelGui _gui = new(18);
     bool _playing;
     int _picked = -1, _dialogsShown;
     bool[] _wasVisible = Array.Empty<bool>();
@@ -93,9 +91,7 @@ public class SandboxMenusLab : Component, IGuiDrawer, IRunReporter
 
     public void OnGui()
     {
-        Gui.Label(new Rect(18, 14, 1000, 90), _label.Text, _shadow);
-        Gui.Label(new Rect(16, 12, 1000, 90), _label.Text, _style);
-        Gui.Label(new Rect(16, Screen.Height - 30, 1000, 24), hint, _hint);
+        _gui.Draw(_label.Text, 1000, 90, hint, 1000);
     }
 
     public void Report(RunReport report)

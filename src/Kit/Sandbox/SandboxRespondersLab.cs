@@ -18,9 +18,7 @@ public class SandboxRespondersLab : Component, IGuiDrawer, IRunReporter
     public string scoreType = "pads";
 
     const string Hint = "Arrows move, Z jumps  |  P pause  |  walk over the pads";
-    readonly GuiStyle _style = new() { fontSize = 20, textColor = new Rgba(1, 1, 1, 1) };
-    readonly GuiStyle _shadow = new() { fontSize = 20, textColor = new Rgba(0.1f, 0.08f, 0.18f, 0.85f) };
-    readonly GuiStyle _hint = new() { fontSize = 14, textColor = new Rgba(0.9f, 0.95f, 1f, 1) };
+    readonly SandboxLabelGui _gui = new();
     readonly SandboxTextBuffer _label = new(360);
     readonly List<string> _activeTypes = new(4);
     readonly List<float> _activeSince = new(4);
@@ -124,9 +122,7 @@ public class SandboxRespondersLab : Component, IGuiDrawer, IRunReporter
 
     public void OnGui()
     {
-        Gui.Label(new Rect(18, 14, 1100, 90), _label.Text, _shadow);
-        Gui.Label(new Rect(16, 12, 1100, 90), _label.Text, _style);
-        Gui.Label(new Rect(16, Screen.Height - 30, 1000, 24), Hint, _hint);
+        _gui.Draw(_label.Text, 1100, 90, Hint, 1000);
     }
 
     /// <summary>The end of a headless run: score, song, speeds, gravity, health, power-ups, completion.</summary>

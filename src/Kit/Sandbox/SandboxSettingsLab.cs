@@ -13,9 +13,7 @@ public class SandboxSettingsLab : Component, IGuiDrawer, IRunReporter
     public string hint = "Enter / A on a row, then press the new key (Esc cancels); left / right change presets and volumes";
 
     readonly SandboxTextBuffer _label = new(240);
-    readonly GuiStyle _style = new() { fontSize = 18, textColor = new Rgba(1, 1, 1, 1) };
-    readonly GuiStyle _shadow = new() { fontSize = 18, textColor = new Rgba(0.1f, 0.08f, 0.18f, 0.85f) };
-    readonly GuiStyle _hint = new() { fontSize = 14, textColor = new Rgba(0.9f, 0.95f, 1f, 1) };
+    readonly SandboxLabelGui _gui = new(18);
 
     public string Label => _label.Text;
 
@@ -42,9 +40,7 @@ public class SandboxSettingsLab : Component, IGuiDrawer, IRunReporter
 
     public void OnGui()
     {
-        Gui.Label(new Rect(18, 14, 1000, 90), _label.Text, _shadow);
-        Gui.Label(new Rect(16, 12, 1000, 90), _label.Text, _style);
-        Gui.Label(new Rect(16, Screen.Height - 30, 1200, 24), hint, _hint);
+        _gui.Draw(_label.Text, 1000, 90, hint, 1200);
     }
 
     public void Report(RunReport report)

@@ -21,9 +21,7 @@ public class SandboxTriggersLab : Component, IGuiDrawer, IRunReporter
 
     const string Hint = "Arrows move, Z jumps, C punches, up at a door goes through | X destroys the bridge's trigger | F3 shows the triggers";
 
-    readonly GuiStyle _style = new() { fontSize = 16, textColor = new Rgba(1, 1, 1, 1) };
-    readonly GuiStyle _shadow = new() { fontSize = 16, textColor = new Rgba(0.1f, 0.08f, 0.18f, 0.85f) };
-    readonly GuiStyle _hint = new() { fontSize = 14, textColor = new Rgba(0.9f, 0.95f, 1f, 1) };
+    readonly SandboxLabelGui _gui = new(16);
     readonly SandboxTextBuffer _label = new(900);
     readonly List<Trigger> _triggers = new(24);
     readonly List<string> _names = new(24);
@@ -96,9 +94,7 @@ public class SandboxTriggersLab : Component, IGuiDrawer, IRunReporter
 
     public void OnGui()
     {
-        Gui.Label(new Rect(14, 12, 1200, 200), _label.Text, _shadow);
-        Gui.Label(new Rect(12, 10, 1200, 200), _label.Text, _style);
-        Gui.Label(new Rect(16, Screen.Height - 30, 1200, 24), Hint, _hint);
+        _gui.Draw(_label.Text, 1200, 200, Hint, 1200, x: 12, y: 10);
     }
 
     public void Report(RunReport report)

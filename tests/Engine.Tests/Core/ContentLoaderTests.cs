@@ -40,6 +40,18 @@ public sealed class ContentLoaderTests : EngineTest
         public int Hidden => _hidden;
     }
 
+    /// <summary>A record written in content without [Serializable], pointing at an object.</summary>
+    public sealed class Link
+    {
+        public SceneObject? to;
+        public string note = "";
+    }
+
+    public sealed class Linker : Component
+    {
+        public Link[] links = Array.Empty<Link>();
+    }
+
     public abstract class Responder : Component { }
     public sealed class Ping : Responder { }
     public sealed class Pong : Responder { }
@@ -191,6 +203,28 @@ public sealed class ContentLoaderTests : EngineTest
         Assert.Equal(10f, copy.Transform.Position.X);
         // the prototype itself never joins the scene
         Assert.Equal(2, Find.All<Sample>().Count(x => x.speed == 9));
+    }
+
+    [Fact]
+    public void Records_that_point_into_a_template_point_into_each_copy_of_it()
+    {
+        var dir = Directory.CreateTempSubdirectory();
+        Directory.CreateDirectory(Path.Combine(dir.FullName, "Templates"));
+        File.WriteAllText(Path.Combine(dir.FullName, "Templates", "Lever.json"), """
+        { "name": "Lever", "components": [ { "type": "Linker", "links": [ { "to": { "ref": "Lever/Lamp" }, "note": "lamp" } ] } ],
+          "children": [ { "name": "Lamp" } ] }
+        """);
+        Resources.ContentRoot = dir.FullName;
+        var roots = Build("""{ "objects": [ { "use": "Templates/Lever", "name": "L1" }, { "use": "Templates/Lever", "name": "L2" } ] }""");
+        ContentLoader.Activate(roots);
+        var l1 = Find.ByName("L1")!.GetComponent<Linker>()!;
+        var l2 = Find.ByName("L2")!.GetComponent<Linker>()!;
+        Assert.Same(Find.ByName("L1")!.Transform.Find("Lamp")!.SceneObject, l1.links[0].to);
+        Assert.Same(Find.ByName("L2")!.Transform.Find("Lamp")!.SceneObject, l2.links[0].to);
+        Assert.NotSame(l1.links[0], l2.links[0]);
+        Assert.Equal("lamp", l2.links[0].note);
+        var copy = SceneObject.Instantiate(Find.ByName("L1")!);
+        Assert.Same(copy.Transform.Find("Lamp")!.SceneObject, copy.GetComponent<Linker>()!.links[0].to);
     }
 
     [Fact]

@@ -141,6 +141,28 @@ public sealed class UiTests : EngineTest
         Assert.Equal(new[] { "down", "up", "down", "up", "click" }, tracker.Events);
     }
 
+    [Theory]
+    [InlineData(CanvasRenderMode.ScreenSpaceCamera)]
+    [InlineData(CanvasRenderMode.ScreenSpaceOverlay)]
+    public void A_canvas_under_a_world_object_sits_where_a_canvas_at_the_root_would(CanvasRenderMode mode)
+    {
+        var cam = new SceneObject("Cam") { Tag = "MainCamera" }.AddComponent<Camera>();
+        cam.Transform.Position = new Vec3(3, 2, -10);
+        var sign = new SceneObject("Sign");
+        sign.Transform.Position = new Vec3(7, 4, 0);
+        sign.Transform.LocalScale = new Vec3(2, 2, 1);
+        var nested = SceneObject.Create("Speech", sign.Transform).AddComponent<Canvas>();
+        nested.renderMode = mode;
+        var root = new SceneObject("Root Speech").AddComponent<Canvas>();
+        root.renderMode = mode;
+        nested.UpdateRoot();
+        root.UpdateRoot();
+
+        Assert.Equal(root.Transform.Position, nested.Transform.Position);
+        Assert.Equal(root.Transform.LossyScale.X, nested.Transform.LossyScale.X, 5);
+        Assert.Equal(root.Transform.LossyScale.Y, nested.Transform.LossyScale.Y, 5);
+    }
+
     [Fact]
     public void Image_fill_is_clamped_and_fills_from_its_origin()
     {

@@ -10,10 +10,8 @@ public sealed class KitCamerasLabTests : KitTest
     [Fact]
     public void The_recorded_tour_visits_every_zone_keeps_the_camera_in_range_and_snaps_back_on_respawn()
     {
-        var rec = InputRecording.Load(Path.Combine(TestSupport.RepoPaths.Content, "replays", "kit-cameras.rec"), out string? error);
-        Assert.True(rec is not null, error);
-        Assert.True(Scenes.LoadNow(rec!.Scene));
-        Assert.Equal("KitCameras", rec.Scene);
+        var rec = LabReplay.Load("kit-cameras.rec", "KitCameras");
+        Assert.True(Scenes.LoadNow(rec.Scene));
         var cam = Find.First<SmoothCenteringZoneCamera>()!;
         var lab = Find.First<SandboxCameraLab>()!;
         var hero = cam.characterLoader!.character!;

@@ -1,6 +1,4 @@
-using System.Text.Json;
 using Engine;
-using TestSupport;
 using Xunit;
 
 namespace KitTests.Characters;
@@ -12,7 +10,7 @@ namespace KitTests.Characters;
 /// </summary>
 public sealed class KitCharacterLabReplayTests : KitTest
 {
-    static string ReplayPath => Path.Combine(RepoPaths.Content, "replays", "kit-character-lab.rec");
+    const string Replay = "kit-character-lab.rec";
 
     static Kit.Character Hero => Find.First<Kit.Character>()!;
 
@@ -26,9 +24,7 @@ public sealed class KitCharacterLabReplayTests : KitTest
     [Fact]
     public void Recorded_run_replays_headless_with_the_overlay_on_allocating_nothing_per_frame()
     {
-        var rec = InputRecording.Load(ReplayPath, out string? error);
-        Assert.True(rec is not null, error);
-        Assert.Equal("KitCharacterLab", rec!.Scene);
+        var rec = LabReplay.Load(Replay, "KitCharacterLab");
         // a first pass warms the process (first jump, first landing, overlay buffers)
         var frame = new InputFrame();
         Rng.Reseed(rec.Seed);
@@ -36,11 +32,10 @@ public sealed class KitCharacterLabReplayTests : KitTest
         for (int f = 0; f < rec.FrameCount; f++) { rec.Fill(f, frame); GameLoop.Tick(frame, Time.DeterministicFrameDelta); }
 
         Rng.Reseed(rec.Seed);
-        var driver = new FrameDriver(new RunOptions { Headless = true, Replay = ReplayPath, Scene = rec.Scene, Stats = true });
+        var driver = new FrameDriver(new RunOptions { Headless = true, Replay = LabReplay.PathOf(Replay), Scene = rec.Scene, Stats = true });
         Assert.Null(driver.Error);
         Assert.True(Scenes.LoadNow(rec.Scene));
-        while (!driver.Finished) driver.Step(null, Time.DeterministicFrameDelta);
-        var summary = JsonDocument.Parse(driver.SummaryJson()).RootElement;
+        var summary = driver.Run();
 
         Assert.True(DebugDraw.Enabled);
         Assert.Equal(0, summary.GetProperty("errors").GetInt32());

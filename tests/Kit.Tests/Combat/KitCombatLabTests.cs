@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Engine;
 using Kit;
 using Xunit;
@@ -8,22 +7,15 @@ namespace KitTests.Combat;
 /// <summary>The combat lab played from its recorded scenario (content/replays/kit-combat-lab.rec, written by tools/KitReplays), and its aim key.</summary>
 public sealed class KitCombatLabTests : KitTest
 {
-    static string ReplayPath => Path.Combine(TestSupport.RepoPaths.Content, "replays", "kit-combat-lab.rec");
-
     [Fact]
     public void The_recorded_run_combos_shoots_to_empty_spreads_dashes_throws_and_downs_every_target()
     {
-        var rec = InputRecording.Load(ReplayPath, out string? error);
-        Assert.True(rec is not null, error);
-        Rng.Reseed(rec!.Seed);
-        var driver = new FrameDriver(new RunOptions { Headless = true, Replay = ReplayPath, Scene = rec.Scene });
-        Scenes.LoadNow(rec.Scene);
+        var driver = LabReplay.Start("kit-combat-lab.rec");
         var seen = new HashSet<string>();
         int grenadesBurst = 0, shotsSeen = 0;
         var counted = new HashSet<Projectile>();
-        while (!driver.Finished)
+        var summary = driver.Run(() =>
         {
-            driver.Step(null, Time.DeterministicFrameDelta);
             if (Find.First<Character>() is { AttackName: { } name }) seen.Add(name);
             foreach (var p in Find.All<Projectile>())
                 if (counted.Add(p))
@@ -31,8 +23,7 @@ public sealed class KitCombatLabTests : KitTest
                     shotsSeen++;
                     if (p is GrenadeProjectile g) g.ProjectileDestroyed += (_, _) => grenadesBurst++;
                 }
-        }
-        var summary = JsonDocument.Parse(driver.SummaryJson()).RootElement;
+        });
         Assert.Equal(0, summary.GetProperty("errors").GetInt32());
         Assert.Equal(4, summary.GetProperty("targetsDown").GetInt32());
         Assert.Equal(0, summary.GetProperty("bullets").GetInt32());

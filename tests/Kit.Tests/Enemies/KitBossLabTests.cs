@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Engine;
 using Kit;
 using Xunit;
@@ -11,8 +10,6 @@ namespace KitTests.Enemies;
 /// </summary>
 public sealed class KitBossLabTests : KitTest
 {
-    static string ReplayPath => Path.Combine(TestSupport.RepoPaths.Content, "replays", "kit-boss-lab.rec");
-
     static Enemy Named(string name) => Find.ByName(name, includeInactive: true)!.GetComponent<Enemy>()!;
 
     static readonly string[] RoomOne = { "Guard", "Bull", "Turret", "Hiding turret", "Sentry", "Walker 1", "Walker 2" };
@@ -20,11 +17,7 @@ public sealed class KitBossLabTests : KitTest
     [Fact]
     public void The_recorded_run_beats_room_one_bowls_both_walkers_over_with_the_shell_and_takes_the_boss_through_its_three_phases()
     {
-        var rec = InputRecording.Load(ReplayPath, out string? error);
-        Assert.True(rec is not null, error);
-        Rng.Reseed(rec!.Seed);
-        var driver = new FrameDriver(new RunOptions { Headless = true, Replay = ReplayPath, Scene = rec.Scene });
-        Scenes.LoadNow(rec.Scene);
+        var driver = LabReplay.Start("kit-boss-lab.rec");
         var shell = Named("Shell");
         var shellAi = shell.GetComponent<EnemyAI_HideOnDamage>()!;
         var bowled = new List<string>();
@@ -38,8 +31,7 @@ public sealed class KitBossLabTests : KitTest
             };
         }
         var boss = Find.First<SequenceDrivenEnemy>()!;
-        while (!driver.Finished) driver.Step(null, Time.DeterministicFrameDelta);
-        var summary = JsonDocument.Parse(driver.SummaryJson()).RootElement;
+        var summary = driver.Run();
 
         Assert.Equal(0, summary.GetProperty("errors").GetInt32());
         var enemies = summary.GetProperty("enemies");

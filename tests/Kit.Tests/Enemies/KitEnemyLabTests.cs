@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Engine;
 using Kit;
 using Xunit;
@@ -11,18 +10,12 @@ namespace KitTests.Enemies;
 /// </summary>
 public sealed class KitEnemyLabTests : KitTest
 {
-    static string ReplayPath => Path.Combine(TestSupport.RepoPaths.Content, "replays", "kit-enemy-lab.rec");
-
     static Enemy Named(string name) => Find.ByName(name, includeInactive: true)!.GetComponent<Enemy>()!;
 
     [Fact]
     public void The_recorded_run_stomps_the_walker_and_two_spawned_copies_is_hurt_by_the_spiky_one_and_rides_the_shuttle()
     {
-        var rec = InputRecording.Load(ReplayPath, out string? error);
-        Assert.True(rec is not null, error);
-        Rng.Reseed(rec!.Seed);
-        var driver = new FrameDriver(new RunOptions { Headless = true, Replay = ReplayPath, Scene = rec.Scene });
-        Scenes.LoadNow(rec.Scene);
+        var driver = LabReplay.Start("kit-enemy-lab.rec");
         var health = Find.First<CharacterHealth>(includeInactive: true)!;
         var spawner = Find.First<EnemySpawner>()!;
         var shuttle = Find.ByName("Shuttle")!.GetComponent<Platform>()!;
@@ -34,9 +27,8 @@ public sealed class KitEnemyLabTests : KitTest
         walker.Died += (_, e) => { if (e.DamageInfo!.DamageType == DamageType.HEAD_STOMP) walkerStomps++; };
         bool subscribed = false;
         var rider = Named("Rider");
-        while (!driver.Finished)
+        var summary = driver.Run(() =>
         {
-            driver.Step(null, Time.DeterministicFrameDelta);
             if (!subscribed && spawner.PoolCount > 0)
             {
                 subscribed = true;
@@ -48,8 +40,7 @@ public sealed class KitEnemyLabTests : KitTest
             if (rider.ParentPlatform == shuttle) riderFrames++;
             Assert.Equal(3, spawner.PoolCount);
             Assert.True(spawner.AliveCount <= 2);
-        }
-        var summary = JsonDocument.Parse(driver.SummaryJson()).RootElement;
+        });
 
         Assert.Equal(0, summary.GetProperty("errors").GetInt32());
         Assert.Equal(1, walkerStomps);

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Engine;
 using Kit;
 using Xunit;
@@ -11,18 +10,12 @@ namespace KitTests.Enemies;
 /// </summary>
 public sealed class KitEnemyMovesLabTests : KitTest
 {
-    static string ReplayPath => Path.Combine(TestSupport.RepoPaths.Content, "replays", "kit-enemy-moves-lab.rec");
-
     static Enemy Named(string name) => Find.ByName(name, includeInactive: true)!.GetComponent<Enemy>()!;
 
     [Fact]
     public void The_recorded_run_meets_every_enemy_forces_their_states_and_beats_the_club_guard()
     {
-        var rec = InputRecording.Load(ReplayPath, out string? error);
-        Assert.True(rec is not null, error);
-        Rng.Reseed(rec!.Seed);
-        var driver = new FrameDriver(new RunOptions { Headless = true, Replay = ReplayPath, Scene = rec.Scene });
-        Scenes.LoadNow(rec.Scene);
+        var driver = LabReplay.Start("kit-enemy-moves-lab.rec");
         var health = Find.First<CharacterHealth>(includeInactive: true)!;
         var hurtBy = new HashSet<string>();
         health.Damaged += (_, e) => hurtBy.Add((e.DamageInfo!.DamageCauser as Enemy)?.SceneObject.Name ?? "?");
@@ -35,9 +28,8 @@ public sealed class KitEnemyMovesLabTests : KitTest
         var seen = new HashSet<string>();
         int guardStrikes = 0;
         bool striking = false;
-        while (!driver.Finished)
+        var summary = driver.Run(() =>
         {
-            driver.Step(null, Time.DeterministicFrameDelta);
             if (shell.AnimationState == AnimationState.HIDING) seen.Add("shell hid");
             if (turretMove.State == EnemyMovement_ShootWithDeployAndAim.LocalState.SHOOTING) seen.Add("turret " + (turret.LastFacedDirection > 0 ? "right" : "left"));
             if (turretMove.State == EnemyMovement_ShootWithDeployAndAim.LocalState.UNDEPLOYING) seen.Add("turret undeployed");
@@ -46,8 +38,7 @@ public sealed class KitEnemyMovesLabTests : KitTest
             bool nowStriking = guard.Alive() && guard.AnimationState == AnimationState.ATTACK;
             if (nowStriking && !striking) guardStrikes++;
             striking = nowStriking;
-        }
-        var summary = JsonDocument.Parse(driver.SummaryJson()).RootElement;
+        });
 
         Assert.Equal(0, summary.GetProperty("errors").GetInt32());
         Assert.Equal(new[] { "sentry at its second post", "shell hid", "statue woke", "turret left", "turret right", "turret undeployed" }, seen.Order());

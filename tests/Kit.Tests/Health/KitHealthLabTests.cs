@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Engine;
 using Kit;
 using Xunit;
@@ -11,18 +10,12 @@ namespace KitTests.Health;
 /// </summary>
 public sealed class KitHealthLabTests : DiskSettingsTest
 {
-    static string ReplayPath => Path.Combine(TestSupport.RepoPaths.Content, "replays", "kit-health-lab.rec");
-
     static CharacterHealth Health() => Find.First<CharacterHealth>(includeInactive: true)!;
 
     [Fact]
     public void The_recorded_run_is_hurt_by_each_hazard_collects_dies_twice_and_keeps_it_all_across_a_reload()
     {
-        var rec = InputRecording.Load(ReplayPath, out string? error);
-        Assert.True(rec is not null, error);
-        Rng.Reseed(rec!.Seed);
-        var driver = new FrameDriver(new RunOptions { Headless = true, Replay = ReplayPath, Scene = rec.Scene });
-        Scenes.LoadNow(rec.Scene);
+        var driver = LabReplay.Start("kit-health-lab.rec");
         var health = Health();
         var hurtBy = new List<string>();
         int died = 0, gained = 0;
@@ -30,8 +23,7 @@ public sealed class KitHealthLabTests : DiskSettingsTest
         health.Died += (_, _) => died++;
         health.GainLives += (_, _) => gained++;
         var block = Find.All<SpawnOnHeadbutt>().Single(b => b.randomItemSpawner is not null);
-        while (!driver.Finished) driver.Step(null, Time.DeterministicFrameDelta);
-        var summary = JsonDocument.Parse(driver.SummaryJson()).RootElement;
+        var summary = driver.Run();
 
         Assert.Equal(0, summary.GetProperty("errors").GetInt32());
         // spikes 1, the trap 2, the fire 3 (2 through the immunity) twice; the pit kills without a hit

@@ -1,7 +1,6 @@
 using System.Text.Json;
 using Engine;
 using Kit;
-using TestSupport;
 using Xunit;
 
 namespace KitTests.Input;
@@ -9,21 +8,12 @@ namespace KitTests.Input;
 /// <summary>The touch lab's recorded scenarios (content/replays/kit-touch-*.rec, written by tools/KitReplays) played back headless.</summary>
 public sealed class KitTouchLabReplayTests : KitTest
 {
-    static string ReplayPath(string name) => Path.Combine(RepoPaths.Content, "replays", name + ".rec");
-
     /// <summary>Plays a replay as `--replay FILE` does; <paramref name="started"/> sees the scene once it is loaded.</summary>
     static JsonElement Replay(string name, Action? started = null)
     {
-        var rec = InputRecording.Load(ReplayPath(name), out string? error);
-        Assert.True(rec is not null, error);
-        Assert.Equal("KitTouchLab", rec!.Scene);
-        Rng.Reseed(rec.Seed);
-        var driver = new FrameDriver(new RunOptions { Headless = true, Replay = ReplayPath(name), Scene = rec.Scene });
-        Assert.Null(driver.Error);
-        Scenes.LoadNow(rec.Scene);
+        var driver = LabReplay.Start(name + ".rec", "KitTouchLab");
         started?.Invoke();
-        while (!driver.Finished) driver.Step(null, Time.DeterministicFrameDelta);
-        return JsonDocument.Parse(driver.SummaryJson()).RootElement.Clone();
+        return driver.Run();
     }
 
     static float F(JsonElement s, string key) => s.GetProperty(key).GetSingle();
@@ -117,28 +107,7 @@ public sealed class KitTouchLabReplayTests : KitTest
     [Fact]
     public void A_warm_replay_of_the_lab_allocates_nothing()
     {
-        var frame = new InputFrame();
-        long counted = 0;
-        for (int run = 0; run < 2; run++)
-        {
-            foreach (var name in new[] { "kit-touch-run-jump", "kit-touch-pause", "kit-touch-both-directions" })
-            {
-                var rec = InputRecording.Load(ReplayPath(name), out string? error);
-                Assert.True(rec is not null, error);
-                Rng.Reseed(rec!.Seed);
-                Assert.True(Scenes.LoadNow(rec.Scene));
-                for (int f = 0; f < rec.FrameCount; f++)
-                {
-                    rec.Fill(f, frame);
-                    if (run == 1 && f == FrameDriver.StatsWarmUpFrames) GC.Collect(); // a cache a collection empties must not be refilled in a counted frame
-                    long before = GC.GetAllocatedBytesForCurrentThread();
-                    GameLoop.Tick(frame, Time.DeterministicFrameDelta);
-                    long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-                    if (run == 1 && f >= FrameDriver.StatsWarmUpFrames) counted += bytes;
-                }
-            }
-        }
-        Assert.Equal(0, counted);
+        LabReplay.AssertWarmRunAllocatesNothing("kit-touch-run-jump.rec", "kit-touch-pause.rec", "kit-touch-both-directions.rec");
     }
 
     /// <summary>Calls back once a frame with the frame's number since the scene started.</summary>

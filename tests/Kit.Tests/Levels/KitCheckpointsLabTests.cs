@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Engine;
 using Kit;
 using Xunit;
@@ -12,8 +11,6 @@ namespace KitTests.Levels;
 /// </summary>
 public sealed class KitCheckpointsLabTests : DiskSettingsTest
 {
-    static string ReplayPath => Path.Combine(TestSupport.RepoPaths.Content, "replays", "kit-checkpoints.rec");
-
     /// <summary>Ends a run as the game does on quit: the settings are written, and the next run reads them from disk.</summary>
     static void EndRun()
     {
@@ -25,12 +22,7 @@ public sealed class KitCheckpointsLabTests : DiskSettingsTest
     [Fact]
     public void The_recorded_scenario_jumps_the_pit_dies_in_the_deep_one_comes_back_at_flag_2_and_completes()
     {
-        var rec = InputRecording.Load(ReplayPath, out string? error);
-        Assert.True(rec is not null, error);
-        Assert.Equal("KitCheckpoints", rec!.Scene);
-        Rng.Reseed(rec.Seed);
-        var driver = new FrameDriver(new RunOptions { Headless = true, Replay = ReplayPath, Scene = rec.Scene });
-        Scenes.LoadNow(rec.Scene);
+        var driver = LabReplay.Start("kit-checkpoints.rec", "KitCheckpoints");
         var respawns = new List<(string? Point, float X)>();
         var manager = LevelManager.Instance;
         manager.Respawned += (_, e) => respawns.Add((e.RespawnPoint, Find.First<Character>(includeInactive: true)!.Transform.Position.X));
@@ -38,16 +30,14 @@ public sealed class KitCheckpointsLabTests : DiskSettingsTest
         int deathsSeen = 0;
         health.Died += (_, _) => deathsSeen++;
         float lowestOverShallowPit = float.MaxValue;
-        while (!driver.Finished)
+        var summary = driver.Run(() =>
         {
-            driver.Step(null, Time.DeterministicFrameDelta);
-            if (Scenes.ActiveName != "KitCheckpoints") continue;
+            if (Scenes.ActiveName != "KitCheckpoints") return;
             var c = Find.First<Character>();
-            if (c is null) continue;
+            if (c is null) return;
             var p = c.Transform.Position;
             if (p.X > 23.5f && p.X < 26.5f) lowestOverShallowPit = MathF.Min(lowestOverShallowPit, p.Y);
-        }
-        var summary = JsonDocument.Parse(driver.SummaryJson()).RootElement;
+        });
 
         Assert.True(lowestOverShallowPit > 0.4f, $"the shallow pit was not jumped (lowest {lowestOverShallowPit})");
         Assert.Equal(1, deathsSeen);

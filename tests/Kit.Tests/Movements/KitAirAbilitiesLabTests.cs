@@ -1,7 +1,5 @@
-using System.Text.Json;
 using Engine;
 using Kit;
-using TestSupport;
 using Xunit;
 
 namespace KitTests.Movements;
@@ -13,7 +11,7 @@ namespace KitTests.Movements;
 public sealed class KitAirAbilitiesLabTests : KitTest
 {
     const string SceneName = "KitAirAbilitiesLab";
-    static string ReplayPath => Path.Combine(RepoPaths.Content, "replays", "kit-air-abilities-lab.rec");
+    const string Replay = "kit-air-abilities-lab.rec";
 
     static SandboxAbilityCharacter Hero => Find.First<SandboxAbilityCharacter>()!;
     static SandboxAirAbilitiesLab Lab => Find.First<SandboxAirAbilitiesLab>()!;
@@ -21,13 +19,7 @@ public sealed class KitAirAbilitiesLabTests : KitTest
     [Fact]
     public void Recorded_run_takes_every_station_and_ends_on_the_tower_after_the_flight()
     {
-        var rec = InputRecording.Load(ReplayPath, out string? error);
-        Assert.True(rec is not null, error);
-        Assert.Equal(SceneName, rec!.Scene);
-        Rng.Reseed(rec.Seed);
-        var driver = new FrameDriver(new RunOptions { Headless = true, Replay = ReplayPath, Scene = rec.Scene });
-        Assert.Null(driver.Error);
-        Scenes.LoadNow(rec.Scene);
+        var driver = LabReplay.Start(Replay, SceneName);
         var hero = Hero;
         var hurtBox = hero.GetComponentInChildren<CharacterHurtBox>()!.GetComponent<BoxCollider2D>()!;
         bool crouchedThroughGap = false, floatedOverPit = false, flewOverPit = false, graphRose = false;
@@ -37,9 +29,8 @@ public sealed class KitAirAbilitiesLabTests : KitTest
         var items = hero.GetComponentInChildren<ItemManager>()!;
         items.ItemCollected += (_, e) => { if (e.Type == "Fuel") fuelCollected++; };
         float graphStartY = 0;
-        while (!driver.Finished)
+        var summary = driver.Run(() =>
         {
-            driver.Step(null, Time.DeterministicFrameDelta);
             var p = hero.Transform.Position;
             var active = hero.ActiveMovement;
             // inside the wall's gap (x 5.8-6.2) only crouched: the hurt box halved, a crouched air state
@@ -64,8 +55,7 @@ public sealed class KitAirAbilitiesLabTests : KitTest
                 if (g.jumpStart && graphStartY == 0) graphStartY = p.Y;
                 if (graphStartY > 0 && p.Y > graphStartY + 1f) graphRose = true;
             }
-        }
-        var summary = JsonDocument.Parse(driver.SummaryJson()).RootElement;
+        });
         Assert.True(crouchedThroughGap, "the crouched jump through the gap");
         Assert.InRange(delayedHeldMost * Time.DeterministicFrameDelta, 0.27f, 0.32f);
         Assert.InRange(delayedPeak - 0.5f, 1.7f, 1.8f);
@@ -110,37 +100,30 @@ public sealed class KitAirAbilitiesLabTests : KitTest
     [Fact]
     public void A_warm_replay_allocates_nothing_outside_the_reshapes_and_the_pickups()
     {
-        var rec = InputRecording.Load(ReplayPath, out string? error);
-        Assert.True(rec is not null, error);
-        var frame = new InputFrame();
         long elsewhere = 0, excused = 0;
-        int worstFrame = -1;
-        for (int run = 0; run < 2; run++)
-        {
-            Rng.Reseed(rec!.Seed);
-            Assert.True(Scenes.LoadNow(rec.Scene));
-            var hurtBox = Hero.GetComponentInChildren<CharacterHurtBox>()!.GetComponent<BoxCollider2D>()!;
-            var items = Hero.GetComponentInChildren<ItemManager>()!;
-            int changedAt = -10;
-            for (int f = 0; f < rec.FrameCount; f++)
+        int worstFrame = -1, changedAt = -10, carried = 0;
+        float height = 0;
+        BoxCollider2D hurtBox = null!;
+        ItemManager items = null!;
+        int Carried() => items.ItemCount("Fuel") * 100 + items.ItemCount("Energy");
+        LabReplay.PlayWarm([Replay], collect: false,
+            loaded: () =>
             {
-                rec.Fill(f, frame);
-                float height = hurtBox.size.Y;
-                int carried = items.ItemCount("Fuel") * 100 + items.ItemCount("Energy");
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                GameLoop.Tick(frame, Time.DeterministicFrameDelta);
-                long used = GC.GetAllocatedBytesForCurrentThread() - before;
-                bool collected = items.ItemCount("Fuel") * 100 + items.ItemCount("Energy") > carried;
-                if (height != hurtBox.size.Y || collected) changedAt = f;
-                if (run == 0 || f < FrameDriver.StatsWarmUpFrames) continue;
+                hurtBox = Hero.GetComponentInChildren<CharacterHurtBox>()!.GetComponent<BoxCollider2D>()!;
+                items = Hero.GetComponentInChildren<ItemManager>()!;
+            },
+            beforeFrame: _ => (height, carried) = (hurtBox.size.Y, Carried()),
+            afterFrame: (f, used) =>
+            {
+                if (height != hurtBox.size.Y || Carried() > carried) changedAt = f;
+                if (f < FrameDriver.StatsWarmUpFrames) return;
                 if (f >= changedAt && f <= changedAt + 2) excused += used;
                 else
                 {
                     if (used > 0 && worstFrame < 0) worstFrame = f;
                     elsewhere += used;
                 }
-            }
-        }
+            });
         Assert.True(elsewhere == 0, $"{elsewhere} bytes outside the reshapes and pickups, first in frame {worstFrame}");
         Assert.InRange(excused, 0, 8 * 4096);
     }

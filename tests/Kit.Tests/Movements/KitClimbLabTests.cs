@@ -1,7 +1,5 @@
-using System.Text.Json;
 using Engine;
 using Kit;
-using TestSupport;
 using Xunit;
 
 namespace KitTests.Movements;
@@ -12,7 +10,7 @@ namespace KitTests.Movements;
 /// </summary>
 public sealed class KitClimbLabTests : KitTest
 {
-    static string ReplayPath => Path.Combine(RepoPaths.Content, "replays", "kit-climb-lab.rec");
+    const string Replay = "kit-climb-lab.rec";
 
     static SandboxCharacter Hero => Find.First<SandboxCharacter>()!;
     static SandboxClimbLab Lab => Find.First<SandboxClimbLab>()!;
@@ -20,21 +18,14 @@ public sealed class KitClimbLabTests : KitTest
     [Fact]
     public void The_recorded_scenario_climbs_every_station_and_lands_beyond_the_pit()
     {
-        var rec = InputRecording.Load(ReplayPath, out string? error);
-        Assert.True(rec is not null, error);
-        Assert.Equal("KitClimbLab", rec!.Scene);
-        Rng.Reseed(rec.Seed);
-        var driver = new FrameDriver(new RunOptions { Headless = true, Replay = ReplayPath, Scene = rec.Scene });
-        Assert.Null(driver.Error);
-        Scenes.LoadNow(rec.Scene);
+        var driver = LabReplay.Start(Replay, "KitClimbLab");
         var climbed = new HashSet<Type>();
         var ladders = new HashSet<string>();
         bool grabbedRopeInAir = false, swung = false, landedBeyond = false;
         float highestOnB = 0;
         Movement? last = null;
-        while (!driver.Finished)
+        var summary = driver.Run(() =>
         {
-            driver.Step(null, Time.DeterministicFrameDelta);
             var hero = Hero;
             var active = hero.ActiveMovement;
             if (active is ClimbMovement climb)
@@ -47,8 +38,7 @@ public sealed class KitClimbLabTests : KitTest
             }
             if (hero.Grounded && hero.Transform.Position.X > 33f) landedBeyond = true;
             last = active;
-        }
-        var summary = JsonDocument.Parse(driver.SummaryJson()).RootElement;
+        });
         Assert.Equal(0, summary.GetProperty("errors").GetInt32());
         Assert.Equal(new[] { typeof(LadderMovement_Digital), typeof(LadderMovement_DigitalForTiles), typeof(ClimbMovement_FourWay), typeof(ClimbMovement_Rope) }.ToHashSet(), climbed);
         Assert.Contains("Ladder A", ladders);
@@ -92,26 +82,7 @@ public sealed class KitClimbLabTests : KitTest
     [Fact]
     public void A_warm_replay_with_both_ropes_swinging_allocates_nothing_per_frame()
     {
-        var rec = InputRecording.Load(ReplayPath, out string? error);
-        Assert.True(rec is not null, error);
-        var frame = new InputFrame();
-        long counted = 0;
-        // the first run warms the process; the second is counted after its warm-up frames
-        for (int run = 0; run < 2; run++)
-        {
-            Rng.Reseed(rec!.Seed);
-            Assert.True(Scenes.LoadNow(rec.Scene));
-            for (int f = 0; f < rec.FrameCount; f++)
-            {
-                rec.Fill(f, frame);
-                if (run == 1 && f == FrameDriver.StatsWarmUpFrames) GC.Collect(); // a cache a collection empties must not be refilled in a counted frame
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                GameLoop.Tick(frame, Time.DeterministicFrameDelta);
-                long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-                if (run == 1 && f >= FrameDriver.StatsWarmUpFrames) counted += bytes;
-            }
-        }
+        LabReplay.AssertWarmRunAllocatesNothing(Replay);
         Assert.True(Find.All<RopeMotor>().Single().turned != 0);
-        Assert.Equal(0, counted);
     }
 }

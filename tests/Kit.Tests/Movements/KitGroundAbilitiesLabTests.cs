@@ -1,7 +1,5 @@
-using System.Text.Json;
 using Engine;
 using Kit;
-using TestSupport;
 using Xunit;
 
 namespace KitTests.Movements;
@@ -13,7 +11,7 @@ namespace KitTests.Movements;
 public sealed class KitGroundAbilitiesLabTests : KitTest
 {
     const string SceneName = "KitGroundAbilitiesLab";
-    static string ReplayPath => Path.Combine(RepoPaths.Content, "replays", "kit-ground-abilities-lab.rec");
+    const string Replay = "kit-ground-abilities-lab.rec";
 
     static SandboxAbilityCharacter Hero => Find.First<SandboxAbilityCharacter>()!;
     static SandboxGroundAbilitiesLab Lab => Find.First<SandboxGroundAbilitiesLab>()!;
@@ -22,13 +20,7 @@ public sealed class KitGroundAbilitiesLabTests : KitTest
     [Fact]
     public void Recorded_run_takes_every_station_and_ends_standing_at_the_far_end()
     {
-        var rec = InputRecording.Load(ReplayPath, out string? error);
-        Assert.True(rec is not null, error);
-        Assert.Equal(SceneName, rec!.Scene);
-        Rng.Reseed(rec.Seed);
-        var driver = new FrameDriver(new RunOptions { Headless = true, Replay = ReplayPath, Scene = rec.Scene });
-        Assert.Null(driver.Error);
-        Scenes.LoadNow(rec.Scene);
+        var driver = LabReplay.Start(Replay, SceneName);
         var hero = Hero;
         var pad = Find.First<SandboxHurtPad>()!;
         float small = Thing("Small Crate").Position.X, heavy = Thing("Heavy Crate").Position.X;
@@ -37,9 +29,8 @@ public sealed class KitGroundAbilitiesLabTests : KitTest
         var landings = new List<(float X, float Y)>();
         var previous = hero.ActiveMovement;
         float heavyBefore = Thing("Heavy Crate").Position.X;
-        while (!driver.Finished)
+        var summary = driver.Run(() =>
         {
-            driver.Step(null, Time.DeterministicFrameDelta);
             var p = hero.Transform.Position;
             var active = hero.ActiveMovement;
             bool downHeld = hero.Input!.VerticalAxisDigital == -1;
@@ -68,8 +59,7 @@ public sealed class KitGroundAbilitiesLabTests : KitTest
             if (active is GroundMovement_RollOnLand && hero.AnimationState == AnimationState.ROLL && p.X > 44f) rolled = true;
             previous = active;
             heavyBefore = heavyNow;
-        }
-        var summary = JsonDocument.Parse(driver.SummaryJson()).RootElement;
+        });
 
         Assert.True(slidUnderPad, "slid under the hurt pad");
         Assert.Equal(0, pad.Hits);
@@ -109,38 +99,27 @@ public sealed class KitGroundAbilitiesLabTests : KitTest
     [Fact]
     public void A_warm_replay_allocates_nothing_but_the_hurt_box_reshaped_by_a_crouch()
     {
-        var rec = InputRecording.Load(ReplayPath, out string? error);
-        Assert.True(rec is not null, error);
-        var frame = new InputFrame();
         long elsewhere = 0, reshaped = 0;
-        int changes = 0, worstFrame = -1;
+        int changes = 0, worstFrame = -1, changedAt = -10;
+        bool crouched = false;
+        SandboxGroundAbilitiesLab lab = null!;
         // the first run warms the process; the second is counted
-        for (int run = 0; run < 2; run++)
+        LabReplay.PlayWarm([Replay], loaded: () => lab = Lab, beforeFrame: _ => crouched = lab.ShrinkHolders > 0, afterFrame: (f, used) =>
         {
-            Rng.Reseed(rec!.Seed);
-            Assert.True(Scenes.LoadNow(rec.Scene));
-            var lab = Lab;
-            int changedAt = -10;
-            for (int f = 0; f < rec.FrameCount; f++)
+            if (crouched != lab.ShrinkHolders > 0)
             {
-                rec.Fill(f, frame);
-                bool crouched = lab.ShrinkHolders > 0;
-                if (run == 1 && f == FrameDriver.StatsWarmUpFrames) GC.Collect(); // a cache a collection empties must not be refilled in a counted frame
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                GameLoop.Tick(frame, Time.DeterministicFrameDelta);
-                long used = GC.GetAllocatedBytesForCurrentThread() - before;
-                if (crouched != lab.ShrinkHolders > 0) changedAt = f;
-                if (run == 1 && f == changedAt) changes++;
-                if (run == 0 || f < FrameDriver.StatsWarmUpFrames) continue;
-                // the shape is built at the next physics step, which a frame without one puts off by a frame
-                if (f >= changedAt && f <= changedAt + 2) reshaped += used;
-                else
-                {
-                    if (used > 0 && worstFrame < 0) worstFrame = f;
-                    elsewhere += used;
-                }
+                changedAt = f;
+                changes++;
             }
-        }
+            if (f < FrameDriver.StatsWarmUpFrames) return;
+            // the shape is built at the next physics step, which a frame without one puts off by a frame
+            if (f >= changedAt && f <= changedAt + 2) reshaped += used;
+            else
+            {
+                if (used > 0 && worstFrame < 0) worstFrame = f;
+                elsewhere += used;
+            }
+        });
         Assert.True(elsewhere == 0, $"{elsewhere} bytes outside the crouch changes, first in frame {worstFrame}");
         Assert.Equal(4, changes); // the slide and the crawl: down and up again each
         Assert.InRange(reshaped, 0, 4 * 2048);

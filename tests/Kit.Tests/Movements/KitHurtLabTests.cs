@@ -1,7 +1,5 @@
-using System.Text.Json;
 using Engine;
 using Kit;
-using TestSupport;
 using Xunit;
 
 namespace KitTests.Movements;
@@ -13,7 +11,7 @@ namespace KitTests.Movements;
 /// </summary>
 public sealed class KitHurtLabTests : KitTest
 {
-    static string ReplayPath => Path.Combine(RepoPaths.Content, "replays", "kit-hurt-lab.rec");
+    const string Replay = "kit-hurt-lab.rec";
 
     SandboxCharacter Hero => Find.First<SandboxCharacter>()!;
     SandboxHurtLab Lab => Find.First<SandboxHurtLab>()!;
@@ -77,21 +75,13 @@ public sealed class KitHurtLabTests : KitTest
         Assert.Equal(1, Pad("Hurt Pad 3").Hits);
         Assert.Equal(1, Pad("Kill Pad").Hits);
         Assert.Empty(LogCapture.Messages(LogLevel.Error));
-        if (Environment.GetEnvironmentVariable("KIT_WRITE_REPLAY") == "1") rec.Save(ReplayPath);
+        if (Environment.GetEnvironmentVariable("KIT_WRITE_REPLAY") == "1") rec.Save(LabReplay.PathOf(Replay));
     }
 
     [Fact]
     public void Recorded_run_replays_headless_to_the_start_with_the_ground_walk_active()
     {
-        var rec = InputRecording.Load(ReplayPath, out string? error);
-        Assert.True(rec is not null, error);
-        Assert.Equal("KitHurtLab", rec!.Scene);
-        Rng.Reseed(rec.Seed);
-        var driver = new FrameDriver(new RunOptions { Headless = true, Replay = ReplayPath, Scene = rec.Scene });
-        Assert.Null(driver.Error);
-        Scenes.LoadNow(rec.Scene);
-        while (!driver.Finished) driver.Step(null, Time.DeterministicFrameDelta);
-        var summary = JsonDocument.Parse(driver.SummaryJson()).RootElement;
+        var summary = LabReplay.Start(Replay, "KitHurtLab").Run();
 
         Assert.Equal(0, summary.GetProperty("errors").GetInt32());
         Assert.Equal(4, summary.GetProperty("padHits").GetInt32());
@@ -111,33 +101,19 @@ public sealed class KitHurtLabTests : KitTest
     [Fact]
     public void A_warm_replay_allocates_nothing_but_the_hurt_box_rebuilt_after_the_respawn()
     {
-        var rec = InputRecording.Load(ReplayPath, out string? error);
-        Assert.True(rec is not null, error);
-        var frame = new InputFrame();
         long elsewhere = 0, afterRespawn = 0;
-        int respawns = 0;
+        int respawns = 0, respawnedAt = -10;
+        bool wasDead = false;
+        SandboxHurtLab lab = null!;
         // the first run warms the process (first hit, first kill, registries at working size); the second is counted
-        for (int run = 0; run < 2; run++)
+        LabReplay.PlayWarm([Replay], loaded: () => lab = Lab, beforeFrame: _ => wasDead = lab.CharacterDead, afterFrame: (f, bytes) =>
         {
-            Rng.Reseed(rec!.Seed);
-            Assert.True(Scenes.LoadNow(rec.Scene));
-            var lab = Lab;
-            int respawnedAt = -10;
-            for (int f = 0; f < rec.FrameCount; f++)
-            {
-                rec.Fill(f, frame);
-                bool wasDead = lab.CharacterDead;
-                if (run == 1 && f == FrameDriver.StatsWarmUpFrames) GC.Collect(); // a cache a collection empties must not be refilled in a counted frame
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                GameLoop.Tick(frame, Time.DeterministicFrameDelta);
-                long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-                if (wasDead && !lab.CharacterDead) respawnedAt = f;
-                if (run == 0 || f < FrameDriver.StatsWarmUpFrames) continue;
-                if (f == respawnedAt) respawns++;
-                if (f == respawnedAt || f == respawnedAt + 1) afterRespawn += bytes;
-                else elsewhere += bytes;
-            }
-        }
+            if (wasDead && !lab.CharacterDead) respawnedAt = f;
+            if (f < FrameDriver.StatsWarmUpFrames) return;
+            if (f == respawnedAt) respawns++;
+            if (f == respawnedAt || f == respawnedAt + 1) afterRespawn += bytes;
+            else elsewhere += bytes;
+        });
         Assert.Equal(4, Find.All<SandboxHurtPad>().Sum(p => p.Hits));
         Assert.Equal(1, respawns);
         Assert.Equal(0, elsewhere);

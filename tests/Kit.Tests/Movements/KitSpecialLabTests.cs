@@ -1,7 +1,5 @@
-using System.Text.Json;
 using Engine;
 using Kit;
-using TestSupport;
 using Xunit;
 
 namespace KitTests.Movements;
@@ -12,18 +10,12 @@ namespace KitTests.Movements;
 /// </summary>
 public sealed class KitSpecialLabTests : KitTest
 {
-    static string ReplayPath => Path.Combine(RepoPaths.Content, "replays", "kit-special-lab.rec");
+    const string Replay = "kit-special-lab.rec";
 
     [Fact]
     public void The_replay_hangs_climbs_swims_presses_stomps_kicks_draws_grapples_over_the_pit_and_vaults()
     {
-        var rec = InputRecording.Load(ReplayPath, out string? error);
-        Assert.True(rec is not null, error);
-        Assert.Equal("KitSpecialLab", rec!.Scene);
-        Rng.Reseed(rec.Seed);
-        var driver = new FrameDriver(new RunOptions { Headless = true, Replay = ReplayPath, Scene = rec.Scene });
-        Assert.Null(driver.Error);
-        Assert.True(Scenes.LoadNow(rec.Scene));
+        var driver = LabReplay.Start(Replay, "KitSpecialLab");
         var hero = Find.First<SandboxCharacter>()!;
         var lab = Find.First<SandboxSpecialLab>()!;
         var animator = hero.GetComponentInChildren<Animator>()!;
@@ -34,15 +26,14 @@ public sealed class KitSpecialLabTests : KitTest
         var seen = new HashSet<string>();
         var grappleStates = new List<GrapplingHookState>();
         bool armedShown = false;
-        var probe = new SceneObject("Probe").AddComponent<KitWallLabTests.LateProbe>();
+        var probe = new SceneObject("Probe").AddComponent<LabReplay.LateProbe>();
         probe.onFrame = () =>
         {
             seen.Add(animator.CurrentStateName);
             if (grappleStates.Count == 0 || grappleStates[^1] != grapple.state) grappleStates.Add(grapple.state);
             armedShown |= hero.OverrideState == "WEAPON" && animator.runtimeAnimatorController?.Name.Contains("Weapon") == true;
         };
-        while (!driver.Finished) driver.Step(null, Time.DeterministicFrameDelta);
-        var s = JsonDocument.Parse(driver.SummaryJson()).RootElement;
+        var s = driver.Run();
 
         Assert.Equal(0, s.GetProperty("errors").GetInt32());
         foreach (var state in new[] { "CEILING_HANG", "CEILING_CLIMB", "CEILING_CLIMB_LAUNCH", "SWIM", "SWIM_STROKE", "PRESS", "ATTACK_KICK",
@@ -64,26 +55,5 @@ public sealed class KitSpecialLabTests : KitTest
 
     /// <summary>The special movements, the hook and rope, the zones and the label allocate nothing once warm, even after a collection.</summary>
     [Fact]
-    public void A_warm_replay_of_the_lab_allocates_nothing()
-    {
-        var frame = new InputFrame();
-        var allocating = new List<(int Frame, long Bytes)>();
-        for (int run = 0; run < 2; run++)
-        {
-            var rec = InputRecording.Load(ReplayPath, out string? error);
-            Assert.True(rec is not null, error);
-            Rng.Reseed(rec!.Seed);
-            Assert.True(Scenes.LoadNow(rec.Scene));
-            for (int f = 0; f < rec.FrameCount; f++)
-            {
-                rec.Fill(f, frame);
-                if (run == 1 && f == FrameDriver.StatsWarmUpFrames) GC.Collect();
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                GameLoop.Tick(frame, Time.DeterministicFrameDelta);
-                long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-                if (run == 1 && f >= FrameDriver.StatsWarmUpFrames && bytes > 0) allocating.Add((f, bytes));
-            }
-        }
-        Assert.True(allocating.Count == 0, "allocating frames: " + string.Join(", ", allocating.Take(20)));
-    }
+    public void A_warm_replay_of_the_lab_allocates_nothing() => LabReplay.AssertWarmRunAllocatesNothing(Replay);
 }

@@ -1,7 +1,5 @@
-using System.Text.Json;
 using Engine;
 using Kit;
-using TestSupport;
 using Xunit;
 
 namespace KitTests.Movements;
@@ -12,25 +10,12 @@ namespace KitTests.Movements;
 /// </summary>
 public sealed class KitWallLabTests : KitTest
 {
-    static string ReplayPath => Path.Combine(RepoPaths.Content, "replays", "kit-wall-lab.rec");
-
-    /// <summary>Calls back once a frame, after the character has moved.</summary>
-    public sealed class LateProbe : Component
-    {
-        public Action? onFrame;
-        protected override void LateUpdate() => onFrame?.Invoke();
-    }
+    const string Replay = "kit-wall-lab.rec";
 
     [Fact]
     public void The_replay_zig_zags_up_the_shaft_slides_clings_crosses_the_sticky_pair_and_climbs_the_ledge()
     {
-        var rec = InputRecording.Load(ReplayPath, out string? error);
-        Assert.True(rec is not null, error);
-        Assert.Equal("KitWallLab", rec!.Scene);
-        Rng.Reseed(rec.Seed);
-        var driver = new FrameDriver(new RunOptions { Headless = true, Replay = ReplayPath, Scene = rec.Scene });
-        Assert.Null(driver.Error);
-        Assert.True(Scenes.LoadNow(rec.Scene));
+        var driver = LabReplay.Start(Replay, "KitWallLab");
         var hero = Find.First<SandboxCharacter>()!;
         var lab = Find.First<SandboxWallLab>()!;
         var animator = hero.GetComponentInChildren<Animator>()!;
@@ -39,7 +24,7 @@ public sealed class KitWallLabTests : KitTest
         float highestInShaft = 0;
         bool wasMovingAway = false, wasStuck = false;
         var hangs = new List<LedgeClimbAnimationTargetting>();
-        var probe = new SceneObject("Probe").AddComponent<LateProbe>();
+        var probe = new SceneObject("Probe").AddComponent<LabReplay.LateProbe>();
         probe.onFrame = () =>
         {
             var p = hero.Transform.Position;
@@ -55,8 +40,7 @@ public sealed class KitWallLabTests : KitTest
             if (active is WallMovement_LedgeClimb { ledgeClimbState: LedgeClimbState.HANGING } ledge && (hangs.Count == 0 || hangs[^1] != ledge.animationTargetting))
                 hangs.Add(ledge.animationTargetting);
         };
-        while (!driver.Finished) driver.Step(null, Time.DeterministicFrameDelta);
-        var s = JsonDocument.Parse(driver.SummaryJson()).RootElement;
+        var s = driver.Run();
 
         Assert.Equal(0, s.GetProperty("errors").GetInt32());
         Assert.True(wallJumpsInShaft >= 5, $"{wallJumpsInShaft} wall jumps in the shaft");
@@ -76,26 +60,5 @@ public sealed class KitWallLabTests : KitTest
 
     /// <summary>The wall movements, their ray and circle casts, the hook and the label allocate nothing once warm, even after a collection.</summary>
     [Fact]
-    public void A_warm_replay_of_the_lab_allocates_nothing()
-    {
-        var frame = new InputFrame();
-        var allocating = new List<(int Frame, long Bytes)>();
-        for (int run = 0; run < 2; run++)
-        {
-            var rec = InputRecording.Load(ReplayPath, out string? error);
-            Assert.True(rec is not null, error);
-            Rng.Reseed(rec!.Seed);
-            Assert.True(Scenes.LoadNow(rec.Scene));
-            for (int f = 0; f < rec.FrameCount; f++)
-            {
-                rec.Fill(f, frame);
-                if (run == 1 && f == FrameDriver.StatsWarmUpFrames) GC.Collect(); // a cache a collection empties must not be refilled in a counted frame
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                GameLoop.Tick(frame, Time.DeterministicFrameDelta);
-                long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-                if (run == 1 && f >= FrameDriver.StatsWarmUpFrames && bytes > 0) allocating.Add((f, bytes));
-            }
-        }
-        Assert.True(allocating.Count == 0, "allocating frames: " + string.Join(", ", allocating.Take(20)));
-    }
+    public void A_warm_replay_of_the_lab_allocates_nothing() => LabReplay.AssertWarmRunAllocatesNothing(Replay);
 }

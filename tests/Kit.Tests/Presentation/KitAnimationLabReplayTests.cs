@@ -27,9 +27,7 @@ public sealed class KitAnimationLabReplayTests : KitTest
 
     public KitAnimationLabReplayTests()
     {
-        var rec = InputRecording.Load(Path.Combine(TestSupport.RepoPaths.Content, "replays", "kit-animation-lab.rec"), out string? error);
-        Assert.True(rec is not null, error);
-        Assert.Equal("KitAnimationLab", rec!.Scene);
+        var rec = LabReplay.Load("kit-animation-lab.rec", "KitAnimationLab");
         Assert.True(Scenes.LoadNow(rec.Scene));
         Bind();
         var input = new InputFrame();

@@ -45,6 +45,17 @@ public sealed class ParameterBridgeTests : KitTest
         return (mob, bridge, animator);
     }
 
+    /// <summary>A sprite under a rig character's object, its animator on <see cref="Controller"/>, driven by a <typeparamref name="T"/>.</summary>
+    static (Animator Animator, T Bridge) AnimatedSprite<T>(SceneObject character) where T : GraphAnimationBridge_3D, new()
+    {
+        var sprite = new SceneObject("Sprite");
+        sprite.Transform.SetParent(character.Transform, false);
+        sprite.AddComponent<SpriteRenderer>();
+        var animator = sprite.AddComponent<Animator>();
+        animator.runtimeAnimatorController = Controller();
+        return (animator, sprite.AddComponent<T>());
+    }
+
     [Fact]
     public void A_walking_jumping_falling_character_sets_every_parameter_each_frame()
     {
@@ -54,12 +65,7 @@ public sealed class ParameterBridgeTests : KitTest
         var rig = MovementRig.Create<GroundMovement_Digital, AirMovement_Digital>(abilities: o =>
         {
             o.AddComponent<ProjectileAimer>().aimType = ProjectileAimingTypes.EIGHT_WAY;
-            var sprite = new SceneObject("Sprite");
-            sprite.Transform.SetParent(o.Transform, false);
-            sprite.AddComponent<SpriteRenderer>();
-            animator = sprite.AddComponent<Animator>();
-            animator.runtimeAnimatorController = Controller();
-            bridge = sprite.AddComponent<GraphAnimationBridge_3D>();
+            (animator, bridge) = AnimatedSprite<GraphAnimationBridge_3D>(o);
         });
         var seen = new List<AnimationState>();
         void Check(string when)
@@ -171,12 +177,7 @@ public sealed class ParameterBridgeTests : KitTest
         GraphAnimationBridge_3D bridge = null!;
         var rig = MovementRig.Create<GroundMovement_Digital, AirMovement_Digital>(abilities: o =>
         {
-            var sprite = new SceneObject("Sprite");
-            sprite.Transform.SetParent(o.Transform, false);
-            sprite.AddComponent<SpriteRenderer>();
-            animator = sprite.AddComponent<Animator>();
-            animator.runtimeAnimatorController = Controller();
-            bridge = sprite.AddComponent<GraphAnimationBridge_3D>();
+            (animator, bridge) = AnimatedSprite<GraphAnimationBridge_3D>(o);
             bridge.ensureStatePlaysForOneFrame = true;
         });
         rig.Frames(5);
@@ -214,15 +215,7 @@ public sealed class ParameterBridgeTests : KitTest
         MovementRig.Box("Slope", new Vec2(0, -1), new Vec2(12, 2), angle: 30f);
         Animator onSlope = null!;
         var rig = MovementRig.Create<GroundMovement_Digital, AirMovement_Digital>(character: c => { c.calculateSlopes = true; c.rotateToSlopes = true; c.rotationSpeed = 720; },
-            at: new Vec2(0, 1.2f), abilities: o =>
-            {
-                var sprite = new SceneObject("Sprite");
-                sprite.Transform.SetParent(o.Transform, false);
-                sprite.AddComponent<SpriteRenderer>();
-                onSlope = sprite.AddComponent<Animator>();
-                onSlope.runtimeAnimatorController = Controller();
-                sprite.AddComponent<GraphAnimationBridge_3DExtraParams>();
-            });
+            at: new Vec2(0, 1.2f), abilities: o => onSlope = AnimatedSprite<GraphAnimationBridge_3DExtraParams>(o).Animator);
         rig.Frames(90);
         Assert.Equal(30f, rig.C.SlopeActualRotation, 1);
         Assert.Equal(rig.C.SlopeActualRotation, onSlope.GetFloat("SlopeRotation"));

@@ -26,7 +26,10 @@ public sealed class LabHubTests : KitTest
     static IEnumerable<string> LabScenes() =>
         Directory.EnumerateFiles(Path.Combine(TestSupport.RepoPaths.Content, "Scenes"), "Kit*.json")
             .Select(Path.GetFileNameWithoutExtension).OfType<string>()
-            .Where(n => n != Hub).OrderBy(n => n, StringComparer.Ordinal);
+            .Where(n => n != Hub && !SampleGame.Contains(n)).OrderBy(n => n, StringComparer.Ordinal);
+
+    /// <summary>The kit sample game's scenes: not labs (they lead into each other, not to the hub).</summary>
+    static readonly HashSet<string> SampleGame = new(StringComparer.Ordinal) { "KitTitle", "KitMap", "KitLevel1", "KitLevel2" };
 
     public enum Leave { Escape, PadBack, EscapeWhilePaused }
 

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Engine;
 using Kit;
 using Xunit;
@@ -8,16 +7,10 @@ namespace KitTests.Triggers;
 /// <summary>The responders lab played from its recorded scenario (content/replays/kit-responders.rec, written by tools/KitReplays).</summary>
 public sealed class KitRespondersLabTests : KitTest
 {
-    static string ReplayPath => Path.Combine(TestSupport.RepoPaths.Content, "replays", "kit-responders.rec");
-
     [Fact]
     public void The_recorded_run_answers_every_pad_and_undoes_every_power_up()
     {
-        var rec = InputRecording.Load(ReplayPath, out string? error);
-        Assert.True(rec is not null, error);
-        Rng.Reseed(rec!.Seed);
-        var driver = new FrameDriver(new RunOptions { Headless = true, Replay = ReplayPath, Scene = rec.Scene });
-        Scenes.LoadNow(rec.Scene);
+        var driver = LabReplay.Start("kit-responders.rec");
         Trigger Pad(string name) => Find.ByName(name, includeInactive: true)!.GetComponent<Trigger>()!;
         var lamp = Find.ByName("Lamp", includeInactive: true)!;
         var flashColour = Find.First<FX_Flash>()!.invisibleColour;
@@ -27,11 +20,10 @@ public sealed class KitRespondersLabTests : KitTest
         int swimFrames = 0, saluteFrames = 0;
         var launches = new List<float>();
         Pad("Launch Pad").TriggerEntered += (_, e) => launches.Add(e.Character.Velocity.X);
-        while (!driver.Finished)
+        var summary = driver.Run(() =>
         {
-            driver.Step(null, Time.DeterministicFrameDelta);
             var hero = Find.First<Kit.Character>();
-            if (hero is null) continue;
+            if (hero is null) return;
             if (delayEntered < 0 && Pad("Delay Pad").EnterCount > 0) delayEntered = 0;
             else if (delayEntered == 0 && !lamp.ActiveSelf)
             {
@@ -44,8 +36,7 @@ public sealed class KitRespondersLabTests : KitTest
             bool now = sprite.color == flashColour;
             if (now && !flashing) flashedAt.Add(hero.Transform.Position.X);
             flashing = now;
-        }
-        var summary = JsonDocument.Parse(driver.SummaryJson()).RootElement;
+        });
         Assert.Equal(0, summary.GetProperty("errors").GetInt32());
         Assert.Equal(10, summary.GetProperty("score").GetInt32());
         Assert.Equal("level", summary.GetProperty("song").GetString());

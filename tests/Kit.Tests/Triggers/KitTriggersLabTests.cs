@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Engine;
 using Kit;
 using Xunit;
@@ -8,17 +7,10 @@ namespace KitTests.Triggers;
 /// <summary>The triggers lab played from its recorded walk (content/replays/kit-triggers-lab.rec, written by tools/KitReplays).</summary>
 public sealed class KitTriggersLabTests : KitTest
 {
-    static string ReplayPath => Path.Combine(TestSupport.RepoPaths.Content, "replays", "kit-triggers-lab.rec");
-
     [Fact]
     public void The_recorded_walk_uses_every_trigger_door_and_force_and_the_sign_outlives_the_destroyed_bridge_trigger()
     {
-        var rec = InputRecording.Load(ReplayPath, out string? error);
-        Assert.True(rec is not null, error);
-        Assert.Equal("KitTriggersLab", rec!.Scene);
-        Rng.Reseed(rec.Seed);
-        var driver = new FrameDriver(new RunOptions { Headless = true, Replay = ReplayPath, Scene = rec.Scene });
-        Scenes.LoadNow(rec.Scene);
+        var driver = LabReplay.Start("kit-triggers-lab.rec", "KitTriggersLab");
         var lab = Find.First<SandboxTriggersLab>()!;
         var sign = Find.ByName("Sign")!.GetComponent<ProximityTrigger>()!;
         var gate = lab.keyedDoor!;
@@ -36,9 +28,8 @@ public sealed class KitTriggersLabTests : KitTest
         var dialog = Find.First<UIDialog>()!;
         var typer = Find.First<UIDialogTyper>(includeInactive: true)!;
         int dialogFrames = 0, mostTyped = 0;
-        while (!driver.Finished)
+        var summary = driver.Run(() =>
         {
-            driver.Step(null, Time.DeterministicFrameDelta);
             var p = hero.Transform.Position;
             if (lab.bridge!.ActiveSelf && p.X > 28.5f && p.X < 30.5f && hero.Grounded) crossedOnBridge = true;
             if (items.ItemCount("key") == 0 && gate.state != DoorState.CLOSED) gateOpenWithoutKey++;
@@ -48,8 +39,7 @@ public sealed class KitTriggersLabTests : KitTest
             if (s != lastSwitch) { doorStates.Add(s); lastSwitch = s; }
             var zone = PlatformCamera.DefaultCamera!.currentZone.OrNull()?.Name;
             if (zone is not null && (zones.Count == 0 || zones[^1] != zone)) zones.Add(zone);
-        }
-        var summary = JsonDocument.Parse(driver.SummaryJson()).RootElement;
+        });
         int[] Counts(string name) => summary.GetProperty("triggers").GetProperty(name).EnumerateArray().Select(e => e.GetInt32()).ToArray();
 
         Assert.Equal(0, summary.GetProperty("errors").GetInt32());

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Engine;
 using Kit;
 using Xunit;
@@ -11,30 +10,16 @@ namespace KitTests.UI;
 /// </summary>
 public sealed class KitHudReplayTests : DiskSettingsTest
 {
-    static string Replay(string name) => Path.Combine(TestSupport.RepoPaths.Content, "replays", name);
-
-    static FrameDriver Start(string name)
-    {
-        var rec = InputRecording.Load(Replay(name), out string? error);
-        Assert.True(rec is not null, error);
-        Rng.Reseed(rec!.Seed);
-        LevelManager.PreviousLevel = null;
-        var driver = new FrameDriver(new RunOptions { Headless = true, Replay = Replay(name), Scene = rec.Scene });
-        Scenes.LoadNow(rec.Scene);
-        return driver;
-    }
-
     [Fact]
     public void The_hud_run_collects_gems_is_hurt_to_half_loses_every_life_and_the_game_over_screen_opens_the_map()
     {
-        var driver = Start("kit-hud.rec");
+        var driver = LabReplay.Start("kit-hud.rec");
         int minHealth = int.MaxValue, showFrames = 0;
         bool sawHalf = false;
         string gems = "", lives = "";
-        while (!driver.Finished)
+        var summary = driver.Run(() =>
         {
-            driver.Step(null, Time.DeterministicFrameDelta);
-            if (Scenes.ActiveName != "KitHud") continue;
+            if (Scenes.ActiveName != "KitHud") return;
             var h = Find.First<CharacterHealth>();
             if (h is not null && !h.IsDying)
             {
@@ -45,8 +30,7 @@ public sealed class KitHudReplayTests : DiskSettingsTest
             if (Find.First<UIGameOverScreen>() is { IsShowing: true }) showFrames++;
             gems = new string(Find.First<UIScore>()!.GetComponent<Text>()!.text);
             lives = new string(Find.First<UILivesCounter>()!.GetComponent<Text>()!.text);
-        }
-        var summary = JsonDocument.Parse(driver.SummaryJson()).RootElement;
+        });
         Assert.Equal(0, summary.GetProperty("errors").GetInt32());
         Assert.Equal(3, minHealth);
         Assert.True(sawHalf, "the hearts did not show full, half, empty at 3 of 6");
@@ -62,16 +46,14 @@ public sealed class KitHudReplayTests : DiskSettingsTest
     [Fact]
     public void The_map_run_is_refused_at_a_locked_tile_enters_tile_1_and_comes_back_onto_it()
     {
-        var driver = Start("kit-map-demo.rec");
+        var driver = LabReplay.Start("kit-map-demo.rec");
         float highest = float.MinValue;
         bool entered = false;
-        while (!driver.Finished)
+        var summary = driver.Run(() =>
         {
-            driver.Step(null, Time.DeterministicFrameDelta);
             if (Scenes.ActiveName == "KitHud") entered = true;
             else if (!entered && Find.First<UILevelSelectCharacter>() is { } m) highest = Math.Max(highest, m.Transform.Position.Y);
-        }
-        var summary = JsonDocument.Parse(driver.SummaryJson()).RootElement;
+        });
         Assert.Equal(0, summary.GetProperty("errors").GetInt32());
         Assert.True(entered);
         Assert.InRange(highest, -0.5f, 0.05f); // up to the edge of locked tile 4, never onto it

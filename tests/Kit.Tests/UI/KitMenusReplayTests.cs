@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Engine;
 using Kit;
 using Xunit;
@@ -11,32 +10,18 @@ namespace KitTests.UI;
 /// </summary>
 public sealed class KitMenusReplayTests : DiskSettingsTest
 {
-    static string Replay(string name) => Path.Combine(TestSupport.RepoPaths.Content, "replays", name);
-
-    static FrameDriver Start(string name)
-    {
-        var rec = InputRecording.Load(Replay(name), out string? error);
-        Assert.True(rec is not null, error);
-        Rng.Reseed(rec!.Seed);
-        LevelManager.PreviousLevel = null;
-        var driver = new FrameDriver(new RunOptions { Headless = true, Replay = Replay(name), Scene = rec.Scene });
-        Scenes.LoadNow(rec.Scene);
-        return driver;
-    }
-
     [Fact]
     public void The_menus_run_goes_through_every_menu_reads_three_dialogs_pauses_into_a_sub_menu_and_quits_to_the_title()
     {
-        var driver = Start("kit-menus.rec");
+        var driver = LabReplay.Start("kit-menus.rec");
         int maxList = 0, dialogs = 0;
         bool played = false, pausedInSub = false, pausedAfterBack = false;
         string? scrolledRowAtPointer = null;
         var seen = new HashSet<string>();
-        while (!driver.Finished)
+        var summary = driver.Run(() =>
         {
-            driver.Step(null, Time.DeterministicFrameDelta);
             var lab = Find.First<SandboxMenusLab>();
-            if (lab is null) continue;
+            if (lab is null) return;
             played |= lab.Playing;
             dialogs = Math.Max(dialogs, lab.DialogsShown);
             if (UIBasicMenu.ActiveMenu is UIBasicMenu m && m.AcceptingInput)
@@ -50,8 +35,7 @@ public sealed class KitMenusReplayTests : DiskSettingsTest
                 if (m.Name == "Pause Settings" && TimeManager.Paused) pausedInSub = true;
                 if (pausedInSub && m.Name == "Pause Menu" && TimeManager.Paused) pausedAfterBack = true;
             }
-        }
-        var summary = JsonDocument.Parse(driver.SummaryJson()).RootElement;
+        });
         Assert.Equal(0, summary.GetProperty("errors").GetInt32());
         Assert.True(played);
         Assert.Equal(3, dialogs);
@@ -71,18 +55,16 @@ public sealed class KitMenusReplayTests : DiskSettingsTest
     [Fact]
     public void The_settings_run_stores_the_bindings_the_preset_row_and_both_volumes_it_left()
     {
-        var driver = Start("kit-settings.rec");
+        var driver = LabReplay.Start("kit-settings.rec");
         float highest = float.MinValue, ground = float.NaN;
-        while (!driver.Finished)
+        var summary = driver.Run(() =>
         {
-            driver.Step(null, Time.DeterministicFrameDelta);
             if (Find.First<Character>() is { } c)
             {
                 if (float.IsNaN(ground)) ground = c.Transform.Position.Y;
                 highest = Math.Max(highest, c.Transform.Position.Y);
             }
-        }
-        var summary = JsonDocument.Parse(driver.SummaryJson()).RootElement;
+        });
         Assert.Equal(0, summary.GetProperty("errors").GetInt32());
         Assert.Equal("KitSettings", Scenes.ActiveName);
         var stored = StoredSettings.GetString("KR.Input.Player1");

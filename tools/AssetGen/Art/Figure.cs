@@ -41,7 +41,35 @@ public sealed class Pose
 /// <summary>Draws a chibi character from a pose onto a transparent frame.</summary>
 public static class Figure
 {
-    static (float X, float Y) Dir(float deg) => (MathF.Sin(deg * MathF.PI / 180f), MathF.Cos(deg * MathF.PI / 180f));
+    /// <summary>The unit direction of an angle in degrees from straight down (y grows downward).</summary>
+    public static (float X, float Y) Dir(float deg) => (MathF.Sin(deg * MathF.PI / 180f), MathF.Cos(deg * MathF.PI / 180f));
+
+    /// <summary>The body's frame for a pose: the vertical squash, the hip, the torso's direction and the neck.</summary>
+    static (float SquashY, (float X, float Y) Hip, (float X, float Y) Lean, (float X, float Y) Neck) Body(Costume c, Pose p, float cx, float groundY)
+    {
+        float squashY = 1f - p.Squash * 0.18f;
+        float legLen = (c.Thigh + c.Shin) * squashY;
+        var hip = (X: cx, Y: groundY - 1.2f - legLen - p.Bob);
+        var lean = Dir(180 - p.Lean);        // torso points up, leaning forward
+        float torso = c.Torso * squashY;
+        var neck = (X: hip.X + lean.X * torso, Y: hip.Y + lean.Y * torso);
+        return (squashY, hip, lean, neck);
+    }
+
+    /// <summary>Where <see cref="Draw"/> (at its default placement) puts the front arm's shoulder for a pose.</summary>
+    public static (float X, float Y) FrontShoulder(Costume c, Pose p)
+    {
+        var (_, _, lean, neck) = Body(c, p, 15.5f, 31f);
+        return (neck.X - lean.X * 1.5f + 0.5f, neck.Y - lean.Y * 1.5f);
+    }
+
+    /// <summary>Where <see cref="Draw"/> (at its default placement) puts the front hand for a pose.</summary>
+    public static (float X, float Y) FrontHand(Costume c, Pose p)
+    {
+        var shoulder = FrontShoulder(c, p);
+        var d1 = Dir(p.FrontArm); var d2 = Dir(p.FrontFore);
+        return (shoulder.X + d1.X * c.UpperArm + d2.X * c.ForeArm, shoulder.Y + d1.Y * c.UpperArm + d2.Y * c.ForeArm);
+    }
 
     /// <summary>
     /// Draws the character with its feet on row <paramref name="groundY"/>, hips over x = <paramref name="cx"/>.
@@ -50,13 +78,7 @@ public static class Figure
     public static Canvas Draw(Costume c, Pose p, int size = 32, float cx = 15.5f, float groundY = 31f)
     {
         var img = new Canvas(size, size);
-        float squashY = 1f - p.Squash * 0.18f;
-        float legLen = (c.Thigh + c.Shin) * squashY;
-        var hip = (X: cx, Y: groundY - 1.2f - legLen - p.Bob);
-
-        var lean = Dir(180 - p.Lean);        // torso points up, leaning forward
-        float torso = c.Torso * squashY;
-        var neck = (X: hip.X + lean.X * torso, Y: hip.Y + lean.Y * torso);
+        var (squashY, hip, lean, neck) = Body(c, p, cx, groundY);
         var head = (X: neck.X + lean.X * (c.HeadR - 0.6f) + p.HeadDx, Y: neck.Y + lean.Y * (c.HeadR - 0.6f) + p.HeadDy);
         var shoulder = (X: neck.X - lean.X * 1.5f, Y: neck.Y - lean.Y * 1.5f);
 

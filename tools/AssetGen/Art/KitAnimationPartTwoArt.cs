@@ -57,20 +57,6 @@ public static class KitAnimationPartTwoArt
         yield return ("fall1", Poses.Fall(1));
     }
 
-    static (float X, float Y) Dir2(float deg) => (MathF.Sin(deg * MathF.PI / 180f), MathF.Cos(deg * MathF.PI / 180f));
-
-    /// <summary>Where the front shoulder is for a pose (the figure's own construction).</summary>
-    static (float X, float Y) Shoulder(Costume c, Pose p)
-    {
-        float squashY = 1f - p.Squash * 0.18f;
-        float legLen = (c.Thigh + c.Shin) * squashY;
-        var hip = (X: 15.5f, Y: 31f - 1.2f - legLen - p.Bob);
-        var lean = Dir2(180 - p.Lean);
-        float torso = c.Torso * squashY;
-        var neck = (X: hip.X + lean.X * torso, Y: hip.Y + lean.Y * torso);
-        return (neck.X - lean.X * 1.5f + 0.5f, neck.Y - lean.Y * 1.5f);
-    }
-
     public static Sheet AimHero()
     {
         var s = new Sheet(32, 32) { Pivot = (0.5f, 0f) };
@@ -82,8 +68,8 @@ public static class KitAnimationPartTwoArt
                 p.FrontArm = arm;
                 p.FrontFore = arm;
                 var img = Figure.Draw(look, p);
-                var (sx, sy) = Shoulder(look, p);
-                var (dx, dy) = Dir2(arm);
+                var (sx, sy) = Figure.FrontShoulder(look, p);
+                var (dx, dy) = Figure.Dir(arm);
                 float reach = look.UpperArm + look.ForeArm;
                 float hx = sx + dx * reach, hy = sy + dy * reach;
                 var gun = new Canvas(32, 32);

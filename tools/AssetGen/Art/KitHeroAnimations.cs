@@ -124,21 +124,6 @@ public static class KitHeroAnimations
         yield return ("hurt0", Poses.Hit());
     }
 
-    /// <summary>Where the figure's front hand is drawn for a pose (the same construction as the figure's).</summary>
-    static (float X, float Y) FrontHand(Costume c, Pose p)
-    {
-        static (float X, float Y) Dir(float deg) => (MathF.Sin(deg * MathF.PI / 180f), MathF.Cos(deg * MathF.PI / 180f));
-        float squashY = 1f - p.Squash * 0.18f;
-        float legLen = (c.Thigh + c.Shin) * squashY;
-        var hip = (X: 15.5f, Y: 31f - 1.2f - legLen - p.Bob);
-        var lean = Dir(180 - p.Lean);
-        float torso = c.Torso * squashY;
-        var neck = (X: hip.X + lean.X * torso, Y: hip.Y + lean.Y * torso);
-        var shoulder = (X: neck.X - lean.X * 1.5f + 0.5f, Y: neck.Y - lean.Y * 1.5f);
-        var d1 = Dir(p.FrontArm); var d2 = Dir(p.FrontFore);
-        return (shoulder.X + d1.X * c.UpperArm + d2.X * c.ForeArm, shoulder.Y + d1.Y * c.UpperArm + d2.Y * c.ForeArm);
-    }
-
     static readonly Px Blade = Px.Hex("#e8eef8"), BladeEdge = Pal.Stone, Guard = Pal.Yellow, Grip = Pal.DirtDeep;
 
     /// <summary>The character and tuck frames with a short sword held in the front hand, pointing up and forward.</summary>
@@ -149,7 +134,7 @@ public static class KitHeroAnimations
         foreach (var (name, pose) in HandPoses())
         {
             var img = frames[name].Clone();
-            var (hx, hy) = FrontHand(KitArt.Look, pose);
+            var (hx, hy) = Figure.FrontHand(KitArt.Look, pose);
             var sword = new Canvas(32, 32);
             // the blade points along the forearm's swing, tilted up; always at least a little forward
             float dx = 0.55f, dy = -0.84f;

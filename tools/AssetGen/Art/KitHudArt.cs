@@ -42,14 +42,7 @@ public static class KitHudArt
         return t;
     }
 
-    public static Canvas BarFrame()
-    {
-        var t = new Canvas(52, 10);
-        t.FillRect(0, 0, 52, 10, Pal.Outline);
-        t.FillRect(1, 1, 50, 8, Pal.StoneDeep);
-        t.RectOutline(0, 0, 52, 10, Pal.Cream);
-        return t;
-    }
+    public static Canvas BarFrame() => Shapes.FramedPlate(52, 10, Pal.StoneDeep, Pal.Cream, 0);
 
     public static Canvas BarFill(Px body, Px light)
     {
@@ -59,14 +52,7 @@ public static class KitHudArt
         return t;
     }
 
-    public static Canvas Panel()
-    {
-        var t = new Canvas(48, 24);
-        t.FillRect(0, 0, 48, 24, Pal.Outline);
-        t.FillRect(1, 1, 46, 22, Pal.BlueDeep);
-        t.RectOutline(1, 1, 46, 22, Pal.Yellow);
-        return t;
-    }
+    public static Canvas Panel() => Shapes.FramedPlate(48, 24, Pal.BlueDeep, Pal.Yellow, 1);
 
     public static Canvas Tile()
     {

@@ -22,14 +22,7 @@ public static class KitMenusArt
         o.Sprite(dir + "talker", Talker(), "Talking slime, green with big eyes, 1x0.75 units, feet at the bottom", 0.5f, 0f);
     }
 
-    public static Canvas Row()
-    {
-        var t = new Canvas(24, 24);
-        t.FillRect(0, 0, 24, 24, Pal.Outline);
-        t.FillRect(1, 1, 22, 22, Pal.BlueDeep);
-        t.RectOutline(2, 2, 20, 20, Pal.StoneLight);
-        return t;
-    }
+    public static Canvas Row() => Shapes.FramedPlate(24, 24, Pal.BlueDeep, Pal.StoneLight, 2);
 
     public static Canvas Pointer()
     {
@@ -40,14 +33,7 @@ public static class KitMenusArt
         return t;
     }
 
-    public static Canvas PipSlot()
-    {
-        var t = new Canvas(14, 18);
-        t.FillRect(0, 0, 14, 18, Pal.Outline);
-        t.FillRect(1, 1, 12, 16, Pal.StoneDeep);
-        t.RectOutline(1, 1, 12, 16, Pal.StoneDark);
-        return t;
-    }
+    public static Canvas PipSlot() => Shapes.FramedPlate(14, 18, Pal.StoneDeep, Pal.StoneDark, 1);
 
     public static Canvas Pip()
     {

@@ -13,6 +13,19 @@ public static class Shapes
         img.FillCircle(cx - r * 0.38f, cy - r * 0.38f, MathF.Max(1.1f, r * 0.28f), light);
     }
 
+    /// <summary>
+    /// A UI plate <paramref name="w"/> × <paramref name="h"/>: outline colour at the edge, <paramref name="fill"/>
+    /// inside, and a one-pixel <paramref name="rim"/> <paramref name="rimInset"/> pixels in from the edge.
+    /// </summary>
+    public static Canvas FramedPlate(int w, int h, Px fill, Px rim, int rimInset)
+    {
+        var t = new Canvas(w, h);
+        t.FillRect(0, 0, w, h, Pal.Outline);
+        t.FillRect(1, 1, w - 2, h - 2, fill);
+        t.RectOutline(rimInset, rimInset, w - 2 * rimInset, h - 2 * rimInset, rim);
+        return t;
+    }
+
     /// <summary>A rounded rectangle (corner radius in pixels).</summary>
     public static void RoundRect(Canvas img, int x, int y, int w, int h, float radius, Px c)
     {

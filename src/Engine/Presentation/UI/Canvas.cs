@@ -69,11 +69,15 @@ public sealed class Canvas : Component
         else SetPose(new Vec3(Screen.Width / 2f, Screen.Height / 2f, 0), s);
     }
 
+    // in world terms: a root canvas may hang under a world object (a sign carrying its speech bubble), and
+    // it must still sit on the screen or in front of the camera, not there plus its parent's offset and scale
     void SetPose(Vec3 pos, float scale)
     {
         var t = Transform;
-        if (t.LocalPosition != pos) t.LocalPosition = pos;
-        var sc = new Vec3(scale, scale, 1);
+        if (t.Position != pos) t.Position = pos;
+        var parentScale = t.Parent is { } parent ? parent.LossyScale : Vec3.One;
+        float px = parentScale.X != 0 ? parentScale.X : 1f, py = parentScale.Y != 0 ? parentScale.Y : 1f;
+        var sc = new Vec3(scale / px, scale / py, 1);
         if (t.LocalScale != sc) t.LocalScale = sc;
         if (t.LocalAngle != 0) t.LocalAngle = 0;
     }

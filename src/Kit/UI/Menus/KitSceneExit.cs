@@ -14,6 +14,15 @@ public static class KitSceneExit
     /// <summary>Tells the characters, records the scene, lifts the pause and loads <paramref name="scene"/>.</summary>
     public static void Leave(string scene)
     {
+        TellCharacters(scene);
+        LevelManager.PreviousLevel = Scenes.ActiveName;
+        LiftPause();
+        Scenes.Load(scene);
+    }
+
+    /// <summary>Tells every character in the scene that it is about to leave for <paramref name="scene"/>.</summary>
+    public static void TellCharacters(string scene)
+    {
         _characters.Clear();
         Find.All(_characters);
         try
@@ -22,9 +31,6 @@ public static class KitSceneExit
                 if (c.Alive()) c.AboutToExitScene(scene);
         }
         finally { _characters.Clear(); }
-        LevelManager.PreviousLevel = Scenes.ActiveName;
-        LiftPause();
-        Scenes.Load(scene);
     }
 
     /// <summary>Ends the kit pause (flag and physics switch) and restores the engine's clock.</summary>

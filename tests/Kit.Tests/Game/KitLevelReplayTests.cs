@@ -1,0 +1,110 @@
+using System.Text.Json;
+using Engine;
+using Kit;
+using Xunit;
+
+namespace KitTests.Game;
+
+/// <summary>
+/// The sample game's levels played from their solution replays (content/replays, written by tools/KitReplays)
+/// with the stored settings on disk: each completes, unlocks its level and comes back to the map; the same
+/// input with every jump press taken out does not complete.
+/// </summary>
+public sealed class KitLevelReplayTests : DiskSettingsTest
+{
+    static string Replay(string name) => Path.Combine(TestSupport.RepoPaths.Content, "replays", name);
+
+    /// <summary>Doors seen open while the level ran, and power-ups taken (the most there were less the fewest).</summary>
+    int _doorsOpened, _powerUpsTaken;
+    /// <summary>The songs the level's music player played, in order.</summary>
+    readonly List<string> _songs = new();
+    /// <summary>The camera zones the level's camera was in, in order.</summary>
+    readonly List<string> _zones = new();
+
+    JsonElement Play(string path)
+    {
+        var rec = InputRecording.Load(path, out string? error);
+        Assert.True(rec is not null, error);
+        Rng.Reseed(rec!.Seed);
+        var driver = new FrameDriver(new RunOptions { Headless = true, Replay = path, Scene = rec.Scene });
+        Scenes.LoadNow(rec.Scene);
+        var opened = new HashSet<Door>();
+        int most = 0, fewest = int.MaxValue;
+        while (!driver.Finished)
+        {
+            driver.Step(null, Time.DeterministicFrameDelta);
+            if (Scenes.ActiveName != rec.Scene) continue;
+            foreach (var d in Find.All<Door>()) if (d.State == DoorState.OPEN) opened.Add(d);
+            if (Find.First<PlatformCamera>()?.currentZone is { } zone && zone.Alive() && (_zones.Count == 0 || _zones[^1] != zone.SceneObject.Name)) _zones.Add(zone.SceneObject.Name);
+            if (Find.First<MusicPlayer>()?.CurrentSong?.name is { } song && (_songs.Count == 0 || _songs[^1] != song)) _songs.Add(song);
+            int powerUps = Find.All<PowerUp>().Length;
+            most = Math.Max(most, powerUps);
+            fewest = Math.Min(fewest, powerUps);
+        }
+        _doorsOpened = opened.Count;
+        _powerUpsTaken = most - fewest;
+        return JsonDocument.Parse(driver.SummaryJson()).RootElement;
+    }
+
+    /// <summary>The recording with the jump key taken out of every frame.</summary>
+    static string WithoutJumps(string path)
+    {
+        string jump = ((int)KeyId.Z).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var lines = File.ReadAllLines(path).Select(line =>
+        {
+            if (!line.StartsWith("k=", StringComparison.Ordinal)) return line;
+            int end = line.IndexOf(';');
+            var keys = line[2..end].Split(',', StringSplitOptions.RemoveEmptyEntries).Where(k => k != jump);
+            return "k=" + string.Join(',', keys) + line[end..];
+        });
+        var copy = Path.Combine(Path.GetTempPath(), "no-jumps-" + Guid.NewGuid().ToString("N") + ".rec");
+        File.WriteAllLines(copy, lines);
+        return copy;
+    }
+
+    [Theory]
+    [InlineData("kit-level-1.rec", "KitLevel1", 0, "meadow", "Meadow West, Meadow East")]
+    [InlineData("kit-level-2.rec", "KitLevel2", 1, "meadow caves", "Caves Zone")]
+    public void A_levels_solution_completes_it_unlocks_it_and_comes_back_to_the_map(string replay, string level, int doors, string songs, string zones)
+    {
+        LevelRunReporter.ClearLast();
+        var summary = Play(Replay(replay));
+
+        Assert.Equal("complete", summary.GetProperty("outcome").GetString());
+        Assert.Equal(level, summary.GetProperty("level").GetString());
+        Assert.Equal("KitMap", summary.GetProperty("scene").GetString());
+        Assert.Equal(0, summary.GetProperty("errors").GetInt32());
+        // the key gate on the way was opened with the key picked up before it
+        Assert.Equal(doors, _doorsOpened);
+        Assert.Equal(1, _powerUpsTaken);
+        // in the caves a one-way line past the lift changes the meadow's song for the cave's
+        Assert.Equal(songs, string.Join(' ', _songs));
+        // in the meadow the camera slides from the west zone to the east one over the tower
+        Assert.Equal(zones, string.Join(", ", _zones));
+        Assert.True(LevelManager.Instance.IsUnlocked(level));
+        Assert.Equal(level, LevelManager.PreviousLevel);
+        // on the map: the level's tile flies its flag, the marker stands on it, the next tile is open
+        Frames(2);
+        var tile = Find.All<UILevelSelectTile>().Single(t => t.levelLoadSceneName == level);
+        Assert.True(tile.GetComponent<LevelCompleteMarker>()!.marker!.ActiveSelf);
+        Assert.Same(tile, Find.First<UILevelSelectCharacter>()!.CurrentTile);
+        Assert.Contains(Find.All<UILevelSelectTile>(), t => t.levelLockName == level && !t.IsLocked);
+        Assert.Empty(LogCapture.Messages(LogLevel.Warning));
+    }
+
+    [Theory]
+    [InlineData("kit-level-1.rec")]
+    [InlineData("kit-level-2.rec")]
+    public void The_same_run_without_its_jumps_does_not_complete(string replay)
+    {
+        LevelRunReporter.ClearLast();
+        string path = WithoutJumps(Replay(replay));
+        try
+        {
+            var summary = Play(path);
+            Assert.NotEqual("complete", summary.GetProperty("outcome").GetString());
+            Assert.NotEqual("KitMap", summary.GetProperty("scene").GetString());
+        }
+        finally { File.Delete(path); }
+    }
+}

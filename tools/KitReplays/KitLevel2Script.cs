@@ -1,0 +1,80 @@
+using Engine;
+using Kit;
+
+namespace KitReplays;
+
+/// <summary>
+/// The solution of the sample game's second level, Caves: ride the lift, hit the item block, ride the
+/// shuttle over the chasm, touch flag 1, bounce off the springboard, hop the falling platforms, touch flag 2,
+/// ride the belt, push the crate, climb onto the last ledge, stomp the walker and reach the goal.
+/// </summary>
+public static class KitLevel2Script
+{
+    public const string Scene = "KitLevel2";
+
+    public static string Record(string path)
+    {
+        var run = new ScriptedRun(Scene, path);
+        Solve(run, KeyId.Z);
+        return run.Finish();
+    }
+
+    /// <summary>Plays the level from its start to the map, jumping with <paramref name="jump"/>.</summary>
+    public static void Solve(ScriptedRun run, KeyId jump)
+    {
+        Character Hero() => Find.First<Character>() ?? throw new InvalidOperationException("no live character");
+        float X() => Hero().Transform.Position.X;
+        float Y() => Hero().Transform.Position.Y;
+        SceneObject Named(string name) => Find.ByName(name) ?? throw new InvalidOperationException($"no {name}");
+        var right = new[] { KeyId.RightArrow };
+        var jumpRight = new[] { KeyId.RightArrow, jump };
+        if (Environment.GetEnvironmentVariable("KIT_REPLAY_TRACE") == "1")
+            run.Trace = () => Find.First<Character>() is { } h ? $"{h.Transform.Position.X:0.00},{h.Transform.Position.Y:0.00} {h.ActiveMovement?.GetType().Name} g={h.Grounded}" : "-";
+
+        try { Play(); }
+        catch (InvalidOperationException e) when (Find.First<Character>() is { } h)
+        {
+            var hp = h.GetComponent<CharacterHealth>();
+            throw new InvalidOperationException($"{e.Message} (the hero at {h.Transform.Position.X:0.00}, {h.Transform.Position.Y:0.00}, health {hp?.CurrentHealth}, lives {hp?.CurrentLives})", e);
+        }
+
+        void Play()
+        {
+            run.HoldUntil(() => Find.First<Character>() is not null, 240, "the hero to appear");
+            run.Hold(30);
+            // onto the lift, and up
+            run.HoldUntil(() => X() >= 10.6f, 600, "the lift", right);
+            run.HoldUntil(() => Hero().Grounded, 120, "standing on the lift");
+            run.HoldUntil(() => Y() >= 8.6f, 600, "the lift's top");
+            run.Hold(20);
+            // the item block from below
+            run.HoldUntil(() => X() >= 16.6f, 600, "under the item block", right);
+            run.Hold(20, jump);
+            run.HoldUntil(() => Hero().Grounded, 240, "landing under the block");
+            run.Hold(40);
+            // the shuttle: wait for it at the ledge's end, ride it over, step off
+            var shuttle = Named("Shuttle");
+            run.HoldUntil(() => X() >= 21.3f, 600, "the chasm's edge", right);
+            run.HoldUntil(() => shuttle.Transform.Position.X <= 23.8f, 900, "the shuttle to come");
+            run.HoldUntil(() => X() >= 23.2f && Hero().Grounded, 120, "boarding the shuttle", right);
+            run.HoldUntil(() => shuttle.Transform.Position.X >= 29.2f, 900, "the ride over the chasm");
+            run.HoldUntil(() => X() >= 31.6f && Hero().Grounded, 240, "ledge B", right);
+            // flag 1, the springboard, then the falling platforms, jumping from each
+            run.HoldUntil(() => X() >= 39.3f && Hero().Grounded && Y() > 8f, 900, "the pit's edge", right);
+            int frame = 0;
+            run.Steer(() => X() >= 49.5f && Hero().Grounded, 900, "the far side of the falling platforms",
+                () => ++frame % 2 == 0 && Hero().Grounded ? jumpRight : right);
+            // flag 2, the belt, the crate, up onto the last ledge
+            run.HoldUntil(() => X() >= 60.2f || (X() >= 57f && Hero().Velocity.X < 0.1f), 900, "the crate at the step", right);
+            // let go of the crate (pushing is a ground movement of its own), then jump up over it
+            run.Hold(8);
+            run.Hold(24, jumpRight);
+            run.HoldUntil(() => X() >= 62.5f && Y() > 10f && Hero().Grounded, 300, "the last ledge", right);
+            // the walker
+            run.HoldUntil(() => Find.All<Enemy>().FirstOrDefault(e => e.Transform.Position.X > X()) is not { } w || w.Transform.Position.X - X() < 2.6f, 600, "the walker", right);
+            run.Hold(24, jumpRight);
+            run.HoldUntil(() => Scenes.ActiveName == "KitMap", 1200, "the goal and the map", right);
+            run.Hold(60);
+        }
+    }
+}
