@@ -54,6 +54,11 @@ public class AirMovement_Digital : AirMovement, IFlippableGravityMovement
     [RuntimeOnly] public float expectedJumpPeak;
     /// <summary>The rise is not steered to a peak (cancelled by another movement) until the next jump.</summary>
     [RuntimeOnly] public bool riseCancelled;
+    /// <summary>
+    /// Control came from a ground movement without a jump of this movement's (a launch pad, a push, a step off a
+    /// ledge): the rise is not this movement's to steer and flies freely until the next jump or a loss of control.
+    /// </summary>
+    [RuntimeOnly] public bool leftGroundWithoutJump;
 
     public override Movement? Init(Character character)
     {
@@ -92,6 +97,9 @@ public class AirMovement_Digital : AirMovement, IFlippableGravityMovement
 
     public override float CurrentGravity => GravityScaledWhileRising(relativeJumpGravity);
 
+    /// <summary>Taking over from a ground movement, an earlier jump's peak neither caps nor stops the rise.</summary>
+    public override void GainControl() => leftGroundWithoutJump = character.Alive() && character.ActiveMovement is GroundMovement;
+
     public override bool WantsControl() => Enabled && jumpStart;
 
     public override bool WantsJump()
@@ -123,6 +131,7 @@ public class AirMovement_Digital : AirMovement, IFlippableGravityMovement
         float h = doubleJump ? doubleJumpHeight : jumpHeight;
         expectedJumpPeak = PeakAbove(h);
         riseCancelled = false;
+        leftGroundWithoutJump = false;
         c.SetVelocityY(doubleJump ? doubleJumpInitialVelocity : initialVelocity);
     }
 
@@ -135,6 +144,7 @@ public class AirMovement_Digital : AirMovement, IFlippableGravityMovement
         float v = TakeOffVelocity(DefaultGravity, relativeJumpGravity, newHeight);
         expectedJumpPeak = PeakAbove(newHeight);
         riseCancelled = false;
+        leftGroundWithoutJump = false;
         c.SetVelocityY(v);
     }
 
@@ -153,7 +163,7 @@ public class AirMovement_Digital : AirMovement, IFlippableGravityMovement
 
     public override void MoveInY()
     {
-        if (riseCancelled) MoveInYFreely(jumpStart);
+        if (riseCancelled || leftGroundWithoutJump) MoveInYFreely(jumpStart);
         else MoveInYTowardPeak(DistanceToPeak(expectedJumpPeak), relativeJumpGravity, jumpStart);
     }
 
@@ -189,6 +199,7 @@ public class AirMovement_Digital : AirMovement, IFlippableGravityMovement
     {
         jumpCount = 0;
         jumpStart = false;
+        leftGroundWithoutJump = false;
     }
 
     public override void HandleGravityFlipped(object? sender, EventArgs args)
@@ -256,6 +267,11 @@ public class AirMovement_DigitalNoDirChange : AirMovement
     [RuntimeOnly] public int initialJumpDirection;
     /// <summary>The rise is not steered to a peak (cancelled by another movement) until the next jump.</summary>
     [RuntimeOnly] public bool riseCancelled;
+    /// <summary>
+    /// Control came from a ground movement without a jump of this movement's (a launch pad, a push, a step off a
+    /// ledge): the rise is not this movement's to steer and flies freely until the next jump or a loss of control.
+    /// </summary>
+    [RuntimeOnly] public bool leftGroundWithoutJump;
 
     /// <summary>Seconds left before a delayed standing take-off; negative when none is pending.</summary>
     float _pendingTakeOff = -1f;
@@ -323,6 +339,7 @@ public class AirMovement_DigitalNoDirChange : AirMovement
         jumpCount++;
         expectedJumpPeak = PositionY + jumpHeight;
         riseCancelled = false;
+        leftGroundWithoutJump = false;
         character!.SetVelocityY(initialVelocity);
     }
 
@@ -335,16 +352,23 @@ public class AirMovement_DigitalNoDirChange : AirMovement
         jumpStart = true;
         expectedJumpPeak = PositionY + newHeight;
         riseCancelled = false;
+        leftGroundWithoutJump = false;
         c.SetVelocityY(TakeOffVelocity(DefaultGravity, relativeJumpGravity, newHeight));
     }
 
-    public override void GainControl() => initialJumpDirection = InputX;
+    /// <summary>Takes the direction held; taking over from a ground movement, an earlier jump's peak neither caps nor stops the rise.</summary>
+    public override void GainControl()
+    {
+        initialJumpDirection = InputX;
+        leftGroundWithoutJump = character.Alive() && character.ActiveMovement is GroundMovement;
+    }
 
     public override void LosingControl()
     {
         jumpCount = 0;
         initialJumpDirection = 0;
         jumpStart = false;
+        leftGroundWithoutJump = false;
         _pendingTakeOff = -1f;
     }
 
@@ -369,7 +393,7 @@ public class AirMovement_DigitalNoDirChange : AirMovement
     /// <summary>The peak is straight up the world y axis, whatever the gravity.</summary>
     public override void MoveInY()
     {
-        if (riseCancelled) MoveInYFreely(jumpStart);
+        if (riseCancelled || leftGroundWithoutJump) MoveInYFreely(jumpStart);
         else MoveInYTowardPeak(expectedJumpPeak - PositionY, relativeJumpGravity, jumpStart);
     }
 

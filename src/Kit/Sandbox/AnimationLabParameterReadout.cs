@@ -13,12 +13,19 @@ public class AnimationLabParameterReadout : Component, IGuiDrawer
     /// <summary>Where the text sits, in world units from this object.</summary>
     public Vec2 offset = new(0, -0.9f);
 
+    public const int FontSize = 13;
+
     readonly SandboxTextBuffer _text = new(96);
-    readonly GuiStyle _style = new() { fontSize = 13, textColor = new Rgba(1, 1, 1, 1), alignment = TextAnchor.UpperCenter };
-    readonly GuiStyle _shadow = new() { fontSize = 13, textColor = new Rgba(0.1f, 0.08f, 0.18f, 0.85f), alignment = TextAnchor.UpperCenter };
+    // drawn from the left: centring the whole buffer would count its padding and push the text off the figure
+    readonly GuiStyle _style = new() { fontSize = FontSize, textColor = new Rgba(1, 1, 1, 1), alignment = TextAnchor.UpperLeft };
+    readonly GuiStyle _shadow = new() { fontSize = FontSize, textColor = new Rgba(0.1f, 0.08f, 0.18f, 0.85f), alignment = TextAnchor.UpperLeft };
+    float _spaceWidth = -1f;
 
     /// <summary>The text shown last.</summary>
     public string Text => _text.Text;
+
+    /// <summary>How the text is drawn.</summary>
+    public GuiStyle Style => _style;
 
     protected override void Start()
     {
@@ -43,8 +50,23 @@ public class AnimationLabParameterReadout : Component, IGuiDrawer
         if (camera is null || !camera.Alive() || !animator.Alive()) return;
         var p = Transform.Position;
         var s = camera.WorldToScreenPoint(new Vec3(p.X + offset.X, p.Y + offset.Y, p.Z));
-        var r = new Rect(s.X - 200, Screen.Height - s.Y, 400, 18);
+        var r = LabelRect(new Vec2(s.X, Screen.Height - s.Y));
         Gui.Label(new Rect(r.X + 1, r.Y + 1, r.Width, r.Height), _text.Text, _shadow);
         Gui.Label(r, _text.Text, _style);
+    }
+
+    /// <summary>Where the text is drawn (from its left) so that what was written, without the padding, is centred on <paramref name="topCentre"/> (GUI pixels).</summary>
+    public Rect LabelRect(Vec2 topCentre)
+    {
+        if (_spaceWidth < 0f)
+        {
+            // the advance of one space, measured once: a lone space may measure as nothing
+            const string spaced = "x          x";
+            _spaceWidth = MathF.Max(0f, (TextMetrics.Measure(spaced, FontSize).X - TextMetrics.Measure("xx", FontSize).X) / 10f);
+        }
+        var text = _text.Text;
+        float padding = (text.Length - _text.Written.Length) * _spaceWidth;
+        float written = MathF.Max(0f, TextMetrics.Measure(text, FontSize).X - padding);
+        return new Rect(topCentre.X - written / 2f, topCentre.Y, MathF.Max(written, 1f) + padding, 18);
     }
 }

@@ -326,6 +326,34 @@ public sealed class AirMovementTests : KitTest
         Assert.Equal(y, rig.P.Y, 2);
     }
 
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void A_launch_from_the_ground_flies_its_own_arc_whatever_jump_came_before(bool fixedDirection, bool jumpedBefore)
+    {
+        var rig = fixedDirection
+            ? OnFloor<AirMovement_DigitalNoDirChange>(a => a.standingJumpDelay = 0f)
+            : OnFloor<AirMovement_Digital>();
+        float start = rig.P.Y;
+        if (jumpedBefore)
+        {
+            // a small jump leaves its peak behind in the movement
+            rig.PressJump();
+            rig.Apex();
+            rig.ReleaseJump();
+            rig.FramesUntil(() => rig.C.ActiveMovement == rig.Ground && rig.C.Grounded);
+            rig.Settle();
+        }
+        // a launch pad sets the velocity while the character stands on it
+        const float launch = 11f;
+        rig.C.SetVelocityY(launch);
+        float apex = rig.Apex();
+        float expected = launch * launch / (2 * 20f);
+        Assert.InRange(apex - start, expected - 0.3f, expected + 0.3f);
+    }
+
     [Fact]
     public void Flipping_gravity_mid_rise_ends_the_rise_and_allows_no_further_jump()
     {
