@@ -81,6 +81,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
+        StartupMarks.Mark("window open");
         _target = new RenderTarget2D(GraphicsDevice, Engine.Screen.Width, Engine.Screen.Height, false, SurfaceFormat.Color, DepthFormat.None);
         _present = new SpriteBatch(GraphicsDevice);
         _store = new TextureStore(GraphicsDevice);
@@ -92,6 +93,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         OutboundLinks.Opener = new SystemLinkOpener();
         DeviceInfo.Type = DeviceType.Desktop;
         Engine.Screen.Dpi = 96f;
+        StartupMarks.Mark("host content");
         _clock.Start();
         try { WindowOpened?.Invoke(); }
         catch (Exception e) { Log.Error("Start-up work after the window opened failed: " + e.Message); }
@@ -154,10 +156,13 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         float real = (float)_clock.Elapsed.TotalSeconds;
         _clock.Restart();
         _input.Read(Window, IsActive || _options.Screenshot is not null);
+        if (_driver.FramesRun == 0) StartupMarks.Mark("first draw");
         _driver.Step(_input.Frame, real);
+        if (_driver.FramesRun == 1) StartupMarks.Mark("first step");
         if (real > 0) _fps = _fps <= 0 ? 1 / real : _fps + (1 / real - _fps) * 0.1;
 
         RenderFrame(bounds);
+        if (_driver.FramesRun == 1) StartupMarks.Mark("first render");
         base.Draw(gameTime);
 
         if (_driver.Finished)

@@ -21,8 +21,13 @@ public static class DesktopHost
         int code;
         try
         {
+            StartupMarks.Mark("host");
+            // the scene's images decode on the thread pool while the window and its drawing device are made
+            TextureStore.DecodeAhead(SceneDrawer.SceneTextures());
             using var game = new DesktopGame(options, driver) { WindowOpened = windowOpened };
+            StartupMarks.Mark("game made");
             game.Run();
+            StartupMarks.Mark("window run ended");
             code = game.ExitCode;
         }
         catch (Exception e) when (e is not OutOfMemoryException)
@@ -35,6 +40,7 @@ public static class DesktopHost
         {
             Audio.Output = new RecordingAudioOutput();
         }
+        StartupMarks.Mark("window closed");
         driver.Finish();
         // a window run with --stats ends with the same summary line as a headless one, drawing figures included
         if (options.Stats && code == 0) Console.WriteLine(driver.SummaryJson());

@@ -59,6 +59,17 @@ internal sealed class SceneDrawer
     readonly List<Image> _allImages = new(256);
     readonly List<ParticleSystem> _allParticles = new(64);
 
+    /// <summary>The textures of every sprite, image, particle system and mesh in the scene, inactive ones too.</summary>
+    internal static List<Texture> SceneTextures()
+    {
+        var found = new List<Texture>();
+        foreach (var s in Find.All<SpriteRenderer>(includeInactive: true)) if (s.sprite?.Texture is { } t) found.Add(t);
+        foreach (var i in Find.All<Image>(includeInactive: true)) if (i.sprite?.Texture is { } t) found.Add(t);
+        foreach (var p in Find.All<ParticleSystem>(includeInactive: true)) if (p.sprite?.Texture is { } t) found.Add(t);
+        foreach (var m in Find.All<MeshRenderer>(includeInactive: true)) if (m.material?.mainTexture is { } t) found.Add(t);
+        return found;
+    }
+
     void WantHiddenTextures()
     {
         _allSprites.Clear(); _allImages.Clear(); _allParticles.Clear();

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Engine;
 using Engine.Presentation;
 using Microsoft.Xna.Framework;
@@ -67,9 +68,8 @@ internal sealed class TextureStore : IDisposable
             foreach (var t in _pendingWrapped)
             {
                 if (t.HostHandle is GpuImage { Standalone: true } own) { _wrapped[t] = own; continue; }
-                var px = Decode(t, out int w, out int h);
+                var px = DecodePremultiplied(t, out int w, out int h);
                 if (px is null) { _wrapped[t] = new GpuImage { Texture = Upload(White.Pixels!, White.Width, White.Height), Standalone = true }; continue; }
-                Premultiply(px);
                 _wrapped[t] = new GpuImage { Texture = Upload(px, w, h), Standalone = true };
             }
             _pendingWrapped.Clear();
@@ -78,9 +78,8 @@ internal sealed class TextureStore : IDisposable
         var images = new List<(Texture Tex, byte[] Px, int W, int H)>();
         foreach (var t in _pending)
         {
-            var px = Decode(t, out int w, out int h);
+            var px = DecodePremultiplied(t, out int w, out int h);
             if (px is null) { t.HostHandle = new GpuImage { Texture = Upload(White.Pixels!, White.Width, White.Height), Standalone = true }; continue; }
-            Premultiply(px);
             // repeat-flagged images drawn as sprites never sample outside their own rectangle: they join the atlas too
             if (!AtlasShelf.Fits(w, h, PageSize, Padding))
                 t.HostHandle = new GpuImage { Texture = Upload(px, w, h), Standalone = true };
@@ -98,19 +97,61 @@ internal sealed class TextureStore : IDisposable
                 _pages[^1].Shelf.TryPlace(w, h, out x, out y);
             }
             var page = _pages[^1].Texture;
-            page.SetData(0, new Rectangle(x, y, w, h), px, 0, px.Length);
+            // the image goes up with its ring of padding, cleared: all a draw of it can sample is defined
+            var padded = WithClearRing(px, w, h, Padding);
+            page.SetData(0, new Rectangle(x - Padding, y - Padding, w + 2 * Padding, h + 2 * Padding), padded, 0, padded.Length);
             t.HostHandle = new GpuImage { Texture = page, X = x, Y = y };
         }
     }
 
     (Texture2D Texture, AtlasShelf Shelf) NewPage()
     {
+        // not cleared as a whole (a 16 MB upload in the first frame that shows it): every image goes up
+        // with a transparent ring as wide as the padding, and nothing outside those rings is ever sampled
         var tex = new Texture2D(_device, PageSize, PageSize, false, SurfaceFormat.Color);
-        // cleared so that the gaps between images are transparent
-        tex.SetData(new byte[PageSize * PageSize * 4]);
         _owned.Add(tex);
         AtlasPages++;
         return (tex, new AtlasShelf(PageSize, Padding));
+    }
+
+    /// <summary>Images being decoded on the thread pool before the drawing device exists (see <see cref="DecodeAhead"/>).</summary>
+    static readonly ConcurrentDictionary<Texture, Task<(byte[] Px, int W, int H)>> _ahead = new();
+
+    /// <summary>
+    /// Starts decoding the image files of these textures on the thread pool, so that the first frame finds
+    /// them ready: called while the window and its drawing device are still being made. Only the files are
+    /// read there; a file that fails is decoded again, and reported, where it is first drawn.
+    /// </summary>
+    public static void DecodeAhead(IEnumerable<Texture> textures)
+    {
+        foreach (var t in textures)
+        {
+            if (t.File is not { } file || t.Pixels is not null || t.HostHandle is not null || _ahead.ContainsKey(t)) continue;
+            _ahead[t] = Task.Run(() =>
+            {
+                var img = ImageResult.FromMemory(DataLimits.ReadAllBytes(file, DataLimits.ContentFileBytes), ColorComponents.RedGreenBlueAlpha);
+                Premultiply(img.Data);
+                return (img.Data, img.Width, img.Height);
+            });
+        }
+    }
+
+    /// <summary>Decoded pixels with premultiplied alpha, from the decode started ahead when there was one.</summary>
+    byte[]? DecodePremultiplied(Texture t, out int w, out int h)
+    {
+        if (_ahead.TryRemove(t, out var ahead))
+        {
+            try
+            {
+                var (px, aw, ah) = ahead.GetAwaiter().GetResult();
+                w = aw; h = ah;
+                return px;
+            }
+            catch (Exception) { } // decoded again below, where the error is reported
+        }
+        var plain = Decode(t, out w, out h);
+        if (plain is not null) Premultiply(plain);
+        return plain;
     }
 
     byte[]? Decode(Texture t, out int w, out int h)
@@ -129,6 +170,16 @@ internal sealed class TextureStore : IDisposable
             if (_failed.Add(t.Path)) Log.Error($"Could not decode {t.File}: {e.Message}");
             return null;
         }
+    }
+
+    /// <summary>The pixels inside a transparent border <paramref name="ring"/> pixels wide.</summary>
+    internal static byte[] WithClearRing(byte[] px, int w, int h, int ring)
+    {
+        int pw = w + 2 * ring;
+        var padded = new byte[pw * (h + 2 * ring) * 4];
+        for (int row = 0; row < h; row++)
+            Buffer.BlockCopy(px, row * w * 4, padded, ((row + ring) * pw + ring) * 4, w * 4);
+        return padded;
     }
 
     static void Premultiply(byte[] px)

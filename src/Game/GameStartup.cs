@@ -72,8 +72,11 @@ public static class GameStartup
         Time.Deterministic = deterministic;
         Rng.Reseed(options.Seed ?? (deterministic ? 1 : Environment.TickCount));
 
+        StartupMarks.Mark("options read");
         Configure();
+        StartupMarks.Mark("configured");
         ProjectSettings.Load();
+        StartupMarks.Mark("project settings");
         // a level number alone means "play that level"
         string scene = options.Scene ?? (options.Level is not null && Scenes.Exists("GamePlay") ? "GamePlay" : ProjectSettings.StartScene);
         if (!Scenes.Exists(scene))
@@ -92,6 +95,7 @@ public static class GameStartup
             return 2;
         }
         Scenes.LoadNow(scene);
+        StartupMarks.Mark("scene loaded");
         try
         {
             if (options.Headless)

@@ -6,6 +6,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        StartupMarks.Mark("main");
         var options = RunOptions.Parse(args, out string? error);
         if (options is null)
         {
@@ -18,6 +19,8 @@ public static class Program
             Console.WriteLine(RunOptions.Usage);
             return 0;
         }
-        return GameStartup.Run(options);
+        int code = GameStartup.Run(options);
+        StartupMarks.Mark("main returns");
+        return code;
     }
 }

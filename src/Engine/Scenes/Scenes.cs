@@ -19,6 +19,8 @@ public sealed class SceneLoadOperation
     internal Action? CodeBuilder;
     internal int FramesWaited;
     internal long Order;
+    /// <summary>Named and checked, not built yet: a background load builds at the start of the next frame.</summary>
+    internal bool BuildPending;
 
     internal SceneLoadOperation(string name) { SceneName = name; }
     internal void Complete() { IsDone = true; Progress = 1f; Completed?.Invoke(this); }
@@ -78,15 +80,15 @@ public static class Scenes
     }
 
     /// <summary>Loads in the background; the scene activates once <see cref="SceneLoadOperation.AllowSceneActivation"/> is true.</summary>
+    /// <remarks>
+    /// The scene is built at the start of the next frame, not in the frame that asks for it: the frame
+    /// that starts a background load (the splash's first, the one the window shows first) stays short. A
+    /// content error in the file then shows a frame later, as a failed load.
+    /// </remarks>
     public static SceneLoadOperation LoadAsync(string name)
     {
-        var op = Prepare(name);
-        if (op is null)
-        {
-            var failed = new SceneLoadOperation(name) { Failed = true };
-            failed.IsDone = true;
-            return failed;
-        }
+        var op = Prepare(name, build: false);
+        if (op is null) return FailedLoad(name);
         op.AllowSceneActivation = true;
         if (_background is { } earlier) Cancel(earlier, $"a newer background load of \"{name}\" replaced it");
         _background = op;
@@ -104,7 +106,14 @@ public static class Scenes
 
     public static void Quit() => GameLoop.RequestQuit();
 
-    static SceneLoadOperation? Prepare(string name)
+    static SceneLoadOperation FailedLoad(string name)
+    {
+        var failed = new SceneLoadOperation(name) { Failed = true };
+        failed.IsDone = true;
+        return failed;
+    }
+
+    static SceneLoadOperation? Prepare(string name, bool build = true)
     {
         if (string.IsNullOrEmpty(name) || !Exists(name))
         {
@@ -112,22 +121,31 @@ public static class Scenes
             return null;
         }
         var op = new SceneLoadOperation(name) { Order = ++_issued };
-        if (_codeScenes.TryGetValue(name, out var build)) { op.CodeBuilder = build; return op; }
-        var file = Resources.FindFile("Scenes/" + name, ".json")!;
+        if (_codeScenes.TryGetValue(name, out var code)) { op.CodeBuilder = code; return op; }
+        op.BuildPending = true;
+        return !build || Build(op) ? op : null;
+    }
+
+    /// <summary>Builds a content scene's objects (not yet part of the world); false, with an error, when the file is bad.</summary>
+    static bool Build(SceneLoadOperation op)
+    {
+        op.BuildPending = false;
+        var file = Resources.FindFile("Scenes/" + op.SceneName, ".json");
         try
         {
+            if (file is null) throw new FileNotFoundException("the scene file is gone");
             op.Built = ContentLoader.BuildScene(DataLimits.ReadAllText(file, DataLimits.ContentFileBytes, Resources.DisplayPath(file)), Resources.DisplayPath(file));
-            return op;
+            return true;
         }
         catch (ContentException e)
         {
-            Log.Error($"Scene \"{name}\" not loaded: {e.Message}");
-            return null;
+            Log.Error($"Scene \"{op.SceneName}\" not loaded: {e.Message}");
+            return false;
         }
         catch (IOException e)
         {
-            Log.Error($"Scene \"{name}\" not loaded: {e.Message}");
-            return null;
+            Log.Error($"Scene \"{op.SceneName}\" not loaded: {e.Message}");
+            return false;
         }
     }
 
@@ -146,6 +164,13 @@ public static class Scenes
         }
         var op = _background;
         if (op is null) return;
+        if (op.BuildPending && !Build(op))
+        {
+            _background = null;
+            op.Failed = true;
+            op.IsDone = true;
+            return;
+        }
         op.FramesWaited++;
         op.Progress = 0.9f;
         if (!op.AllowSceneActivation) return;

@@ -234,6 +234,37 @@ public sealed class ContentLoaderTests : EngineTest
         Assert.Contains("unknown component type", err);
     }
 
+    public static class NamesA
+    {
+        public sealed class ResolveTwin : Component { }
+        public sealed class ResolveLone : Component { }
+    }
+
+    public static class NamesB
+    {
+        public sealed class ResolveTwin : Component { }
+        public sealed class ResolveLone { }
+        public abstract class ResolveBase : Component { }
+        public sealed class ResolveNoDefault : Component { public ResolveNoDefault(int x) { _ = x; } }
+    }
+
+    /// <summary>Names content may use: short ones when one component has it, full ones (nested types after a '+') always.</summary>
+    [Theory]
+    [InlineData("ResolveLone", "NamesA+ResolveLone")]                            // the other type of that name is no component
+    [InlineData("ResolveTwin", "ambiguous: use one of Engine.Tests.Core.ContentLoaderTests+NamesA+ResolveTwin, Engine.Tests.Core.ContentLoaderTests+NamesB+ResolveTwin")]
+    [InlineData("Engine.Tests.Core.ContentLoaderTests+NamesB+ResolveTwin", "NamesB+ResolveTwin")]
+    [InlineData("Engine.Tests.Core.ContentLoaderTests+NamesB+ResolveLone", "unknown component type")]
+    [InlineData("ResolveBase", "unknown component type")]                        // abstract
+    [InlineData("ResolveNoDefault", "unknown component type")]                   // no constructor without arguments
+    [InlineData("Camera", "Camera")]                                             // the engine's own
+    public void Component_names_resolve_as_content_expects(string name, string expected)
+    {
+        var t = ContentTypes.Resolve(name, out var err);
+        if (t is not null) Assert.EndsWith("." + expected.Replace("NamesA", "ContentLoaderTests+NamesA").Replace("NamesB", "ContentLoaderTests+NamesB"), t.FullName);
+        else Assert.Contains(expected, err);
+        Assert.Equal(t is null, err is not null);
+    }
+
     [Fact]
     public void Tile_grid_merges_solid_cells_into_few_rectangles()
     {

@@ -157,6 +157,58 @@ public sealed class SceneRuntimeTests : EngineTest
         Assert.Equal("B", Scenes.ActiveName);
     }
 
+    public sealed class MadeCounter : Component
+    {
+        public static int Made;
+        public MadeCounter() => Made++;
+    }
+
+    /// <summary>
+    /// A background load names and checks its scene at once but builds it at the start of the next frame,
+    /// so the frame that asks (the splash's first, the window's first picture) stays short; a bad file shows
+    /// then as a failed load.
+    /// </summary>
+    [Theory]
+    [InlineData("good")]
+    [InlineData("bad")]
+    public void A_background_load_builds_its_scene_at_the_next_frame_start(string file)
+    {
+        string dir = Directory.CreateTempSubdirectory().FullName;
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(dir, "Scenes"));
+            File.WriteAllText(Path.Combine(dir, "Scenes", "Next.json"), file == "good"
+                ? """{ "objects": [ { "name": "n", "components": [ { "type": "MadeCounter" } ] } ] }"""
+                : """{ "objects": [ { "name": "n", "colour": 1 } ] }""");
+            Resources.ContentRoot = dir;
+            Scenes.Register("A", () => new SceneObject("a"));
+            Scenes.LoadNow("A");
+            MadeCounter.Made = 0;
+
+            var op = Scenes.LoadAsync("Next");
+            op.AllowSceneActivation = false;
+            Assert.Equal(0, MadeCounter.Made);
+            Assert.False(op.Failed);
+            Assert.Equal(0f, op.Progress);
+
+            Frames(1);
+            Assert.Equal(file == "good" ? 1 : 0, MadeCounter.Made);
+            Assert.Equal(file == "bad", op.Failed);
+            Assert.Equal(file == "bad", op.IsDone);
+            Assert.Equal(file == "good" ? 0.9f : 0f, op.Progress);
+            Assert.Equal(file == "bad", LogCapture.Contains(LogLevel.Error, "Scene \"Next\" not loaded"));
+
+            op.AllowSceneActivation = true;
+            Frames(1);
+            Assert.Equal(file == "good" ? "Next" : "A", Scenes.ActiveName);
+        }
+        finally
+        {
+            Resources.ContentRoot = RepoPaths.Content;
+            Directory.Delete(dir, true);
+        }
+    }
+
     /// <summary>
     /// Each case: the calls made in one frame while scene A runs ("async B" is a background load held at
     /// 0.9, "load C" a plain load), the scene running a frame later, what became of the background load
