@@ -6,7 +6,7 @@ namespace KitReplays;
 /// <summary>
 /// The solution of the sample game's first level, Meadow: run right, up the slope, stomp the first walker,
 /// jump the spike pit, touch flag 1, hop the planks, climb the ladder over the tower, drop down, pass the
-/// tunnel, touch flag 2, down the slope, stomp the second walker and reach the goal; the level map follows.
+/// low tunnel crouching and crawling, touch flag 2, down the slope, stomp the second walker and reach the goal; the level map follows.
 /// </summary>
 public static class KitLevel1Script
 {
@@ -57,6 +57,9 @@ public static class KitLevel1Script
         run.HoldUntil(() => Y() >= 14.3f, 900, "the tower's top", KeyId.UpArrow);
         run.Hold(10, KeyId.UpArrow);
         run.HoldUntil(() => X() >= 61.5f && Hero().Grounded && Y() < 8f, 900, "the ground beyond the tower", right);
+        // the low tunnel under the rock: crouch and crawl through
+        run.HoldUntil(() => X() >= 62.8f, 300, "the tunnel's mouth", right);
+        run.HoldUntil(() => X() >= 70.6f, 900, "the tunnel's far end", KeyId.RightArrow, KeyId.DownArrow);
         run.HoldUntil(() => X() >= 73f, 900, "flag 2", right);
         run.HoldUntil(() => X() >= 80f && Hero().Grounded, 600, "the meadow's last stretch", right);
         run.HoldUntil(() => WalkerAhead() is not { } w || w.Transform.Position.X - X() < 2.6f, 900, "the second walker", right);

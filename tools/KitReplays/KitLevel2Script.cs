@@ -6,7 +6,9 @@ namespace KitReplays;
 /// <summary>
 /// The solution of the sample game's second level, Caves: ride the lift, hit the item block, ride the
 /// shuttle over the chasm, touch flag 1, bounce off the springboard, hop the falling platforms, touch flag 2,
-/// ride the belt, push the crate, climb onto the last ledge, stomp the walker and reach the goal.
+/// ride the belt, push the crate, climb onto the last ledge, stomp the walker,
+/// wall-jump up the shaft, swing over the spike pit on the rope, stomp the
+/// flyer, run through the portcullis the pressure plate raises and reach the goal.
 /// </summary>
 public static class KitLevel2Script
 {
@@ -71,8 +73,45 @@ public static class KitLevel2Script
             run.Hold(24, jumpRight);
             run.HoldUntil(() => X() >= 62.5f && Y() > 10f && Hero().Grounded, 300, "the last ledge", right);
             // the walker
-            run.HoldUntil(() => Find.All<Enemy>().FirstOrDefault(e => e.Transform.Position.X > X()) is not { } w || w.Transform.Position.X - X() < 2.6f, 600, "the walker", right);
+            run.HoldUntil(() => Find.All<Enemy>().FirstOrDefault(e => e.SceneObject.Name == "Walker" && e.Transform.Position.X > X()) is not { } w || w.Transform.Position.X - X() < 2.6f, 600, "the walker", right);
             run.Hold(24, jumpRight);
+            // through the gate, under the shaft's left wall, against its right wall
+            run.HoldUntil(() => X() >= 83.5f && Hero().Grounded, 900, "the foot of the shaft", right);
+            run.Hold(4);
+            // zig-zag up the shaft: jump, slide down a wall, press away from it to jump off, until high enough
+            // to clear the right wall; then over it onto the ledge
+            var left = new[] { KeyId.LeftArrow };
+            run.Hold(8, jumpRight);
+            int side = 1;
+            for (int hop = 0; hop < 12 && !(Hero().Grounded && Y() > 15f); hop++)
+            {
+                var toward = side > 0 ? right : left;
+                var away = side > 0 ? left : right;
+                run.HoldUntil(() => (Hero().Grounded && Y() > 15f) || (Hero().ActiveMovement is WallMovement_WallJump { movingAwayFromWall: false } && Hero().CurrentWall is not null && Hero().Velocity.Y <= 0), 120, "the slide", toward);
+                if (Hero().Grounded) break;
+                run.HoldUntil(() => Hero().ActiveMovement is WallMovement_WallJump { movingAwayFromWall: true }, 10, "the wall jump", away);
+                side = -side;
+            }
+            run.HoldUntil(() => Hero().Grounded && Y() > 15f, 240, "the ledge over the shaft", right);
+            // off the ledge past the fence, down to the pit's edge
+            run.HoldUntil(() => X() >= 97.4f && Hero().Grounded && Y() < 11f, 600, "the edge of the spike pit", right);
+            // jump for the rope, hang on, then jump off it to the far side
+            var upRight = new[] { KeyId.RightArrow, KeyId.UpArrow };
+            run.Hold(14, jumpRight);
+            run.HoldUntil(() => Hero().ActiveMovement is ClimbMovement_Rope, 90, "the grab on the rope", upRight);
+            run.Hold(30, right);
+            run.Step(jump);
+            run.Hold(6, jumpRight);
+            run.HoldUntil(() => Hero().Grounded, 240, "the landing past the pit", right);
+            if (X() < 107f) throw new InvalidOperationException("fell short of the far side of the pit");
+            // the flyer over the landing: stomp it as it comes
+            var flyer = Find.All<Enemy>().FirstOrDefault(e => e.SceneObject.Name == "Flyer") ?? throw new InvalidOperationException("no flyer");
+            run.HoldUntil(() => !flyer.Alive() || flyer.State == EnemyState.DEAD || flyer.Transform.Position.X - X() < 3.2f, 600, "the flyer", right);
+            run.Hold(24, jumpRight);
+            // the pressure plate raises the portcullis; it sinks slowly once the hero steps off, so run through
+            var gate = Named("Switch Gate").GetComponentInChildren<RisingDoor>() ?? throw new InvalidOperationException("no portcullis");
+            run.HoldUntil(() => X() >= 122f && Hero().Grounded, 600, "the pressure plate", right);
+            run.HoldUntil(() => gate.Transform.LocalPosition.Y > 3.5f, 120, "the portcullis to rise");
             run.HoldUntil(() => Scenes.ActiveName == "KitMap", 1200, "the goal and the map", right);
             run.Hold(60);
         }

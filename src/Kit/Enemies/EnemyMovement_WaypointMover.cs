@@ -7,7 +7,9 @@ namespace Kit;
 /// Moves the enemy through a list of world points with the mob position tweener, at <see cref="moveSpeed"/>
 /// units a second; in <see cref="TweenMode.SNAP"/> mode it waits <see cref="moveSpeed"/> seconds at each point
 /// and then jumps to the next. With <see cref="loop"/> it starts over, otherwise it stops at the last point.
-/// Each pass through the last point reports <see cref="Enemy.MovementComplete"/>.
+/// Each pass through the last point reports <see cref="Enemy.MovementComplete"/>. With
+/// <see cref="relativeToStart"/> the points are offsets from where the enemy stands when the movement starts,
+/// so a template placed anywhere (a point in a painted map) flies its path there.
 /// </summary>
 public class EnemyMovement_WaypointMover : EnemyMovement, ICompletableMovement
 {
@@ -16,8 +18,10 @@ public class EnemyMovement_WaypointMover : EnemyMovement, ICompletableMovement
     public static new readonly MovementInfo Info = new(DefaultName, DefaultDescription);
     public const string NoWaypointsWarning = "Waypoint mover needs at least one waypoint";
 
-    /// <summary>The points, in world space.</summary>
+    /// <summary>The points, in world space (offsets from the start with <see cref="relativeToStart"/>).</summary>
     public List<Vec2> wayPoints = new();
+    /// <summary>The points are offsets from the enemy's position when the movement starts.</summary>
+    public bool relativeToStart;
     /// <summary>Units a second; in SNAP mode the seconds to wait at each point.</summary>
     public float moveSpeed;
     public bool loop;
@@ -29,6 +33,7 @@ public class EnemyMovement_WaypointMover : EnemyMovement, ICompletableMovement
     Routine? _snap;
     readonly Action<IMob, Vec3> _moveComplete;
     bool _disabled;
+    bool _madeAbsolute;
 
     public EnemyMovement_WaypointMover() => _moveComplete = MoveComplete;
 
@@ -44,6 +49,13 @@ public class EnemyMovement_WaypointMover : EnemyMovement, ICompletableMovement
             Log.Warning(NoWaypointsWarning);
             _disabled = true;
             Enabled = false;
+        }
+        else if (relativeToStart && !_madeAbsolute)
+        {
+            // once: a second Init (a respawn) keeps the path where it was first laid
+            _madeAbsolute = true;
+            var start = (Vec2)enemy.Transform.Position;
+            for (int i = 0; i < wayPoints.Count; i++) wayPoints[i] += start;
         }
         return this;
     }

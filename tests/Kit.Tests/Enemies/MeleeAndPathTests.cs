@@ -125,6 +125,18 @@ public sealed class MeleeAndPathTests : KitTest
     }
 
     [Fact]
+    public void A_mover_with_points_relative_to_its_start_flies_its_path_where_it_was_placed()
+    {
+        EnemyMovement_WaypointMover w = null!;
+        var e = Floater(new Vec2(10, 5), o => { w = Mover(o, TweenMode.LINEAR, 4f, false, new Vec2(0, 0), new Vec2(3, 0), new Vec2(3, 2)); w.relativeToStart = true; });
+        Frames(120);
+        Assert.Equal(new Vec3(13, 7, 0), e.Transform.Position);
+        Assert.Equal(new Vec2(13, 7), w.wayPoints[^1]);
+        w.Init(e);     // a second start does not move the path again
+        Assert.Equal(new Vec2(13, 7), w.wayPoints[^1]);
+    }
+
+    [Fact]
     public void A_snapping_mover_waits_its_pause_at_each_point_then_jumps()
     {
         var e = Floater(Vec2.Zero, o => Mover(o, TweenMode.SNAP, 1f, true, new Vec2(3, 0), new Vec2(3, 3)));

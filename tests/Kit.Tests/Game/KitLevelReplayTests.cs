@@ -64,7 +64,7 @@ public sealed class KitLevelReplayTests : DiskSettingsTest
 
     [Theory]
     [InlineData("kit-level-1.rec", "KitLevel1", 0, "meadow", "Meadow West, Meadow East")]
-    [InlineData("kit-level-2.rec", "KitLevel2", 1, "meadow caves", "Caves Zone")]
+    [InlineData("kit-level-2.rec", "KitLevel2", 2, "meadow caves", "Caves Zone")]
     public void A_levels_solution_completes_it_unlocks_it_and_comes_back_to_the_map(string replay, string level, int doors, string songs, string zones)
     {
         LevelRunReporter.ClearLast();
@@ -74,7 +74,7 @@ public sealed class KitLevelReplayTests : DiskSettingsTest
         Assert.Equal(level, summary.GetProperty("level").GetString());
         Assert.Equal("KitMap", summary.GetProperty("scene").GetString());
         Assert.Equal(0, summary.GetProperty("errors").GetInt32());
-        // the key gate on the way was opened with the key picked up before it
+        // the key gate on the way was opened with the key picked up before it (and in the caves the plate raised the portcullis)
         Assert.Equal(doors, _doorsOpened);
         Assert.Equal(1, _powerUpsTaken);
         // in the caves a one-way line past the lift changes the meadow's song for the cave's
