@@ -8,7 +8,7 @@ namespace KitReplays;
 /// shuttle over the chasm, touch flag 1, bounce off the springboard, hop the falling platforms, touch flag 2,
 /// ride the belt, push the crate, climb onto the last ledge, stomp the walker,
 /// wall-jump up the shaft, swing over the spike pit on the rope, stomp the
-/// flyer, go down the door to the cellar for its gem and back up, run through the portcullis the pressure plate raises and reach the goal.
+/// flyer, go down the door to the cellar, headbutt its bricks for the gem and go back up, run through the portcullis the pressure plate raises and reach the goal.
 /// </summary>
 public static class KitLevel2Script
 {
@@ -117,8 +117,22 @@ public static class KitLevel2Script
             run.Hold(4, up);
             run.HoldUntil(() => Y() < cellarDoor.Position.Y + 1f, 30, "the way down through the door", up);
             run.HoldUntil(() => Hero().Grounded, 120, "standing in the cellar");
+            // the gem sits over two blocks of bricks under the cellar's roof: headbutt them away, then double-jump
+            // up through the hole for it
             var gem = Named("Gem Cellar");
-            run.HoldUntil(() => !gem.Alive() || !gem.ActiveInHierarchy, 600, "the cellar's gem", left);
+            var bricks = Find.All<HeadbuttBreakablePlatform>();
+            if (bricks.Length != 2) throw new InvalidOperationException("no bricks in the cellar");
+            run.HoldUntil(() => X() <= 114.05f, 600, "under the bricks", left);
+            run.HoldUntil(() => Math.Abs(Hero().Velocity.X) < 0.05f, 60, "standing under the bricks");
+            run.Hold(24, jump);
+            run.HoldUntil(() => Hero().Grounded, 120, "landing after the headbutt");
+            if (bricks.Any(b => b.Alive() && !b.IsBroken)) throw new InvalidOperationException($"the headbutt left bricks whole ({string.Join(", ", bricks.Select(b => b.Alive() && !b.IsBroken))})");
+            run.Hold(4);
+            run.Hold(14, jump);
+            run.Hold(4);
+            run.Hold(16, jump);
+            run.HoldUntil(() => Hero().Grounded, 120, "landing with the gem");
+            if (gem.Alive() && gem.ActiveInHierarchy) throw new InvalidOperationException("missed the cellar's gem");
             run.HoldUntil(() => X() >= cellarDoor.Position.X - 0.15f && Hero().Grounded, 600, "back at the cellar door", right);
             run.Hold(6);
             run.Hold(4, up);

@@ -15,7 +15,7 @@ public sealed class KitLevelReplayTests : DiskSettingsTest
     static string Replay(string name) => Path.Combine(TestSupport.RepoPaths.Content, "replays", name);
 
     /// <summary>Doors seen open while the level ran, and power-ups taken (the most there were less the fewest).</summary>
-    int _doorsOpened, _powerUpsTaken;
+    int _doorsOpened, _powerUpsTaken, _bricksBroken;
     /// <summary>The trips through each door passage, by the door's name.</summary>
     readonly SortedDictionary<string, int> _doorTrips = new(StringComparer.Ordinal);
     /// <summary>The songs the level's music player played, in order.</summary>
@@ -32,12 +32,14 @@ public sealed class KitLevelReplayTests : DiskSettingsTest
         Scenes.LoadNow(rec.Scene);
         var opened = new HashSet<Door>();
         int most = 0, fewest = int.MaxValue;
+        var broken = new HashSet<HeadbuttBreakablePlatform>();
         while (!driver.Finished)
         {
             driver.Step(null, Time.DeterministicFrameDelta);
             if (Scenes.ActiveName != rec.Scene) continue;
             foreach (var d in Find.All<Door>()) if (d.State == DoorState.OPEN) opened.Add(d);
             foreach (var p in Find.All<DoorPassage>()) _doorTrips[p.SceneObject.Name] = p.Trips;
+            foreach (var b in Find.All<HeadbuttBreakablePlatform>()) if (b.IsBroken) broken.Add(b);
             if (Find.First<PlatformCamera>()?.currentZone is { } zone && zone.Alive() && (_zones.Count == 0 || _zones[^1] != zone.SceneObject.Name)) _zones.Add(zone.SceneObject.Name);
             if (Find.First<MusicPlayer>()?.CurrentSong?.name is { } song && (_songs.Count == 0 || _songs[^1] != song)) _songs.Add(song);
             int powerUps = Find.All<PowerUp>().Length;
@@ -46,6 +48,7 @@ public sealed class KitLevelReplayTests : DiskSettingsTest
         }
         _doorsOpened = opened.Count;
         _powerUpsTaken = most - fewest;
+        _bricksBroken = broken.Count;
         return JsonDocument.Parse(driver.SummaryJson()).RootElement;
     }
 
@@ -66,9 +69,9 @@ public sealed class KitLevelReplayTests : DiskSettingsTest
     }
 
     [Theory]
-    [InlineData("kit-level-1.rec", "KitLevel1", 0, "", "meadow", "Meadow West, Meadow East")]
-    [InlineData("kit-level-2.rec", "KitLevel2", 4, "Cave Door 1, Cellar Door 1", "meadow caves", "Caves Zone")]
-    public void A_levels_solution_completes_it_unlocks_it_and_comes_back_to_the_map(string replay, string level, int doors, string trips, string songs, string zones)
+    [InlineData("kit-level-1.rec", "KitLevel1", 0, "", 0, "meadow", "Meadow West, Meadow East")]
+    [InlineData("kit-level-2.rec", "KitLevel2", 4, "Cave Door 1, Cellar Door 1", 2, "meadow caves", "Caves Zone")]
+    public void A_levels_solution_completes_it_unlocks_it_and_comes_back_to_the_map(string replay, string level, int doors, string trips, int bricks, string songs, string zones)
     {
         LevelRunReporter.ClearLast();
         var summary = Play(Replay(replay));
@@ -82,6 +85,8 @@ public sealed class KitLevelReplayTests : DiskSettingsTest
         Assert.Equal(doors, _doorsOpened);
         // in the caves the hero went down through the cave door and came back up through the cellar's, once each
         Assert.Equal(trips, string.Join(", ", _doorTrips.Select(t => $"{t.Key} {t.Value}")));
+        // and broke the two blocks of bricks in the cellar with one headbutt from below
+        Assert.Equal(bricks, _bricksBroken);
         Assert.Equal(1, _powerUpsTaken);
         // in the caves a one-way line past the lift changes the meadow's song for the cave's
         Assert.Equal(songs, string.Join(' ', _songs));
