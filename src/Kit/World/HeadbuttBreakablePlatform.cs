@@ -3,8 +3,8 @@ using Engine;
 namespace Kit;
 
 /// <summary>
-/// A breakable block a character can break without an attack: its head hitting the block from below in a
-/// jump takes <see cref="headbuttDamage"/> points off it (a block with more points takes more
+/// A breakable block a character can break without an attack: its head striking the block from below on the
+/// way up takes <see cref="headbuttDamage"/> points off it (a block with more points takes more
 /// headbutts). Attacks and projectiles still damage it as any <see cref="DestructiblePlatform"/>.
 /// </summary>
 public class HeadbuttBreakablePlatform : DestructiblePlatform
@@ -15,7 +15,7 @@ public class HeadbuttBreakablePlatform : DestructiblePlatform
 
     public override bool CustomCollide(PlatformCollisionArgs args)
     {
-        if (args.RaycastCollider?.RaycastType == RaycastType.HEAD && args.Character is Character c && !c.Grounded && !IsBroken)
+        if (args.RaycastCollider?.RaycastType == RaycastType.HEAD && args.Character is Character c && c.Velocity.Y > 0f && args.Penetration <= 0f && !IsBroken)
         {
             _headbutt.Amount = headbuttDamage;
             _headbutt.DamageType = DamageType.PHYSICAL;

@@ -32,14 +32,16 @@ public sealed class KitLevelReplayTests : DiskSettingsTest
         Scenes.LoadNow(rec.Scene);
         var opened = new HashSet<Door>();
         int most = 0, fewest = int.MaxValue;
-        var broken = new HashSet<HeadbuttBreakablePlatform>();
+        int mostBricks = 0, fewestBricks = int.MaxValue;
         while (!driver.Finished)
         {
             driver.Step(null, Time.DeterministicFrameDelta);
             if (Scenes.ActiveName != rec.Scene) continue;
             foreach (var d in Find.All<Door>()) if (d.State == DoorState.OPEN) opened.Add(d);
             foreach (var p in Find.All<DoorPassage>()) _doorTrips[p.SceneObject.Name] = p.Trips;
-            foreach (var b in Find.All<HeadbuttBreakablePlatform>()) if (b.IsBroken) broken.Add(b);
+            int whole = Find.All<HeadbuttBreakablePlatform>().Count(b => !b.IsBroken);
+            mostBricks = Math.Max(mostBricks, whole);
+            fewestBricks = Math.Min(fewestBricks, whole);
             if (Find.First<PlatformCamera>()?.currentZone is { } zone && zone.Alive() && (_zones.Count == 0 || _zones[^1] != zone.SceneObject.Name)) _zones.Add(zone.SceneObject.Name);
             if (Find.First<MusicPlayer>()?.CurrentSong?.name is { } song && (_songs.Count == 0 || _songs[^1] != song)) _songs.Add(song);
             int powerUps = Find.All<PowerUp>().Length;
@@ -48,7 +50,7 @@ public sealed class KitLevelReplayTests : DiskSettingsTest
         }
         _doorsOpened = opened.Count;
         _powerUpsTaken = most - fewest;
-        _bricksBroken = broken.Count;
+        _bricksBroken = mostBricks - fewestBricks;
         return JsonDocument.Parse(driver.SummaryJson()).RootElement;
     }
 
@@ -113,8 +115,10 @@ public sealed class KitLevelReplayTests : DiskSettingsTest
         try
         {
             var summary = Play(path);
-            Assert.NotEqual("complete", summary.GetProperty("outcome").GetString());
-            Assert.NotEqual("KitMap", summary.GetProperty("scene").GetString());
+            var outcome = summary.GetProperty("outcome").GetString();
+            Assert.NotEqual("complete", outcome);
+            // only a game over (all lives lost, then the game-over screen) goes back to the map
+            if (summary.GetProperty("scene").GetString() == "KitMap") Assert.Equal("gameover", outcome);
         }
         finally { File.Delete(path); }
     }
