@@ -8,7 +8,7 @@ namespace KitReplays;
 /// shuttle over the chasm, touch flag 1, bounce off the springboard, hop the falling platforms, touch flag 2,
 /// ride the belt, push the crate, climb onto the last ledge, stomp the walker,
 /// wall-jump up the shaft, swing over the spike pit on the rope, stomp the
-/// flyer, run through the portcullis the pressure plate raises and reach the goal.
+/// flyer, go down the door to the cellar, headbutt its bricks for the gem and go back up, run through the portcullis the pressure plate raises and reach the goal.
 /// </summary>
 public static class KitLevel2Script
 {
@@ -78,9 +78,9 @@ public static class KitLevel2Script
             // through the gate, under the shaft's left wall, against its right wall
             run.HoldUntil(() => X() >= 83.5f && Hero().Grounded, 900, "the foot of the shaft", right);
             run.Hold(4);
+            var left = new[] { KeyId.LeftArrow };
             // zig-zag up the shaft: jump, slide down a wall, press away from it to jump off, until high enough
             // to clear the right wall; then over it onto the ledge
-            var left = new[] { KeyId.LeftArrow };
             run.Hold(8, jumpRight);
             int side = 1;
             for (int hop = 0; hop < 12 && !(Hero().Grounded && Y() > 15f); hop++)
@@ -108,6 +108,36 @@ public static class KitLevel2Script
             var flyer = Find.All<Enemy>().FirstOrDefault(e => e.SceneObject.Name == "Flyer") ?? throw new InvalidOperationException("no flyer");
             run.HoldUntil(() => !flyer.Alive() || flyer.State == EnemyState.DEAD || flyer.Transform.Position.X - X() < 3.2f, 600, "the flyer", right);
             run.Hold(24, jumpRight);
+            // the door down to the cellar: up on its sill, along the cellar to the gem, back, and up out again
+            var caveDoor = Named("Cave Door").Transform;
+            var cellarDoor = Named("Cellar Door").Transform;
+            var up = new[] { KeyId.UpArrow };
+            run.HoldUntil(() => X() >= caveDoor.Position.X - 0.15f && Hero().Grounded, 600, "the cave door", right);
+            run.Hold(6);
+            run.Hold(4, up);
+            run.HoldUntil(() => Y() < cellarDoor.Position.Y + 1f, 30, "the way down through the door", up);
+            run.HoldUntil(() => Hero().Grounded, 120, "standing in the cellar");
+            // the gem sits over two blocks of bricks under the cellar's roof: headbutt them away, then double-jump
+            // up through the hole for it
+            var gem = Named("Gem Cellar");
+            var bricks = Find.All<HeadbuttBreakablePlatform>();
+            if (bricks.Length != 2) throw new InvalidOperationException("no bricks in the cellar");
+            run.HoldUntil(() => X() <= 114.05f, 600, "under the bricks", left);
+            run.HoldUntil(() => Math.Abs(Hero().Velocity.X) < 0.05f, 60, "standing under the bricks");
+            run.Hold(24, jump);
+            run.HoldUntil(() => Hero().Grounded, 120, "landing after the headbutt");
+            if (bricks.Any(b => b.Alive() && !b.IsBroken)) throw new InvalidOperationException($"the headbutt left bricks whole ({string.Join(", ", bricks.Select(b => b.Alive() && !b.IsBroken))})");
+            run.Hold(4);
+            run.Hold(14, jump);
+            run.Hold(4);
+            run.Hold(16, jump);
+            run.HoldUntil(() => Hero().Grounded, 120, "landing with the gem");
+            if (gem.Alive() && gem.ActiveInHierarchy) throw new InvalidOperationException("missed the cellar's gem");
+            run.HoldUntil(() => X() >= cellarDoor.Position.X - 0.15f && Hero().Grounded, 600, "back at the cellar door", right);
+            run.Hold(6);
+            run.Hold(4, up);
+            run.HoldUntil(() => Y() > caveDoor.Position.Y - 0.2f, 30, "the way up through the door", up);
+            run.HoldUntil(() => Hero().Grounded, 120, "standing by the cave door");
             // the pressure plate raises the portcullis; it sinks slowly once the hero steps off, so run through
             var gate = Named("Switch Gate").GetComponentInChildren<RisingDoor>() ?? throw new InvalidOperationException("no portcullis");
             run.HoldUntil(() => X() >= 122f && Hero().Grounded, 600, "the pressure plate", right);

@@ -15,7 +15,9 @@ public sealed class KitLevelReplayTests : DiskSettingsTest
     static string Replay(string name) => Path.Combine(TestSupport.RepoPaths.Content, "replays", name);
 
     /// <summary>Doors seen open while the level ran, and power-ups taken (the most there were less the fewest).</summary>
-    int _doorsOpened, _powerUpsTaken;
+    int _doorsOpened, _powerUpsTaken, _bricksBroken;
+    /// <summary>The trips through each door passage, by the door's name.</summary>
+    readonly SortedDictionary<string, int> _doorTrips = new(StringComparer.Ordinal);
     /// <summary>The songs the level's music player played, in order.</summary>
     readonly List<string> _songs = new();
     /// <summary>The camera zones the level's camera was in, in order.</summary>
@@ -30,11 +32,16 @@ public sealed class KitLevelReplayTests : DiskSettingsTest
         Scenes.LoadNow(rec.Scene);
         var opened = new HashSet<Door>();
         int most = 0, fewest = int.MaxValue;
+        int mostBricks = 0, fewestBricks = int.MaxValue;
         while (!driver.Finished)
         {
             driver.Step(null, Time.DeterministicFrameDelta);
             if (Scenes.ActiveName != rec.Scene) continue;
             foreach (var d in Find.All<Door>()) if (d.State == DoorState.OPEN) opened.Add(d);
+            foreach (var p in Find.All<DoorPassage>()) _doorTrips[p.SceneObject.Name] = p.Trips;
+            int whole = Find.All<HeadbuttBreakablePlatform>().Count(b => !b.IsBroken);
+            mostBricks = Math.Max(mostBricks, whole);
+            fewestBricks = Math.Min(fewestBricks, whole);
             if (Find.First<PlatformCamera>()?.currentZone is { } zone && zone.Alive() && (_zones.Count == 0 || _zones[^1] != zone.SceneObject.Name)) _zones.Add(zone.SceneObject.Name);
             if (Find.First<MusicPlayer>()?.CurrentSong?.name is { } song && (_songs.Count == 0 || _songs[^1] != song)) _songs.Add(song);
             int powerUps = Find.All<PowerUp>().Length;
@@ -43,6 +50,7 @@ public sealed class KitLevelReplayTests : DiskSettingsTest
         }
         _doorsOpened = opened.Count;
         _powerUpsTaken = most - fewest;
+        _bricksBroken = mostBricks - fewestBricks;
         return JsonDocument.Parse(driver.SummaryJson()).RootElement;
     }
 
@@ -63,9 +71,9 @@ public sealed class KitLevelReplayTests : DiskSettingsTest
     }
 
     [Theory]
-    [InlineData("kit-level-1.rec", "KitLevel1", 0, "meadow", "Meadow West, Meadow East")]
-    [InlineData("kit-level-2.rec", "KitLevel2", 2, "meadow caves", "Caves Zone")]
-    public void A_levels_solution_completes_it_unlocks_it_and_comes_back_to_the_map(string replay, string level, int doors, string songs, string zones)
+    [InlineData("kit-level-1.rec", "KitLevel1", 0, "", 0, "meadow", "Meadow West, Meadow East")]
+    [InlineData("kit-level-2.rec", "KitLevel2", 4, "Cave Door 1, Cellar Door 1", 2, "meadow caves", "Caves Zone")]
+    public void A_levels_solution_completes_it_unlocks_it_and_comes_back_to_the_map(string replay, string level, int doors, string trips, int bricks, string songs, string zones)
     {
         LevelRunReporter.ClearLast();
         var summary = Play(Replay(replay));
@@ -74,8 +82,13 @@ public sealed class KitLevelReplayTests : DiskSettingsTest
         Assert.Equal(level, summary.GetProperty("level").GetString());
         Assert.Equal("KitMap", summary.GetProperty("scene").GetString());
         Assert.Equal(0, summary.GetProperty("errors").GetInt32());
-        // the key gate on the way was opened with the key picked up before it (and in the caves the plate raised the portcullis)
+        // the key gate on the way was opened with the key picked up before it (and in the caves the plate raised
+        // the portcullis, and the two doors of the cellar opened as the hero stood on them)
         Assert.Equal(doors, _doorsOpened);
+        // in the caves the hero went down through the cave door and came back up through the cellar's, once each
+        Assert.Equal(trips, string.Join(", ", _doorTrips.Select(t => $"{t.Key} {t.Value}")));
+        // and broke the two blocks of bricks in the cellar with one headbutt from below
+        Assert.Equal(bricks, _bricksBroken);
         Assert.Equal(1, _powerUpsTaken);
         // in the caves a one-way line past the lift changes the meadow's song for the cave's
         Assert.Equal(songs, string.Join(' ', _songs));
@@ -102,8 +115,10 @@ public sealed class KitLevelReplayTests : DiskSettingsTest
         try
         {
             var summary = Play(path);
-            Assert.NotEqual("complete", summary.GetProperty("outcome").GetString());
-            Assert.NotEqual("KitMap", summary.GetProperty("scene").GetString());
+            var outcome = summary.GetProperty("outcome").GetString();
+            Assert.NotEqual("complete", outcome);
+            // only a game over (all lives lost, then the game-over screen) goes back to the map
+            if (summary.GetProperty("scene").GetString() == "KitMap") Assert.Equal("gameover", outcome);
         }
         finally { File.Delete(path); }
     }

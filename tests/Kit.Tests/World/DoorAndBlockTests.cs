@@ -142,4 +142,47 @@ public sealed class DoorAndBlockTests : KitTest
         Frames(3);
         Assert.True(o.IsDestroyed);
     }
+
+    static HeadbuttBreakablePlatform MakeBricks(Vec2 centre, int health)
+    {
+        var o = MovementRig.Box("Bricks", centre, new Vec2(1, 1));
+        o.SetActive(false);
+        var b = o.AddComponent<HeadbuttBreakablePlatform>();
+        b.health = health;
+        o.SetActive(true);
+        return b;
+    }
+
+    [Fact]
+    public void Bricks_take_a_point_for_each_headbutt_in_a_jump_and_none_from_a_head_resting_against_them()
+    {
+        MovementRig.Floor();
+        var bricks = MakeBricks(new Vec2(0, 2.3f), health: 2);
+        // a second block low over a standing character's head, out of the first one's way
+        var resting = MakeBricks(new Vec2(5, 1.6f), health: 1);
+        var rig = MovementRig.Create<GroundMovement_Digital, AirMovement_Digital>().Settle(10);
+        int damaged = 0, destroyed = 0;
+        bricks.Damaged += (_, _) => damaged++;
+        bricks.Destroyed += (_, _) => destroyed++;
+        void Jump()
+        {
+            rig.PressJump();
+            float apex = rig.Apex();
+            rig.ReleaseJump();
+            Assert.True(apex < 1.31f, $"the jump went through the bricks, to {apex}");   // the head stopped at them
+            rig.FramesUntil(() => rig.C.Grounded);
+        }
+
+        Jump();
+        Assert.Equal((1, 0, 1), (damaged, destroyed, bricks.health));
+        rig.Frames(5);
+        Jump();
+        Assert.Equal((1, 1), (damaged, destroyed));
+        Assert.True(bricks.IsBroken);
+
+        rig.C.Transform.Position = new Vec3(5, 0.5f, 0);
+        rig.Frames(30);
+        Assert.True(rig.C.Grounded);
+        Assert.False(resting.IsBroken);
+    }
 }
