@@ -22,15 +22,6 @@ public class SandboxSolid : Component
     {
         SceneObject.AddComponent<BoxCollider2D>().size = size;
         if (friction != -1f) SceneObject.AddComponent<Platform>().friction = friction;
-        var quad = SceneObject.AddComponent<MeshRenderer>();
-        quad.size = size;
-        quad.sortingOrder = sortingOrder;
-        quad.material = new Material
-        {
-            mainTexture = Resources.Load<Texture>(texture),
-            color = color,
-            mainTextureScale = new Vec2(size.X / tileSize, size.Y / tileSize),
-        };
-        if (quad.material.mainTexture is { } t) t.Wrap = true;
+        TiledQuad.Add(SceneObject, size, texture, tileSize, color, sortingOrder);
     }
 }

@@ -20,15 +20,6 @@ public class BoxArt : Component
         var box = GetComponent<BoxCollider2D>();
         var size = box is not null ? box.size : Vec2.One;
         float ts = tileSize > 0 && float.IsFinite(tileSize) ? tileSize : 1f;
-        var quad = SceneObject.AddComponent<MeshRenderer>();
-        quad.size = size;
-        quad.sortingOrder = sortingOrder;
-        quad.material = new Material
-        {
-            mainTexture = Resources.Load<Texture>(texture),
-            color = color,
-            mainTextureScale = new Vec2(size.X / ts, size.Y / ts),
-        };
-        if (quad.material.mainTexture is { } t) t.Wrap = true;
+        TiledQuad.Add(SceneObject, size, texture, ts, color, sortingOrder);
     }
 }
