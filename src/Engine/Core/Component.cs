@@ -94,6 +94,11 @@ public abstract class Component
     /// </summary>
     public Routine RestartRoutine(Routine? previous, IEnumerator routine) => Routines.Restart(this, previous, routine);
     /// <summary>
+    /// A finished routine handle of this component, to be started later with <see cref="RestartRoutine"/>: made
+    /// while the scene loads, it lets even the first start of a routine allocate nothing.
+    /// </summary>
+    public Routine IdleRoutine() => Routines.Idle(this);
+    /// <summary>
     /// Starts a routine by name: only a method of this component marked <see cref="MessageAttribute"/> that
     /// returns an enumerator can be started so; any other name logs a warning and starts nothing.
     /// </summary>

@@ -116,6 +116,17 @@ internal static class Routines
     }
 
     static Routine Done(Component owner, string name) => new(owner, EmptyBody(), name) { IsDone = true };
+
+    /// <summary>A finished handle of <paramref name="owner"/>'s that no routine runs in yet, for <see cref="Restart"/>.</summary>
+    public static Routine Idle(Component owner) => new(owner, NoBody.Instance) { IsDone = true };
+
+    sealed class NoBody : IEnumerator
+    {
+        public static readonly NoBody Instance = new();
+        public object? Current => null;
+        public bool MoveNext() => false;
+        public void Reset() { }
+    }
     static IEnumerator EmptyBody() { yield break; }
 
     public static void StopByName(Component owner, string name)

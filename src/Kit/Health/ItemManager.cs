@@ -25,7 +25,8 @@ public class ItemManager : Persistable
     public event EventHandler<ItemEventArgs>? ItemCollected;
     public event EventHandler<ItemEventArgs>? ItemConsumed;
     public event EventHandler<ItemEventArgs>? ItemMaxUpdated;
-    ItemEventArgs? _collectedArgs, _consumedArgs, _maxArgs;
+    // made with the manager, so that not even its first events allocate
+    ItemEventArgs? _collectedArgs = new(ItemClass.NONE, "", null), _consumedArgs = new(ItemClass.NONE, "", null), _maxArgs = new(ItemClass.NONE, "", null);
 
     /// <summary>The contents have been loaded or built.</summary>
     public bool IsLoaded => loaded;

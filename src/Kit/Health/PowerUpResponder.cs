@@ -36,7 +36,13 @@ public class PowerUpResponder : GenericResponder, ICharacterReference
     KitDelay? _undoDelay;
     Routine? _undoHandle;
     PowerUpResponse? _undoResponse;
-    ItemEventArgs? _powerUpArgs;
+    ItemEventArgs? _powerUpArgs = new(ItemClass.POWER_UP, "", null);
+
+    protected override void OnCreate()
+    {
+        _undoDelay = new KitDelay(UndoWhenTimeIsUp);
+        _undoHandle = IdleRoutine();
+    }
 
     /// <summary>The response whose timed undo is waiting, or none.</summary>
     public PowerUpResponse? PendingTimedResponse => _undoTimer is { IsDone: false } ? _timedResponse : null;

@@ -34,6 +34,14 @@ public class UILevelStartScreen : Component
     /// <summary>How many shows have started (a restarted show counts once more).</summary>
     public int ShowCount { get; private set; }
 
+    protected override void OnCreate()
+    {
+        _showSteps = new StepRoutine(DoShow);
+        _hideSteps = new StepRoutine(DoHide);
+        _show = IdleRoutine();
+        _hide = IdleRoutine();
+    }
+
     protected override void OnEnable()
     {
         if (_initialised) return;

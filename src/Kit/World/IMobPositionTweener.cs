@@ -24,6 +24,12 @@ public class IMobPositionTweener : Component, ITweener<IMob, Vec3>
     Routine? _leg;
     StepRoutine? _steps;
 
+    protected override void OnCreate()
+    {
+        _steps = new StepRoutine(StepLeg);
+        _leg = IdleRoutine();
+    }
+
     public virtual void TweenWithTime(TweenMode mode, IMob target, Vec3 destination, float time, Action<IMob, Vec3>? callback)
     {
         if (target is not Component c) { Log.Warning(NotAComponentWarning); return; }

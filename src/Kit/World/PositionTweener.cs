@@ -23,6 +23,12 @@ public class PositionTweener : Component, ITweener<Transform, Vec3>
 
     Routine? _tween;
     StepRoutine? _steps;
+
+    protected override void OnCreate()
+    {
+        _steps = new StepRoutine(StepTween);
+        _tween = IdleRoutine();
+    }
     // the tween under way, kept between its steps
     Transform? _moving;
     Vec3 _start;
