@@ -168,6 +168,7 @@ public static class Generators
         KitBossArt.Write(o);
         KitRespondersArt.Write(o);
         KitGameTilesArt.Write(o, "Maps/Tilesets/");
+        KitCavesArt.Write(o, K + "Caves/");
         KitCreditsArt.Write(o, K + "Credits/");
         KitFortressArt.Write(o);
     
