@@ -31,6 +31,7 @@ public sealed class KitGameSceneTests : KitTest
     [Theory]
     [InlineData("KitLevel1")]
     [InlineData("KitLevel2")]
+    [InlineData("KitGuideLevel")]
     public void Escape_pauses_a_level_into_its_pause_menu_and_its_last_row_goes_back_to_the_map(string level)
     {
         Assert.True(Scenes.LoadNow(level));
