@@ -27,7 +27,6 @@ public static class KitLevel5Script
     {
         Character Hero() => Find.First<Character>() ?? throw new InvalidOperationException("no live character");
         float X() => Hero().Transform.Position.X;
-        float Y() => Hero().Transform.Position.Y;
         var right = new[] { KeyId.RightArrow };
         var left = new[] { KeyId.LeftArrow };
         var jumpRight = new[] { KeyId.RightArrow, jump };
@@ -73,10 +72,12 @@ public static class KitLevel5Script
             run.HoldUntil(() => X() >= 40.5f && Hero().Grounded, 600, "the arena's flag", right);
             var king = King() ?? throw new InvalidOperationException("no king");
             run.HoldUntil(() => king.CurrentStateInfo?.stateName == "Talk", 600, "the king to speak", right);
-            run.Hold(60);
-            // his words: jump hurries them, jump again closes them
-            run.Step(jump);
             run.Hold(40);
+            // his words: jump hurries them, jump again once they are out closes them
+            var typer = king.GetComponentInChildren<UIDialogTyper>(includeInactive: true) ?? throw new InvalidOperationException("the king has no words");
+            run.Step(jump);
+            run.HoldUntil(() => typer.Revealed, 240, "the king's words to come out");
+            run.Hold(30);
             run.Step(jump);
             run.HoldUntil(() => king.CurrentPhaseInfo?.name == "Crown", 120, "the fight to begin");
             Fight(run, jump, king);
