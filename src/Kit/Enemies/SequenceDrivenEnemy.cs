@@ -51,7 +51,7 @@ public partial class SequenceDrivenEnemy : Enemy
     protected CharacterHealth? currentTargetHealth;
     protected float startingHealth;
 
-    bool _running, _warnedExitType, _phaseEntered, _lettingGo;
+    bool _running, _warnedExitType, _phaseEntered;
     int _phaseChanges;
 
     public int CurrentPhase => currentPhase;
@@ -128,7 +128,6 @@ public partial class SequenceDrivenEnemy : Enemy
         if (!_running) return;
         hasRunCheckForCharacter = false;
         infiniteLoopCheck = 0;
-        _lettingGo = false;
         base.DoUpdate();
         infiniteLoopCheck = 0;
         float dt = TimeManager.FrameTime;
@@ -166,15 +165,16 @@ public partial class SequenceDrivenEnemy : Enemy
     bool Active => SceneObject.ActiveInHierarchy && !IsDestroyed;
 
     /// <summary>Asks the current movement to let go; true while it keeps control.</summary>
-    bool KeepsControl() => _lettingGo = movement.Alive() && movement.LosingControl();
+    bool KeepsControl() => movement.Alive() && movement.LosingControl();
 
     /// <summary>
-    /// A movement that is letting go (a turret putting its weapon away) is not run meanwhile, only shown: running it
-    /// would take its letting go for a wish to carry on (the turret deploying again) and the change would never come.
+    /// While a change waits for the movement to let go (a turret putting its weapon away, hits in between
+    /// included) the movement is not run, only shown: running it would take its letting go for a wish to carry on
+    /// (the turret deploying again) and the change would never come.
     /// </summary>
     protected override void RunMovement()
     {
-        if (!_lettingGo) { base.RunMovement(); return; }
+        if (!willExitState && !willExitPhase) { base.RunMovement(); return; }
         AnimationState = movement!.AnimationState;
     }
 

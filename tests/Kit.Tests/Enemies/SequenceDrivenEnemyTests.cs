@@ -146,12 +146,17 @@ public sealed class SequenceDrivenEnemyTests : KitTest
         var walk = walkObject.AddComponent<StepMovement>();
         e.phaseInfo = new List<EnemyPhase> { Phase("P", EnemyPhaseExitType.NONE, 0, State("aim", gun, EnemyStateExitType.TIMER, 0.5f), State("walk", walk, EnemyStateExitType.NONE)) };
         o.SetActive(true);
-        // deployed and firing by the time the state's half second is up; then the weapon goes away (0.3 s) and the walk follows
+        e.invulnerableTime = 0.1f;
+        // deployed and firing by the time the state's half second is up; then the weapon goes away (0.3 s, a hit on
+        // the way does not bring it up again) and the walk follows
         Frames(31);
         Assert.Equal("0.0", Where(e));
         Assert.Equal(EnemyMovement_ShootWithDeployAndAim.LocalState.UNDEPLOYING, gun.State);
         Assert.Equal(AnimationState.UNDEPLOY, e.AnimationState);
-        Frames(20);
+        e.Damage(new DamageInfo(1, DamageType.PHYSICAL, Vec2.Zero));
+        Frames(8);
+        Assert.Equal(EnemyMovement_ShootWithDeployAndAim.LocalState.UNDEPLOYING, gun.State);
+        Frames(12);
         Assert.Equal("0.1", Where(e));
         Assert.Equal(EnemyMovement_ShootWithDeployAndAim.LocalState.UNDEPLOYED, gun.State);
     }
