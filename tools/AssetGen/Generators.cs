@@ -169,6 +169,8 @@ public static class Generators
         KitRespondersArt.Write(o);
         KitGameTilesArt.Write(o, "Maps/Tilesets/");
         KitArenaArt.Write(o, "Maps/Tilesets/");
+        KitCavesArt.Write(o, K + "Caves/");
+        KitCreditsArt.Write(o, K + "Credits/");
     
         const string SR = "Sounds/Runner/", SK = "Sounds/Kit/";
         int sr = SoundEffects.Rate;
@@ -204,5 +206,6 @@ public static class Generators
         o.Wav("Music/Kit/duel", Music.KitDuel(), Music.Rate, "Kit sample game's boss fight, first phase, seamless loop, A minor, 144 BPM, 16 bars (22.05 kHz)");
         o.Wav("Music/Kit/storm", Music.KitStorm(), Music.Rate, "Kit sample game's boss fight, second phase, seamless loop, E minor, 156 BPM, 16 bars (22.05 kHz)");
         o.Wav("Music/Kit/fury", Music.KitFury(), Music.Rate, "Kit sample game's boss fight, last phase, seamless loop, A minor, 172 BPM, 16 bars (22.05 kHz)");
+        o.Wav("Music/Kit/credits", Music.KitCredits(), Music.Rate, "Kit sample game's credits song, seamless loop, 84 BPM, 24 bars (22.05 kHz)");
     }
 }
