@@ -171,6 +171,7 @@ public static class Generators
         KitArenaArt.Write(o, "Maps/Tilesets/");
         KitCavesArt.Write(o, K + "Caves/");
         KitCreditsArt.Write(o, K + "Credits/");
+        KitFortressArt.Write(o);
     
         const string SR = "Sounds/Runner/", SK = "Sounds/Kit/";
         int sr = SoundEffects.Rate;
