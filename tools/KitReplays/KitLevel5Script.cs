@@ -88,16 +88,67 @@ public static class KitLevel5Script
 
     static SequenceDrivenEnemy? King() => Find.First<SequenceDrivenEnemy>();
 
-    /// <summary>The fight, from the king's first phase to his fall.</summary>
+    /// <summary>
+    /// The fight, from the king's first phase to his fall: up on a side ledge while he charges or shoots, down
+    /// beside him to punch, kick and uppercut while he marches, and a jump over each shockwave of his slams.
+    /// </summary>
     static void Fight(ScriptedRun run, KeyId jump, SequenceDrivenEnemy king)
     {
-        // placeholder until the hero's attacks are in the rig: the hero walks about while the king is struck
-        int frame = 0;
-        run.Steer(() => king.State == EnemyState.DEAD, 6000, "the king's fall", () =>
+        Character Hero() => Find.First<Character>() ?? throw new InvalidOperationException("no live character");
+        const KeyId Punch = KeyId.C;
+        const float LedgeTop = 5f, LeftLedge = 43f, RightLedge = 65f;
+        int frame = 0, jumpAt = -100, slamJumped = -1, stateSince = 0;
+        string lastState = "";
+        run.Steer(() => king.State == EnemyState.DEAD, 9000, "the king's fall", () =>
         {
-            if (++frame % 45 == 0 && king.health > 0)
-                king.Damage(new DamageInfo(1, DamageType.PHYSICAL, Vec2.Zero));
-            return Array.Empty<KeyId>();
+            frame++;
+            var h = Find.First<Character>();
+            if (h is null) return Array.Empty<KeyId>();
+            string st = king.CurrentStateInfo?.stateName ?? "";
+            if (st != lastState) { lastState = st; stateSince = frame; }
+            float hx = h.Transform.Position.X, hy = h.Transform.Position.Y;
+            float kx = king.Transform.Position.X;
+            float dx = kx - hx;
+            bool onLedge = h.Grounded && hy > LedgeTop - 0.2f;
+            var toward = dx > 0 ? KeyId.RightArrow : KeyId.LeftArrow;
+            var away = dx > 0 ? KeyId.LeftArrow : KeyId.RightArrow;
+            bool danger = st is "Charge" or "Frenzy" or "Volley" or "Barrage" or "Firestorm";
+            if (h.ActiveMovement is DamageMovement) return Array.Empty<KeyId>();
+            if (danger)
+            {
+                if (onLedge)
+                {
+                    // stay on the ledge, facing him
+                    bool facing = (dx > 0) == (h.LastFacedDirection > 0);
+                    return facing ? Array.Empty<KeyId>() : new[] { toward };
+                }
+                // to the nearer side ledge (the other one when he stands under it), then up with a double jump
+                float ledge = MathF.Abs(hx - LeftLedge) < MathF.Abs(hx - RightLedge) ? LeftLedge : RightLedge;
+                if (MathF.Abs(kx - ledge) < 2.5f) ledge = ledge == LeftLedge ? RightLedge : LeftLedge;
+                float lx = ledge - hx;
+                var to = lx > 0 ? KeyId.RightArrow : KeyId.LeftArrow;
+                if (h.Grounded && MathF.Abs(lx) < 1.2f && frame - jumpAt > 30) { jumpAt = frame; return new[] { to, jump }; }
+                if (frame - jumpAt < 12) return new[] { to, jump };
+                if (frame - jumpAt < 16) return new[] { to };
+                if (frame - jumpAt < 30 && !h.Grounded) return new[] { to, jump };
+                return MathF.Abs(lx) > 0.3f ? new[] { to } : Array.Empty<KeyId>();
+            }
+            // his slams: a jump over the shockwave when near, timed to its blow
+            if (st is "Slam" or "Quake" or "Crush")
+            {
+                if (MathF.Abs(dx) < 4f && h.Grounded && slamJumped != stateSince && frame - stateSince >= 18) { slamJumped = stateSince; jumpAt = frame; return new[] { jump }; }
+                if (frame - jumpAt < 14) return new[] { jump };
+                return Array.Empty<KeyId>();
+            }
+            // otherwise beside him: close in to punching range (running from afar) and keep the combo going
+            float dist = MathF.Abs(dx);
+            if (!h.Grounded) return new[] { toward };
+            if (dist > 2.6f) return new[] { toward, KeyId.X };
+            if (dist > 1.9f) return new[] { toward };
+            if (dist < 1.35f) return new[] { away };
+            bool faces = (dx > 0) == (h.LastFacedDirection > 0);
+            if (!faces) return new[] { toward };
+            return frame % 16 < 2 ? new[] { Punch } : Array.Empty<KeyId>();
         });
     }
 }
