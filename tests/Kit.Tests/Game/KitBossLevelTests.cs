@@ -146,3 +146,119 @@ public sealed class KitBossLevelTests : KitTest
         Assert.True(LevelManager.Instance.IsUnlocked(Level));
     }
 }
+
+/// <summary>
+/// The throne played from its solution replay (content/replays/kit-level-5.rec, written by tools/KitReplays) with
+/// the stored settings on disk: the king's events arrive in the script's order, the camera zone and the song change
+/// at his phase events, and his fall brings the credits; the same input without its attacks does not win.
+/// </summary>
+public sealed class KitBossLevelReplayTests : DiskSettingsTest
+{
+    static string Replay => Path.Combine(TestSupport.RepoPaths.Content, "replays", "kit-level-5.rec");
+
+    /// <summary>What the run showed: the king's events with their frames, and the zone and song of every frame.</summary>
+    sealed class Run
+    {
+        public readonly List<(int Frame, string Event)> Events = new();
+        public readonly List<(string Zone, string Song)> Frames = new();
+        public int CompleteFrame = -1;
+        public System.Text.Json.JsonElement Summary;
+    }
+
+    static Run Play(string path)
+    {
+        var rec = InputRecording.Load(path, out string? error);
+        Assert.True(rec is not null, error);
+        Rng.Reseed(rec!.Seed);
+        var driver = new FrameDriver(new RunOptions { Headless = true, Replay = path, Scene = rec.Scene });
+        Scenes.LoadNow(rec.Scene);
+        var run = new Run();
+        SequenceDrivenEnemy? followed = null;
+        int frame = 0;
+        while (!driver.Finished)
+        {
+            if (Scenes.ActiveName == rec.Scene && Find.First<SequenceDrivenEnemy>() is { } king && !ReferenceEquals(king, followed))
+            {
+                followed = king;
+                king.PhaseEnter += (_, a) => run.Events.Add((frame, "PhaseEnter " + a.PhaseName));
+                king.PhaseExit += (_, a) => run.Events.Add((frame, "PhaseExit " + a.PhaseName));
+                king.StateEnter += (_, a) => run.Events.Add((frame, "StateEnter " + a.StateName));
+                king.StateExit += (_, a) => run.Events.Add((frame, "StateExit " + a.StateName));
+                king.Died += (_, _) => run.Events.Add((frame, "Died"));
+                LevelManager.Instance.LevelComplete += (_, _) => run.CompleteFrame = frame;
+            }
+            driver.Step(null, Time.DeterministicFrameDelta);
+            // the frame's number is the index of what it shows in the list of frames
+            var camera = Find.First<FixedZoneCamera>();
+            var zone = camera?.targetZone.Alive() == true ? camera.targetZone : camera?.currentZone;
+            run.Frames.Add((zone.Alive() ? zone!.SceneObject.Name : "", Find.First<MusicPlayer>()?.CurrentSong?.name ?? ""));
+            frame++;
+        }
+        run.Summary = System.Text.Json.JsonDocument.Parse(driver.SummaryJson()).RootElement;
+        return run;
+    }
+
+    [Fact]
+    public void The_solution_beats_the_king_through_his_phases_and_brings_the_credits()
+    {
+        LevelRunReporter.ClearLast();
+        var run = Play(Replay);
+
+        // the level's run record outlives it: the credits are up
+        Assert.Equal("complete", LevelRunReporter.Last?.Outcome);
+        Assert.Equal("KitLevel5", LevelRunReporter.Last?.Level);
+        Assert.Equal("KitCredits", run.Summary.GetProperty("scene").GetString());
+        Assert.Equal(0, run.Summary.GetProperty("errors").GetInt32());
+
+        // the phases in the script's order, each change as phase left, state left, state entered, phase entered,
+        // with the camera zone and the song of the new phase from that frame on
+        var names = run.Events.Select(e => e.Event).ToList();
+        // (the king starts in "Parley", "Wait" before the first frame)
+        Assert.Equal(new[] { "PhaseEnter Crown", "PhaseEnter Storm", "PhaseEnter Last Stand" },
+            names.Where(n => n.StartsWith("PhaseEnter ", StringComparison.Ordinal)));
+        foreach (var (from, to, zone, song) in new[] { ("Parley", "Crown", "Arena Zone", "duel"), ("Crown", "Storm", "Storm Zone", "storm"), ("Storm", "Last Stand", "Last Stand Zone", "fury") })
+        {
+            int enter = names.IndexOf("PhaseEnter " + to);
+            Assert.Equal("PhaseExit " + from, names[enter - 3]);
+            Assert.StartsWith("StateExit ", names[enter - 2]);
+            Assert.StartsWith("StateEnter ", names[enter - 1]);
+            int at = run.Events[enter].Frame;
+            Assert.True(run.Events[enter - 3].Frame == at, "one frame for the whole change");
+            Assert.NotEqual((zone, song), run.Frames[at - 1]);
+            Assert.Equal((zone, song), run.Frames[at]);
+        }
+        // every state the script has was played, in order within its phase ("Wait" once more as the parley ends)
+        Assert.Equal(new[] { "Talk", "Wait", "March", "Slam", "Volley", "Charge", "Dazed", "Quake", "Barrage", "Frenzy", "Winded", "Firestorm", "Crush" },
+            names.Where(n => n.StartsWith("StateEnter ", StringComparison.Ordinal)).Select(n => n["StateEnter ".Length..]).Distinct());
+        // the fall, then the level complete within two seconds
+        var died = run.Events.Single(e => e.Event == "Died");
+        Assert.Equal("Died", names[^1]);
+        Assert.InRange(run.CompleteFrame - died.Frame, 1, 120);
+        Assert.Empty(LogCapture.Messages(LogLevel.Warning));
+        Assert.True(LevelManager.Instance.IsUnlocked("KitLevel5"));
+    }
+
+    [Fact]
+    public void The_same_run_without_its_attacks_does_not_beat_the_king()
+    {
+        LevelRunReporter.ClearLast();
+        var attacks = new[] { KeyId.C, KeyId.V }.Select(k => ((int)k).ToString(System.Globalization.CultureInfo.InvariantCulture)).ToHashSet();
+        var lines = File.ReadAllLines(Replay).Select(line =>
+        {
+            if (!line.StartsWith("k=", StringComparison.Ordinal)) return line;
+            int end = line.IndexOf(';');
+            var keys = line[2..end].Split(',', StringSplitOptions.RemoveEmptyEntries).Where(k => !attacks.Contains(k));
+            return "k=" + string.Join(',', keys) + line[end..];
+        });
+        string path = Path.Combine(Path.GetTempPath(), "no-attacks-" + Guid.NewGuid().ToString("N") + ".rec");
+        File.WriteAllLines(path, lines);
+        try
+        {
+            var run = Play(path);
+            Assert.NotEqual("complete", LevelRunReporter.Last?.Outcome);
+            Assert.NotEqual("KitCredits", run.Summary.GetProperty("scene").GetString());
+            Assert.DoesNotContain(run.Events, e => e.Event == "Died");
+        }
+        finally { File.Delete(path); }
+    }
+}
