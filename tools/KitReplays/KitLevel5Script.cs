@@ -94,7 +94,6 @@ public static class KitLevel5Script
     /// </summary>
     static void Fight(ScriptedRun run, KeyId jump, SequenceDrivenEnemy king)
     {
-        Character Hero() => Find.First<Character>() ?? throw new InvalidOperationException("no live character");
         const KeyId Punch = KeyId.C;
         const float LedgeTop = 5f, LeftLedge = 43f, RightLedge = 65f;
         int frame = 0, jumpAt = -100, slamJumped = -1, stateSince = 0;
