@@ -48,6 +48,7 @@ public static class KitLagoonArt
         o.Sprite(tilesetDir + "lagoon", Sheet(), "Lagoon tileset for maps: 8 columns of 32-pixel tiles (sand, coral rock, basalt, planks, ladder, fire, coral spikes, water, palms, far sea); kinds in lagoon.tsj", wrap: null);
         o.Text(tilesetDir + "lagoon.tsj", Tileset());
         o.Sprite(Dir + "ice", Ice(), "Lagoon ice: pale blue ice with cracks and a frosted top, 1 unit, repeats", wrap: "repeat");
+        o.Sprite(Dir + "coral_wall", CoralRock(top: false), "Lagoon coral rock for walls drawn as rectangles, 1 unit, repeats", wrap: "repeat");
         o.Sprite(Dir + "pool", PoolWater(), "Lagoon pool water seen through: translucent blue with light bands, 1 unit, repeats", wrap: "repeat");
         o.Sprite(Dir + "gravity_room", GravityGlow(), "Lagoon gravity room: a violet glow with arrows up and down, 1 unit, repeats", wrap: "repeat");
         o.Sprite(Dir + "jetpack_pad", JetpackPad(), "Lagoon jetpack station: a metal pad with a flame sign, 2x0.5 units, pivot at its centre");
@@ -65,7 +66,7 @@ public static class KitLagoonArt
         return c;
     }
 
-    /// <summary>The tileset file as the map editor writes it (JSON, 1.10 format); fire tiles are hazards of FIRE damage.</summary>
+    /// <summary>The tileset file as the map editor writes it (JSON, 1.10 format); fire tiles are hazards of 2 FIRE damage.</summary>
     static string Tileset()
     {
         int rows = (Tiles.Length + Columns - 1) / Columns;
@@ -83,7 +84,7 @@ public static class KitLagoonArt
             first = false;
             string name = kind switch { Kind.Solid => "solid", Kind.OneWay => "oneway", Kind.Ladder => "ladder", _ => "hazard" };
             b.Append($"    {{ \"id\": {i}, \"properties\": [ {{ \"name\": \"kind\", \"type\": \"string\", \"value\": \"{name}\" }}");
-            if (kind == Kind.Fire) b.Append(", { \"name\": \"damageType\", \"type\": \"string\", \"value\": \"FIRE\" }");
+            if (kind == Kind.Fire) b.Append(", { \"name\": \"damage\", \"type\": \"int\", \"value\": 2 }, { \"name\": \"damageType\", \"type\": \"string\", \"value\": \"FIRE\" }");
             b.Append(" ] }");
         }
         b.Append("\n  ]\n}\n");
