@@ -14,7 +14,7 @@ public static class KitLagoonArt
     const int T = 32, Columns = 8;
     const string Dir = "Sprites/Kit/Lagoon/";
 
-    public enum Kind { Art, Solid, OneWay, Ladder, Hazard, Fire }
+    public enum Kind { Art, Solid, OneWay, Ladder, Hazard, Fire, Deadly }
 
     /// <summary>The lagoon tiles in tileset order: name, kind, picture.</summary>
     public static readonly (string Name, Kind Kind, Func<Canvas> Draw)[] Tiles =
@@ -41,6 +41,7 @@ public static class KitLagoonArt
         ("cloud", Kind.Art, Cloud),
         ("coals", Kind.Art, Coals),
         ("arrow", Kind.Art, Arrow),
+        ("urchins", Kind.Deadly, Urchins),
     };
 
     public static void Write(Output o, string tilesetDir)
@@ -66,7 +67,7 @@ public static class KitLagoonArt
         return c;
     }
 
-    /// <summary>The tileset file as the map editor writes it (JSON, 1.10 format); fire tiles are hazards of 2 FIRE damage.</summary>
+    /// <summary>The tileset file as the map editor writes it (JSON, 1.10 format); fire tiles are hazards of 2 FIRE damage, urchins at the bottom of a pit take all six hearts.</summary>
     static string Tileset()
     {
         int rows = (Tiles.Length + Columns - 1) / Columns;
@@ -84,6 +85,7 @@ public static class KitLagoonArt
             first = false;
             string name = kind switch { Kind.Solid => "solid", Kind.OneWay => "oneway", Kind.Ladder => "ladder", _ => "hazard" };
             b.Append($"    {{ \"id\": {i}, \"properties\": [ {{ \"name\": \"kind\", \"type\": \"string\", \"value\": \"{name}\" }}");
+            if (kind == Kind.Deadly) b.Append(", { \"name\": \"damage\", \"type\": \"int\", \"value\": 6 }");
             if (kind == Kind.Fire) b.Append(", { \"name\": \"damage\", \"type\": \"int\", \"value\": 2 }, { \"name\": \"damageType\", \"type\": \"string\", \"value\": \"FIRE\" }");
             b.Append(" ] }");
         }
@@ -326,6 +328,24 @@ public static class KitLagoonArt
         t.FillRect(14, 12, 4, 20, Pal.WoodDark);
         t.FillPolygon(new[] { (4f, 4f), (22f, 4f), (28f, 10f), (22f, 16f), (4f, 16f) }, Pal.Wood);
         t.FillRect(6, 9, 14, 2, Pal.Cream);
+        t.Outline(Pal.Outline);
+        return t;
+    }
+
+    static Canvas Urchins()
+    {
+        var t = new Canvas(T, T);
+        t.FillRect(0, 28, T, 4, Pal.Darker(CoralDark, 0.3f));
+        foreach (var (cx, r) in new[] { (6f, 6f), (17f, 7.5f), (27f, 5.5f) })
+        {
+            for (int a = 0; a < 12; a++)
+            {
+                float ang = a * MathF.PI / 6f;
+                t.Line(cx, 27 - r * 0.6f, cx + MathF.Cos(ang) * r * 1.5f, 27 - r * 0.6f + MathF.Sin(ang) * r * 1.5f, 0.5f, Pal.PurpleDark);
+            }
+            t.FillCircle(cx, 27 - r * 0.6f, r * 0.8f, Pal.Darker(Pal.PurpleDark, 0.35f));
+            t.FillCircle(cx - r * 0.25f, 27 - r * 0.8f, r * 0.25f, Pal.Purple);
+        }
         t.Outline(Pal.Outline);
         return t;
     }

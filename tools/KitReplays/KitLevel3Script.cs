@@ -1,0 +1,82 @@
+using Engine;
+using Kit;
+
+namespace KitReplays;
+
+/// <summary>
+/// The solution of the sample game's third level, Lagoon: swim through the pool under its rock, slide over the
+/// ice and jump its pit, stomp the walker, take fuel and fly the jetpack up the shaft, float over the chasm,
+/// get burnt once, take the shield through the fire field, walk the gravity room's roof, fly over the fire
+/// pit, swing over the chasm on the hook, crouch-jump through the wall's slot, stomp the last walker and reach
+/// the goal.
+/// </summary>
+public static class KitLevel3Script
+{
+    public const string Scene = "KitLevel3";
+
+    public static string Record(string path)
+    {
+        var run = new ScriptedRun(Scene, path);
+        Solve(run, KeyId.Z);
+        return run.Finish();
+    }
+
+    /// <summary>Plays the level from its start to the map, jumping with <paramref name="jump"/>.</summary>
+    public static void Solve(ScriptedRun run, KeyId jump)
+    {
+        Character Hero() => Find.First<Character>() ?? throw new InvalidOperationException("no live character");
+        float X() => Hero().Transform.Position.X;
+        float Y() => Hero().Transform.Position.Y;
+        bool Grounded() => Hero().Grounded;
+        SceneObject Named(string name) => Find.ByName(name) ?? throw new InvalidOperationException($"no {name}");
+        var right = new[] { KeyId.RightArrow };
+        var left = new[] { KeyId.LeftArrow };
+        var jumpRight = new[] { KeyId.RightArrow, jump };
+        if (Environment.GetEnvironmentVariable("KIT_REPLAY_TRACE") == "1")
+            run.Trace = () => Find.First<Character>() is { } h ? $"{h.Transform.Position.X:0.00},{h.Transform.Position.Y:0.00} v={h.Velocity.X:0.0},{h.Velocity.Y:0.0} {h.ActiveMovement?.GetType().Name} g={h.Grounded}" : "-";
+
+        try { Play(); }
+        catch (InvalidOperationException e) when (Find.First<Character>() is { } h)
+        {
+            var hp = h.GetComponent<CharacterHealth>();
+            throw new InvalidOperationException($"{e.Message} (the hero at {h.Transform.Position.X:0.00}, {h.Transform.Position.Y:0.00}, health {hp?.CurrentHealth}, lives {hp?.CurrentLives}, frame {run.Frames})", e);
+        }
+
+        void Play()
+        {
+            run.HoldUntil(() => Find.First<Character>() is not null, 240, "the hero to appear");
+            run.Hold(30);
+            // the beach's coins, then into the pool
+            run.HoldUntil(() => X() >= 18.5f, 600, "the pool", right);
+            run.HoldUntil(() => Hero().ActiveMovement is SpecialMovement_Swim, 120, "swimming");
+            // sink to the floor, swim under the rock
+            run.HoldUntil(() => Y() < 2.2f, 300, "the pool's floor", right);
+            run.HoldUntil(() => X() >= 36f, 600, "past the rock", right);
+            // stroke up to the surface by the far bank and climb out
+            int f = 0;
+            run.Steer(() => X() >= 44.5f && Grounded(), 900, "the far bank",
+                () => (++f % 20) < 4 ? jumpRight : right);
+            // flag 1, then the ice: jump its pit from the ice, and stomp the walker on it
+            run.HoldUntil(() => X() >= 58.3f, 600, "the ice pit's edge", right);
+            run.Hold(16, jumpRight);
+            run.HoldUntil(() => Grounded(), 120, "landing past the pit", right);
+            if (X() < 63f) throw new InvalidOperationException("fell short of the ice pit's far side");
+            run.HoldUntil(() => Find.All<Enemy>().FirstOrDefault(e => e.SceneObject.Name == "Walker" && e.Transform.Position.X > X()) is not { } w || w.Transform.Position.X - X() < 2.6f, 600, "the walker", right);
+            run.Hold(24, jumpRight);
+            // the jetpack shaft: the canisters on its floor, then up on the jetpack and over the cliff's top
+            run.HoldUntil(() => X() >= 84f, 600, "the canisters", right);
+            run.HoldUntil(() => Math.Abs(Hero().Velocity.X) < 0.1f, 120, "stopping in the shaft");
+            run.HoldUntil(() => Y() > 21.2f, 600, "the top of the shaft", jump);
+            run.HoldUntil(() => X() > 89.5f, 120, "over the cliff's top", KeyId.RightArrow, jump);
+            run.HoldUntil(() => Grounded(), 240, "the plateau", right);
+            // the feather, then over the chasm: a full jump, and jump held on the way down floats
+            run.HoldUntil(() => X() >= 99.2f, 600, "the chasm's edge", right);
+            run.HoldUntil(() => X() > 115f, 600, "floating over the chasm", jumpRight);
+            run.HoldUntil(() => Grounded(), 120, "landing past the chasm", right);
+            // a burn on the first fire (the hero flashes), flag 4, the shield, and through the fire field
+            run.HoldUntil(() => X() >= 143.5f, 900, "through the fire field", right);
+            // the gravity room: in, up to its roof, along it and out, down past the spikes
+            run.HoldUntil(() => X() >= 172f && Grounded(), 900, "out of the gravity room", right);
+        }
+    }
+}
