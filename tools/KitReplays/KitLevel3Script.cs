@@ -73,32 +73,36 @@ public static class KitLevel3Script
             run.HoldUntil(() => X() >= 99.2f, 600, "the chasm's edge", right);
             run.HoldUntil(() => X() > 115f, 600, "floating over the chasm", jumpRight);
             run.HoldUntil(() => Grounded(), 120, "landing past the chasm", right);
+            // the plateau's walker
+            run.HoldUntil(() => Find.All<Enemy>().FirstOrDefault(e => e.SceneObject.Name == "Plateau Walker" && e.Transform.Position.X > X()) is not { } pw || pw.Transform.Position.X - X() < 2.6f, 600, "the plateau walker", right);
+            run.Hold(24, jumpRight);
             // a burn on the first fire (the hero flashes), flag 4, the shield, and through the fire field
-            run.HoldUntil(() => X() >= 143.5f, 900, "through the fire field", right);
+            run.HoldUntil(() => X() >= 153.5f, 900, "through the fire field", right);
             // the gravity room: in, up to its roof, along it and out, down past the spikes
-            run.HoldUntil(() => X() >= 172f && Grounded(), 900, "out of the gravity room", right);
+            run.HoldUntil(() => X() >= 182f && Grounded(), 900, "out of the gravity room", right);
             // the wings: take off by the fire pit, fly over it high, come down on the far ledge
             var up = new[] { KeyId.UpArrow };
-            run.HoldUntil(() => X() >= 179f, 300, "the fire pit's edge", right);
+            run.HoldUntil(() => X() >= 189f, 300, "the fire pit's edge", right);
             run.HoldUntil(() => !Grounded() && Hero().ActiveMovement is AirMovement_Fly, 60, "taking off", up);
             run.HoldUntil(() => Y() > 25.6f, 240, "flying up", KeyId.UpArrow, KeyId.RightArrow);
-            run.HoldUntil(() => X() > 200f, 300, "flying over the pit", right);
+            run.HoldUntil(() => X() > 210f, 300, "flying over the pit", right);
             run.HoldUntil(() => Grounded(), 240, "landing on the far ledge", KeyId.DownArrow);
             // flag 6, then the hook: jump at the chasm's edge, throw the hook at the beam, swing, let go
-            run.HoldUntil(() => X() >= 213.3f, 600, "the chasm's edge", right);
+            run.HoldUntil(() => X() >= 223.3f, 600, "the chasm's edge", right);
             run.Hold(14, jumpRight);
             run.Hold(2, KeyId.RightArrow, KeyId.UpArrow, KeyId.C);
             run.HoldUntil(() => Hero().ActiveMovement is SpecialMovement_GrapplingHook { state: GrapplingHookState.CLINGING or GrapplingHookState.AUTO_RETRACTING }, 60, "the hook to hold", KeyId.RightArrow);
             var hook = (SpecialMovement_GrapplingHook)Hero().ActiveMovement!;
             run.HoldUntil(() => X() > hook.grapple!.Transform.Position.X + 0.6f && Hero().Velocity.X > 1f && Hero().Velocity.Y > 0.5f, 300, "the swing forward", right);
-            run.Hold(2, KeyId.RightArrow, KeyId.X, KeyId.C);
+            // held, the hook pulls the hero in and slings it off forward and up
+            run.HoldUntil(() => Hero().ActiveMovement is not SpecialMovement_GrapplingHook, 60, "the slingshot", KeyId.RightArrow, KeyId.C);
             run.HoldUntil(() => Grounded(), 240, "landing past the chasm", KeyId.RightArrow, KeyId.X);
-            if (X() < 223.5f || Y() < 24f) throw new InvalidOperationException("fell short of the far side of the hook's chasm");
+            if (X() < 232.5f || Y() < 24f) throw new InvalidOperationException("fell short of the far side of the hook's chasm");
             // the low jump: take the power-up, crouch, jump through the wall's slot
-            run.HoldUntil(() => X() >= 239.2f, 600, "before the slotted wall", right);
+            run.HoldUntil(() => X() >= 249.2f, 600, "before the slotted wall", right);
             run.HoldUntil(() => Math.Abs(Hero().Velocity.X) < 0.1f, 60, "standing before the wall");
             run.Hold(6, KeyId.DownArrow);
-            run.HoldUntil(() => X() > 244f, 120, "through the slot", KeyId.DownArrow, KeyId.RightArrow, jump);
+            run.HoldUntil(() => X() > 254f, 120, "through the slot", KeyId.DownArrow, KeyId.RightArrow, jump);
             run.HoldUntil(() => Grounded(), 120, "landing past the wall", KeyId.RightArrow);
             // the last walker, and the goal
             run.HoldUntil(() => Find.All<Enemy>().FirstOrDefault(e => e.SceneObject.Name == "Beach Walker" && e.Transform.Position.X > X()) is not { } bw || bw.Transform.Position.X - X() < 2.6f, 600, "the beach walker", right);
