@@ -14,6 +14,7 @@ public sealed class KitGameSceneTests : KitTest
     [InlineData("KitLevel2")]
     [InlineData("KitLevel3")]
     [InlineData("KitCredits")]
+    [InlineData("KitGuideLevel")]
     public void The_scene_loads_and_runs_with_no_error_or_warning(string scene)
     {
         Assert.True(Scenes.LoadNow(scene));
