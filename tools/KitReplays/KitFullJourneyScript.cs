@@ -22,7 +22,7 @@ public static class KitFullJourneyScript
     {
         ("KitLevel1", KeyId.None, KitLevel1Script.Solve),
         ("KitLevel2", KeyId.RightArrow, KitLevel2Script.Solve),
-        ("KitLevel3", KeyId.RightArrow, null),
+        ("KitLevel3", KeyId.RightArrow, KitLevel3Script.Solve),
         ("KitLevel4", KeyId.UpArrow, null),
         ("KitLevel5", KeyId.RightArrow, null),
     };
