@@ -51,8 +51,9 @@ public sealed class KitJourneyMapTests : KitTest
     {
         var cards = new List<string>();
         var songs = new List<HashSet<string>>();
-        for (int n = 1; n <= 5 && Scenes.Exists(Level(n)); n++)
+        for (int n = 1; n <= 5; n++)
         {
+            if (!Scenes.Exists(Level(n))) continue;
             // the level before won, the marker back on this level's tile
             Assert.True(Scenes.LoadNow("KitMap"));
             if (n > 1) LevelManager.Instance.UnlockLevel(Level(n - 1));
@@ -81,7 +82,7 @@ public sealed class KitJourneyMapTests : KitTest
         Assert.Equal(cards.Count, cards.Distinct().Count());
         // a level may open on the song of the one before (Caves does, until past its lift) but has one of its own
         for (int i = 0; i < songs.Count; i++)
-            Assert.True(songs[i].Any(s => !songs.Take(i).Any(o => o.Contains(s))), $"{Level(i + 1)} has no song of its own: {string.Join(", ", songs[i])}");
+            Assert.True(songs[i].Any(s => !songs.Take(i).Any(o => o.Contains(s))), $"{cards[i]} has no song of its own: {string.Join(", ", songs[i])}");
         Assert.Empty(LogCapture.Messages(LogLevel.Error));
     }
 }
