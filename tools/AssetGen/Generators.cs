@@ -201,6 +201,7 @@ public static class Generators
         o.Wav("Music/Kit/map", Music.KitMap(), Music.Rate, "Kit sample game's map tune, seamless loop, 104 BPM, 16 bars (22.05 kHz)");
         o.Wav("Music/Kit/meadow", Music.KitMeadow(), Music.Rate, "Kit sample game's meadow theme, seamless loop, 140 BPM, 24 bars (22.05 kHz)");
         o.Wav("Music/Kit/caves", Music.KitCaves(), Music.Rate, "Kit sample game's cave theme, seamless loop, A minor, 92 BPM, 16 bars (22.05 kHz)");
+        o.Wav("Music/Kit/fortress", Music.KitFortress(), Music.Rate, "Kit sample game's fortress theme, seamless loop, D minor, 126 BPM, 16 bars (22.05 kHz)");
         o.Wav("Music/Kit/boss", Music.KitBoss(), Music.Rate, "Kit boss song, seamless loop, A minor, 152 BPM, 24 bars, 37.9 s (22.05 kHz)");
         o.Wav("Music/Kit/credits", Music.KitCredits(), Music.Rate, "Kit sample game's credits song, seamless loop, 84 BPM, 24 bars (22.05 kHz)");
     }
