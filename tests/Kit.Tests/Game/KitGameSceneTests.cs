@@ -35,6 +35,7 @@ public sealed class KitGameSceneTests : KitTest
     [InlineData("KitLevel2")]
     [InlineData("KitLevel3")]
     [InlineData("KitLevel5")]
+    [InlineData("KitGuideLevel")]
     public void Escape_pauses_a_level_into_its_pause_menu_and_its_last_row_goes_back_to_the_map(string level)
     {
         Assert.True(Scenes.LoadNow(level));
