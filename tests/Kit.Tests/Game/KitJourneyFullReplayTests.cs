@@ -16,9 +16,9 @@ namespace KitTests.Game;
 public sealed class KitJourneyFullReplayTests : DiskSettingsTest
 {
     /// <summary>How many of the five levels the recorded journey plays (the walk stops on the next open tile before the fifth).</summary>
-    static readonly int LevelsPlayed = 3;
+    static readonly int LevelsPlayed = 5;
     /// <summary>What the journey ends with (the summary printed when it is recorded says the same).</summary>
-    const int FinalScore = 1190, FinalLives = 3, FinalCoins = 59;
+    const int FinalScore = 2060, FinalLives = 2, FinalCoins = 96;
 
     static string ReplayPath => Path.Combine(TestSupport.RepoPaths.Content, "replays", "kit-journey.rec");
 
