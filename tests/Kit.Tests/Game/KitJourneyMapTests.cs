@@ -7,7 +7,7 @@ namespace KitTests.Game;
 
 /// <summary>
 /// The map's five tiles along the walk: each is locked by the level before it, and each level there is enters
-/// from its tile, names itself on its level-start card and has a song of its own.
+/// from its tile, names itself on its level-start card (and the tile by the same name) and has a song of its own.
 /// </summary>
 public sealed class KitJourneyMapTests : KitTest
 {
@@ -63,6 +63,7 @@ public sealed class KitJourneyMapTests : KitTest
             var tile = Find.First<UILevelSelectCharacter>()!.CurrentTile;
             Assert.Equal(Level(n), tile?.levelLoadSceneName);
             Assert.False(tile!.IsLocked, Level(n));
+            string label = tile.Transform.Find("Label")?.SceneObject.GetComponent<TextMesh>()?.text ?? "";
             FrameWithKeys(KeyId.Z);
             Frames(2);
             Assert.Equal(Level(n), Scenes.ActiveName);
@@ -72,6 +73,7 @@ public sealed class KitJourneyMapTests : KitTest
             Assert.True(card is { IsShowing: true }, $"{Level(n)}: no level-start card showing");
             string title = card!.visibleComponent!.Transform.Find("Title")?.SceneObject.GetComponent<Text>()?.text ?? "";
             cards.Add(title);
+            Assert.Equal(title, label);
             var music = Find.First<MusicPlayer>()!;
             Assert.True((music.audioSource ?? music.GetComponent<AudioSource>()) is { isPlaying: true }, $"{Level(n)}: no song playing");
             Assert.False(string.IsNullOrEmpty(music.CurrentSong?.clip?.Name), Level(n));
