@@ -168,6 +168,7 @@ public static class Generators
         KitBossArt.Write(o);
         KitRespondersArt.Write(o);
         KitGameTilesArt.Write(o, "Maps/Tilesets/");
+        KitMeadowArt.Write(o);
     
         const string SR = "Sounds/Runner/", SK = "Sounds/Kit/";
         int sr = SoundEffects.Rate;
