@@ -53,11 +53,20 @@ public static class KitLevel1Script
             run.Hold(14, jumpRight);
             run.HoldUntil(Grounded, 240, what, right);
         }
-        // waits for the next walker to come close and lands on it
+        // waits for the next walker to come close, jumps and steers onto its head
         void Stomp(string what)
         {
-            run.HoldUntil(() => WalkerAhead() is not { } w || w.Transform.Position.X - X() < 2.6f, 900, what, right);
-            JumpRight(24, "landing after stomping " + what);
+            run.HoldUntil(() => WalkerAhead() is not { } w || w.Transform.Position.X - X() < 2.4f, 900, what, right);
+            var walker = WalkerAhead() ?? throw new InvalidOperationException("no walker ahead for " + what);
+            bool Down() => !walker.SceneObject.ActiveInHierarchy || walker.State == EnemyState.DEAD || walker.State == EnemyState.DAMAGED;
+            run.Hold(16, jumpRight);
+            run.Steer(() => Down() || Grounded(), 240, "the jump onto " + what, () =>
+            {
+                float dx = walker.Transform.Position.X - X();
+                return dx > 0.15f ? right : dx < -0.15f ? new[] { KeyId.LeftArrow } : Array.Empty<KeyId>();
+            });
+            if (!Down()) throw new InvalidOperationException("missed " + what);
+            run.HoldUntil(Grounded, 240, "landing after stomping " + what, right);
         }
         // a jump straight up and the double jump at its top, landing wherever it comes down
         void DoubleJumpUp(string what)
@@ -68,9 +77,15 @@ public static class KitLevel1Script
             run.HoldUntil(Grounded, 240, what);
         }
         // stands by a sign until its words have typed out
+        // walks left or right until the hero stands at x
+        void StandAt(float x, string what)
+        {
+            run.Steer(() => MathF.Abs(X() - x) < 0.3f && Grounded(), 300, what, () => X() < x ? right : new[] { KeyId.LeftArrow });
+            run.Hold(4);
+        }
         void Read(string sign, float at)
         {
-            run.Steer(() => MathF.Abs(X() - at) < 0.3f && Grounded(), 300, "standing by " + sign, () => X() < at ? right : new[] { KeyId.LeftArrow });
+            StandAt(at, "standing by " + sign);
             run.HoldUntil(() => Find.All<UIDialogTyper>().Any(t => t.SceneObject.ActiveInHierarchy && t.DialogString.Length > 0), 120, sign + "'s bubble");
             run.HoldUntil(() => Find.All<UIDialogTyper>().Where(t => t.SceneObject.ActiveInHierarchy && t.DialogString.Length > 0).All(t => t.Revealed), 400, sign + "'s words");
             run.Hold(20);
@@ -102,7 +117,7 @@ public static class KitLevel1Script
         void Play()
         {
             bool trace = Environment.GetEnvironmentVariable("KIT_REPLAY_TRACE") == "1";
-            if (trace) run.Trace = (() => Find.First<Character>() is { } h ? $"{h.Transform.Position.X:0.00},{h.Transform.Position.Y:0.00} {h.ActiveMovement?.GetType().Name} g={h.Grounded} vx={h.Velocity.X:0.0} hp={h.GetComponent<CharacterHealth>()?.CurrentHealth}" : "-");
+            if (trace) run.Trace = (() => Find.First<Character>() is { } h ? $"{h.Transform.Position.X:0.00},{h.Transform.Position.Y:0.00} {h.ActiveMovement?.GetType().Name} g={h.Grounded} vx={h.Velocity.X:0.0} hp={h.GetComponent<CharacterHealth>()?.CurrentHealth} gems={Find.First<ItemManager>()?.ItemCount("gem")} zone={Find.First<PlatformCamera>()?.currentZone?.SceneObject.Name} cam={Find.First<PlatformCamera>()?.Transform.Position.X:0.0}" : "-");
             run.HoldUntil(() => Find.First<Character>() is not null, 240, "the hero to appear");
             run.Hold(30);
             WalkTo(7f, "the first sign");
@@ -133,7 +148,7 @@ public static class KitLevel1Script
             WalkTo(66f, "the third plank's foot", grounded: true);
             JumpRight(16, "the third plank");
             // the secret above the stairs: straight up to the gem's plank, then off it onto the high meadow
-            WalkTo(67.3f, "under the gem's plank", grounded: true);
+            StandAt(67.5f, "under the gem's plank");
             DoubleJumpUp("the gem's plank");
             // along the high meadow onto the bridge, and down through it
             WalkTo(79f, "the bridge", grounded: true);
@@ -166,6 +181,8 @@ public static class KitLevel1Script
             Slide(160f, 170f, "the slide under the first thorns");
             WalkTo(173.5f, "flag 3", grounded: true);
             // the planks over the spike field
+            WalkTo(175f, "the spikes' sign", grounded: true);
+            Read("the spikes' sign", 175f);
             WalkTo(175.8f, "the spike field's edge", grounded: true);
             JumpRight(14, "the first plank over the spikes");
             // a full jump under the gem's plank takes the gem and lands on the plank; off its end onto the second
@@ -175,6 +192,8 @@ public static class KitLevel1Script
             WalkTo(193f, "the ground beyond the spikes", grounded: true);
             Stomp("the fourth walker");
             // the ladder up to the ridge, its walker, down the planks
+            WalkTo(199.5f, "the ridge's sign", grounded: true);
+            Read("the ridge's sign", 199.5f);
             WalkTo(201.35f, "the second ladder");
             run.HoldUntil(() => Y() >= 12.3f, 900, "the ridge", KeyId.UpArrow);
             run.Hold(10, KeyId.UpArrow);
@@ -182,6 +201,8 @@ public static class KitLevel1Script
             Stomp("the ridge's walker");
             WalkTo(221f, "the foot of the ridge", grounded: true);
             // a crawl, then a run-up and a slide
+            WalkTo(223f, "the sign before the second tunnel", grounded: true);
+            Read("the sign before the second tunnel", 223f);
             WalkTo(224.8f, "the second tunnel's mouth");
             run.HoldUntil(() => X() >= 230.6f, 900, "the second tunnel's far end", crawlRight);
             Slide(238f, 246f, "the slide under the second thorns");
@@ -195,7 +216,7 @@ public static class KitLevel1Script
             JumpRight(16, "the second step's top");
             WalkTo(267.2f, "the hilltop", grounded: true);
             JumpRight(16, "the hilltop");
-            WalkTo(272f, "under the hill's gem", grounded: true);
+            StandAt(272f, "under the hill's gem");
             DoubleJumpUp("the plank over the hilltop");
             run.HoldUntil(() => Grounded() && Y() < 13f, 240, "the hilltop again", right);
             Stomp("the hill's walker");
@@ -211,7 +232,15 @@ public static class KitLevel1Script
             WalkTo(300.6f, "the first of the last pits", grounded: true);
             JumpRight(18, "the ledge between the last pits");
             WalkTo(307.4f, "the second of the last pits", grounded: true);
-            DoubleJumpRight("the far side of the last pit");
+            // the secret over the last pit: a double jump onto its plank, then on over the rest of the pit
+            run.Hold(18, jumpRight);
+            run.Hold(8, right);
+            run.Hold(14, jumpRight);
+            run.HoldUntil(Grounded, 240, "the plank over the last pit");
+            WalkTo(312.6f, "the plank's end", grounded: true);
+            JumpRight(16, "the far side of the last pit");
+            WalkTo(315.5f, "the last sign", grounded: true);
+            Read("the last sign", 315.5f);
             Stomp("the last walker");
             run.HoldUntil(() => Scenes.ActiveName == "KitMap", 1800, "the goal and the map", right);
             run.Hold(60);

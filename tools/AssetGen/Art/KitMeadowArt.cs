@@ -5,7 +5,8 @@ namespace AssetGen.Art;
 /// <summary>
 /// Meadow's own props: checkpoint flags that wave (red while waiting, green once reached), the thorny
 /// brambles that hang under rock overhangs and the spikes at the bottom of a deadly hole. The thorns and
-/// spikes are half-unit squares that repeat along a box.
+/// spikes are half-unit squares that repeat along a box; dirt and stone textures cover blocks drawn as
+/// rectangles.
 /// </summary>
 public static class KitMeadowArt
 {
@@ -23,6 +24,9 @@ public static class KitMeadowArt
         o.Sheet(Dir + "flag", flag, "Meadow checkpoint flag, 1x2 units, pole foot at the bottom: wait0-3 (a red pennant waving slowly) and reached0-3 (green, flying fast)");
         o.Sprite(Dir + "thorns", Thorns(), "Meadow hanging thorns: a bramble with thorns pointing down, 0.5 unit square, repeats along a box", wrap: "repeat");
         o.Sprite(Dir + "spike_pit", PitSpikes(), "Meadow pit spikes: tall steel spikes pointing up, 0.5 unit square, repeats along a box", wrap: "repeat");
+        // the tileset's own dirt and stone, as textures for blocks drawn as rectangles (thinner than a tile)
+        o.Sprite(Dir + "dirt", KitGameTilesArt.Meadow[3].Draw(), "Meadow dirt for blocks drawn as rectangles, 1 unit, repeats (the tileset's dirt tile)", wrap: "repeat");
+        o.Sprite(Dir + "stone", KitGameTilesArt.Meadow[5].Draw(), "Meadow stone for blocks drawn as rectangles, 1 unit, repeats (the tileset's stone tile)", wrap: "repeat");
     }
 
     /// <summary>One frame of a pennant on a pole; the cloth's free end swings with the frame.</summary>
