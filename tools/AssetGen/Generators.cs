@@ -169,6 +169,9 @@ public static class Generators
         KitRespondersArt.Write(o);
         KitGameTilesArt.Write(o, "Maps/Tilesets/");
         KitMeadowArt.Write(o);
+        KitCavesArt.Write(o, K + "Caves/");
+        KitCreditsArt.Write(o, K + "Credits/");
+        KitFortressArt.Write(o);
     
         const string SR = "Sounds/Runner/", SK = "Sounds/Kit/";
         int sr = SoundEffects.Rate;
@@ -200,5 +203,6 @@ public static class Generators
         o.Wav("Music/Kit/meadow", Music.KitMeadow(), Music.Rate, "Kit sample game's meadow theme, seamless loop, 140 BPM, 24 bars (22.05 kHz)");
         o.Wav("Music/Kit/caves", Music.KitCaves(), Music.Rate, "Kit sample game's cave theme, seamless loop, A minor, 92 BPM, 16 bars (22.05 kHz)");
         o.Wav("Music/Kit/boss", Music.KitBoss(), Music.Rate, "Kit boss song, seamless loop, A minor, 152 BPM, 24 bars, 37.9 s (22.05 kHz)");
+        o.Wav("Music/Kit/credits", Music.KitCredits(), Music.Rate, "Kit sample game's credits song, seamless loop, 84 BPM, 24 bars (22.05 kHz)");
     }
 }

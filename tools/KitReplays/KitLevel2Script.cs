@@ -31,7 +31,7 @@ public static class KitLevel2Script
         var right = new[] { KeyId.RightArrow };
         var jumpRight = new[] { KeyId.RightArrow, jump };
         if (Environment.GetEnvironmentVariable("KIT_REPLAY_TRACE") == "1")
-            run.Trace = () => Find.First<Character>() is { } h ? $"{h.Transform.Position.X:0.00},{h.Transform.Position.Y:0.00} {h.ActiveMovement?.GetType().Name} g={h.Grounded}" : "-";
+            run.Trace = () => Find.First<Character>() is { } h ? $"{h.Transform.Position.X:0.00},{h.Transform.Position.Y:0.00} {h.ActiveMovement?.GetType().Name} g={h.Grounded} v={h.Velocity.X:0.0},{h.Velocity.Y:0.0} r={h.SlopeActualRotation:0} z={h.ZLayer}" : "-";
 
         try { Play(); }
         catch (InvalidOperationException e) when (Find.First<Character>() is { } h)
@@ -44,6 +44,14 @@ public static class KitLevel2Script
         {
             run.HoldUntil(() => Find.First<Character>() is not null, 240, "the hero to appear");
             run.Hold(30);
+            if (Environment.GetEnvironmentVariable("KIT_CAVES_SKIP") is { Length: > 0 } skip)
+            {
+                var parts = skip.Split(',');
+                Hero().Transform.Position = new Vec3(float.Parse(parts[0], System.Globalization.CultureInfo.InvariantCulture), float.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture), 0);
+                run.Hold(30);
+                Beyond(parts.Length > 2 ? int.Parse(parts[2]) : 0);
+                return;
+            }
             // onto the lift, and up
             run.HoldUntil(() => X() >= 10.6f, 600, "the lift", right);
             run.HoldUntil(() => Hero().Grounded, 120, "standing on the lift");
@@ -142,6 +150,47 @@ public static class KitLevel2Script
             var gate = Named("Switch Gate").GetComponentInChildren<RisingDoor>() ?? throw new InvalidOperationException("no portcullis");
             run.HoldUntil(() => X() >= 122f && Hero().Grounded, 600, "the pressure plate", right);
             run.HoldUntil(() => gate.Transform.LocalPosition.Y > 3.5f, 120, "the portcullis to rise");
+            run.HoldUntil(() => X() >= 127f && Hero().Grounded, 600, "through the portcullis", right);
+            Beyond(0);
+        }
+
+        // past the portcullis: the monkey bars over a spike pit, the loop, the bridge at the back depth
+        void Beyond(int from)
+        {
+            if (from <= 0) Bars();
+            if (from <= 1) Loop();
+            Bridge();
+        }
+
+        void Bars()
+        {
+            // jump up under the bars, take hold and go along them hand over hand; past their end the hero drops
+            run.HoldUntil(() => X() >= 140.2f && Hero().Grounded, 900, "under the monkey bars", right);
+            run.Hold(6);
+            run.HoldUntil(() => Hero().ActiveMovement is SpecialMovement_HangFromCeiling, 40, "the grab on the bars", jumpRight);
+            run.HoldUntil(() => Hero().ActiveMovement is not SpecialMovement_HangFromCeiling, 600, "the end of the bars", right);
+            run.HoldUntil(() => Hero().Grounded, 120, "the landing past the bars", right);
+            if (X() < 157f) throw new InvalidOperationException("dropped off the bars over the pit");
+        }
+
+        void Loop()
+        {
+            // the loop: a run-up, once round, and on out
+            run.HoldUntil(() => X() >= 164f && Hero().Grounded, 600, "the loop's run-up", right);
+            bool rolled = false, upsideDown = false;
+            run.Steer(() => X() >= 191f && Hero().Grounded, 600, "through the loop", () =>
+            {
+                rolled |= Hero().AnimationState == AnimationState.ROLL;
+                upsideDown |= MathF.Abs(Hero().SlopeActualRotation) > 170f;
+                return right;
+            });
+            if (!rolled || !upsideDown) throw new InvalidOperationException($"went past the loop without running it (rolled {rolled}, upside down {upsideDown})");
+        }
+
+        void Bridge()
+        {
+            // onto the switch to the back depth, along the bridge behind the columns, off it to the front again
+            run.HoldUntil(() => X() >= 215.5f && Hero().Grounded, 900, "over the back bridge", right);
             run.HoldUntil(() => Scenes.ActiveName == "KitMap", 1200, "the goal and the map", right);
             run.Hold(60);
         }

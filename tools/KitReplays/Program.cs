@@ -40,6 +40,7 @@ var scripts = new Dictionary<string, Func<string, string>>(StringComparer.Ordina
     [KitLevel1Script.Scene] = dir => KitLevel1Script.Record(Path.Combine(dir, "kit-level-1.rec")),
     [KitLevel2Script.Scene] = dir => KitLevel2Script.Record(Path.Combine(dir, "kit-level-2.rec")),
     [KitJourneyScript.Scene] = dir => KitJourneyScript.Record(Path.Combine(dir, "kit-journey-1.rec")),
+    [KitCreditsScript.Scene] = dir => KitCreditsScript.Record(Path.Combine(dir, "kit-credits.rec")),
 };
 var chosen = args.Length > 0 ? args : scripts.Keys.ToArray();
 foreach (var scene in chosen)

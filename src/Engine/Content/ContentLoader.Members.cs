@@ -59,8 +59,10 @@ public static partial class ContentLoader
 
     internal static (Component, ConfigMember) FindOverride(Context ctx, SceneObject copy, string key, JsonNode at)
     {
-        var (comp, field) = OverrideTarget(copy, key, at, ctx);
+        var (_, found, field) = OverrideTarget(copy, key, at, ctx);
+        if (found is not { } comp) throw new ContentException(ctx.File, at, $"\"{key}\" must be true or false");
         var m = ConfigMembers.Find(comp.GetType(), field);
+        if (m is null && field == "enabled") throw new ContentException(ctx.File, at, $"\"{key}\" must be true or false");
         if (m is null)
         {
             var names = ConfigMembers.Of(comp.GetType()).Select(x => x.Name).Take(24);

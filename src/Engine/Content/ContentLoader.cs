@@ -178,15 +178,35 @@ public static partial class ContentLoader
         }
     }
 
-    /// <summary>One override of a template copy: "Type.field" or "Child/Path:Type.field" set to a content value.</summary>
+    /// <summary>
+    /// One override of a template copy: "Type.field" or "Child/Path:Type.field" set to a content value;
+    /// "Type.enabled" switches a component on or off, "active" or "Child/Path:active" (no type: the object
+    /// itself) makes the copy or one of its children active or inactive.
+    /// </summary>
     static void ApplyOverride(SceneObject root, string fullKey, JsonNode value, Context ctx)
     {
-        var (comp, field) = OverrideTarget(root, fullKey, value, ctx);
+        var (obj, comp, field) = OverrideTarget(root, fullKey, value, ctx);
+        if (comp is null)
+        {
+            obj.SetActive(OverrideBool(fullKey, value, ctx));
+            return;
+        }
+        if (field == "enabled" && ConfigMembers.Find(comp.GetType(), field) is null)
+        {
+            comp.Enabled = OverrideBool(fullKey, value, ctx);
+            return;
+        }
         SetMember(comp, field, value, ctx, value);
     }
 
-    /// <summary>The component and the field name an override key names on a template copy.</summary>
-    static (Component Component, string Field) OverrideTarget(SceneObject root, string fullKey, JsonNode at, Context ctx)
+    static bool OverrideBool(string key, JsonNode value, Context ctx) =>
+        value.Kind == JsonKind.Bool ? value.BoolValue : throw new ContentException(ctx.File, value, $"\"{key}\" must be true or false, found {value.KindName}");
+
+    /// <summary>
+    /// What an override key names on a template copy: the object, and the component and its field; no
+    /// component when the key names the object's own "active" (a key without a dot after the path).
+    /// </summary>
+    static (SceneObject Object, Component? Component, string Field) OverrideTarget(SceneObject root, string fullKey, JsonNode at, Context ctx)
     {
         string key = fullKey;
         var target = root;
@@ -199,11 +219,16 @@ public static partial class ContentLoader
             key = key[(colon + 1)..];
         }
         int dot = key.LastIndexOf('.');
-        if (dot <= 0) throw new ContentException(ctx.File, at, $"override \"{fullKey}\" must name Type.field");
+        if (dot < 0)
+        {
+            if (key == "active") return (target, null, key);
+            throw new ContentException(ctx.File, at, $"override \"{fullKey}\" must name Type.field, or \"active\" for the object itself");
+        }
+        if (dot == 0) throw new ContentException(ctx.File, at, $"override \"{fullKey}\" must name Type.field");
         string typeName = key[..dot], field = key[(dot + 1)..];
         var comp = target.Components.FirstOrDefault(x => x.GetType().Name == typeName || x.GetType().FullName == typeName);
         if (comp is null) throw new ContentException(ctx.File, at, $"\"{target.Name}\" has no {typeName} component");
-        return (comp, field);
+        return (target, comp, field);
     }
 
     static void SetMember(object target, string name, JsonNode value, Context ctx, JsonNode owner)

@@ -204,6 +204,20 @@ public partial class Character
 
     public GroundMovement? DefaultGroundMovement => MovementAt(defaultGroundMovement) as GroundMovement;
     public AirMovement? DefaultAirMovement => MovementAt(defaultAirMovement) as AirMovement;
+
+    /// <summary>
+    /// Makes one of the character's own ground movements the default, the one it falls back to on the ground
+    /// (a zone that hands the run to a loop runner); it takes over at the next selection. False, and nothing
+    /// changed, for a movement that is not in the character's list.
+    /// </summary>
+    public bool UseDefaultGroundMovement(GroundMovement? movement)
+    {
+        if (!movement.Alive()) return false;
+        int index = Array.IndexOf(movements, movement);
+        if (index < 0) return false;
+        defaultGroundMovement = index;
+        return true;
+    }
     /// <summary>The damage movement a hurt hands control to, or none.</summary>
     public DamageMovement? DefaultDamageMovement => MovementAt(defaultDamageMovement) as DamageMovement;
     /// <summary>The damage-family movement a kill hands control to (a death family's creation), or none.</summary>

@@ -9,6 +9,8 @@ namespace Kit;
 /// (<c>CEILING_CLIMB</c>, then <c>CEILING_CLIMB_LAUNCH</c>), each moving the character by its offset when the
 /// animator enters it. The climb follows the animator after it has evaluated. A ceiling that goes away drops
 /// the character. The head rays are not resolved while hanging, so they are cast here for the detection.
+/// With a <see cref="hangSpeed"/> the character moves along the ceiling hand over hand with left and right
+/// (monkey bars), stopped by walls; past the ceiling's end it drops.
 /// </summary>
 public class SpecialMovement_HangFromCeiling : SpecialMovement, IAfterAnimation
 {
@@ -51,6 +53,9 @@ public class SpecialMovement_HangFromCeiling : SpecialMovement, IAfterAnimation
     public int facingDirection;
     /// <summary>Ceilings that can be hung from; empty for all.</summary>
     public LayerSet hangableLayers;
+
+    /// <summary>Units a second the character moves along the ceiling while hanging with left or right held; 0 holds it still.</summary>
+    public float hangSpeed;
 
     [RuntimeOnly] public CeilingHangState state;
     [RuntimeOnly] public float fallTimer;
@@ -184,8 +189,19 @@ public class SpecialMovement_HangFromCeiling : SpecialMovement, IAfterAnimation
 
     public override void DoMove()
     {
-        if (character.Alive()) character.Velocity = Vec2.Zero;
+        var c = character;
+        if (!c.Alive()) return;
+        c.Velocity = Vec2.Zero;
+        if (state != CeilingHangState.HANG || hangSpeed <= 0) return;
+        int h = InputX;
+        if (h == 0) return;
+        // hand over hand: the side rays (resolved while hanging) stop the character at a wall
+        c.SetVelocityX(h * hangSpeed);
+        c.Translate(h * hangSpeed * FrameTime, 0, true);
     }
+
+    /// <summary>Faces the way it moves along the ceiling; holding still it keeps its facing.</summary>
+    public override int FacingDirection => state == CeilingHangState.HANG && hangSpeed > 0 ? InputX : 0;
 
     /// <summary>Follows the climb through the animator once it has shown this frame's state.</summary>
     public virtual void AfterAnimation()

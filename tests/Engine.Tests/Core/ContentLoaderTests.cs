@@ -205,6 +205,51 @@ public sealed class ContentLoaderTests : EngineTest
         Assert.Equal(2, Find.All<Sample>().Count(x => x.speed == 9));
     }
 
+    static List<SceneObject> BuildSwitchable(string set)
+    {
+        var dir = Directory.CreateTempSubdirectory();
+        Directory.CreateDirectory(Path.Combine(dir.FullName, "Templates"));
+        File.WriteAllText(Path.Combine(dir.FullName, "Templates", "Switchable.json"), """
+        { "name": "Switchable", "components": [ { "type": "Sample" }, { "type": "Ping", "enabled": false } ],
+          "children": [ { "name": "Lamp", "components": [ { "type": "Sample" } ],
+                          "children": [ { "name": "Glow", "active": false } ] } ] }
+        """);
+        Resources.ContentRoot = dir.FullName;
+        return Build($$"""{ "objects": [ { "use": "Templates/Switchable", "name": "S", "set": {{set}} } ] }""");
+    }
+
+    /// <summary>Overrides switch a copy's components on and off and its objects active and inactive.</summary>
+    [Theory]
+    [InlineData("""{ "Sample.enabled": false, "Ping.enabled": true }""", false, true, true, true, false)]
+    [InlineData("""{ "Lamp:Sample.enabled": false }""", true, false, false, true, false)]
+    [InlineData("""{ "Lamp/Glow:active": true, "Lamp:Sample.speed": 2 }""", true, false, true, true, true)]
+    [InlineData("""{ "Lamp:active": false }""", true, false, true, false, false)]
+    [InlineData("""{ "active": false }""", true, false, true, true, false, false)]
+    public void Overrides_switch_components_and_objects(string set, bool sample, bool ping, bool lampSample, bool lamp, bool glow, bool root = true)
+    {
+        var s = BuildSwitchable(set)[0];
+        var lampObj = s.Transform.Find("Lamp")!.SceneObject;
+        Assert.Equal(sample, s.GetComponent<Sample>()!.Enabled);
+        Assert.Equal(ping, s.GetComponent<Ping>()!.Enabled);
+        Assert.Equal(lampSample, lampObj.GetComponent<Sample>()!.Enabled);
+        Assert.Equal(lamp, lampObj.ActiveSelf);
+        Assert.Equal(glow, s.Transform.Find("Lamp/Glow")!.SceneObject.ActiveSelf);
+        Assert.Equal(root, s.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("""{ "Sample.enabled": 1 }""", "\"Sample.enabled\" must be true or false, found a number")]
+    [InlineData("""{ "Lamp:active": "no" }""", "\"Lamp:active\" must be true or false, found a string")]
+    [InlineData("""{ "Lamp:visible": false }""", "override \"Lamp:visible\" must name Type.field, or \"active\" for the object itself")]
+    [InlineData("""{ "Bulb:active": false }""", "no child \"Bulb\" in the template")]
+    [InlineData("""{ "Pong.enabled": false }""", "\"S\" has no Pong component")]
+    public void A_switching_override_that_cannot_apply_names_the_file_and_place(string set, string expected)
+    {
+        var e = Assert.Throws<ContentException>(() => BuildSwitchable(set));
+        Assert.StartsWith("test.json:1:", e.Message);
+        Assert.Contains(expected, e.Message);
+    }
+
     [Fact]
     public void Records_that_point_into_a_template_point_into_each_copy_of_it()
     {

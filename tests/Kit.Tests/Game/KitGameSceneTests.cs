@@ -12,6 +12,7 @@ public sealed class KitGameSceneTests : KitTest
     [InlineData("KitMap")]
     [InlineData("KitLevel1")]
     [InlineData("KitLevel2")]
+    [InlineData("KitCredits")]
     public void The_scene_loads_and_runs_with_no_error_or_warning(string scene)
     {
         Assert.True(Scenes.LoadNow(scene));
@@ -58,7 +59,7 @@ public sealed class KitGameSceneTests : KitTest
     static string ShownMenu => (UIBasicMenu.ActiveMenu as Component)?.SceneObject.Name ?? "";
 
     [Fact]
-    public void The_title_opens_its_sub_menus_escape_comes_back_and_play_opens_the_map()
+    public void The_title_opens_its_sub_menus_and_the_credits_escape_comes_back_and_play_opens_the_map()
     {
         Assert.True(Scenes.LoadNow("KitTitle"));
         Frames(30);
@@ -68,20 +69,22 @@ public sealed class KitGameSceneTests : KitTest
         Assert.Equal("Quit Menu", ShownMenu);
         Press(KeyId.Escape);
         Assert.Equal("Title Menu", ShownMenu);
-        // Settings, Credits, each with Escape back
+        // Settings, Escape back
         Press(KeyId.DownArrow);
         Press(KeyId.Return);
         Assert.Equal("Settings Menu", ShownMenu);
         Press(KeyId.Escape);
         Assert.Equal("Title Menu", ShownMenu);
+        // Credits opens the credits; a key there comes back to the title, on Play
         Press(KeyId.DownArrow);
         Press(KeyId.Return);
-        Assert.Equal("Credits Menu", ShownMenu);
+        Frames(1);
+        Assert.Equal("KitCredits", Scenes.ActiveName);
+        Frames(60);
         Press(KeyId.Escape);
+        Frames(30);
+        Assert.Equal("KitTitle", Scenes.ActiveName);
         Assert.Equal("Title Menu", ShownMenu);
-        // back up to Play
-        Press(KeyId.UpArrow);
-        Press(KeyId.UpArrow);
         Press(KeyId.Return);
         Frames(1);
         Assert.Equal("KitMap", Scenes.ActiveName);

@@ -68,4 +68,31 @@ public sealed class KitJourneyReplayTests : DiskSettingsTest
         Assert.Null(LevelManager.PreviousLevel);
         Assert.True(Logged(LogLevel.Warning, LastLevelMemory.StoredKey));
     }
+
+    [Theory]
+    [InlineData("KitTitle")]
+    [InlineData("KitCredits")]
+    public void Coming_to_the_map_from_a_scene_that_is_no_level_the_marker_stands_on_the_last_level_played(string from)
+    {
+        StoredSettings.SetString(LastLevelMemory.StoredKey, "KitLevel2");
+        LevelManager.PreviousLevel = from;
+        Assert.True(Scenes.LoadNow("KitMap"));
+        Frames(2);
+        Assert.Equal("KitLevel2", Find.First<UILevelSelectCharacter>()!.CurrentTile?.levelLoadSceneName);
+        Assert.Equal("KitLevel2", StoredSettings.GetString(LastLevelMemory.StoredKey, ""));
+    }
+
+    [Fact]
+    public void The_credits_keep_the_level_that_led_to_them_as_the_last_one_played_and_nothing_else()
+    {
+        LevelManager.PreviousLevel = "KitLevel5";
+        Assert.True(Scenes.LoadNow("KitCredits"));
+        Frames(1);
+        Assert.Equal("KitLevel5", StoredSettings.GetString(LastLevelMemory.StoredKey, ""));
+        // opened from the title's Credits row they leave it as it was
+        LevelManager.PreviousLevel = "KitTitle";
+        Assert.True(Scenes.LoadNow("KitCredits"));
+        Frames(1);
+        Assert.Equal("KitLevel5", StoredSettings.GetString(LastLevelMemory.StoredKey, ""));
+    }
 }

@@ -22,6 +22,8 @@ public sealed class KitLevelReplayTests : DiskSettingsTest
     readonly List<string> _songs = new();
     /// <summary>The camera zones the level's camera was in, in order.</summary>
     readonly List<string> _zones = new();
+    /// <summary>The ceilings the hero hung from, the loops it ran round (upside down, rolling) and the depths of the depth platforms it stood on.</summary>
+    readonly SortedSet<string> _hungFrom = new(StringComparer.Ordinal), _stations = new(StringComparer.Ordinal);
 
     JsonElement Play(string path)
     {
@@ -44,6 +46,17 @@ public sealed class KitLevelReplayTests : DiskSettingsTest
             fewestBricks = Math.Min(fewestBricks, whole);
             if (Find.First<PlatformCamera>()?.currentZone is { } zone && zone.Alive() && (_zones.Count == 0 || _zones[^1] != zone.SceneObject.Name)) _zones.Add(zone.SceneObject.Name);
             if (Find.First<MusicPlayer>()?.CurrentSong?.name is { } song && (_songs.Count == 0 || _songs[^1] != song)) _songs.Add(song);
+            if (Find.First<Character>() is { } hero)
+            {
+                if (hero.ActiveMovement is SpecialMovement_HangFromCeiling { state: CeilingHangState.HANG } hang && hang.currentHeadCollider is { } ceiling)
+                {
+                    _hungFrom.Add(ceiling.SceneObject.Name);
+                    // moving along them, not only hanging
+                    if (hero.Velocity.X != 0) _stations.Add("bars");
+                }
+                if (hero.ActiveMovement is GroundMovement_PhysicsWithLoop { IsRunningLoop: true } && MathF.Abs(hero.SlopeActualRotation) > 170f) _stations.Add("loop");
+                if (hero.StoodOnPlatform is DepthPlatform { zLayer: 1 } and not LoopPlatform) _stations.Add("back bridge");
+            }
             int powerUps = Find.All<PowerUp>().Length;
             most = Math.Max(most, powerUps);
             fewest = Math.Min(fewest, powerUps);
@@ -71,9 +84,9 @@ public sealed class KitLevelReplayTests : DiskSettingsTest
     }
 
     [Theory]
-    [InlineData("kit-level-1.rec", "KitLevel1", 0, "", 0, "meadow", "Meadow West, Meadow East")]
-    [InlineData("kit-level-2.rec", "KitLevel2", 4, "Cave Door 1, Cellar Door 1", 2, "meadow caves", "Caves Zone")]
-    public void A_levels_solution_completes_it_unlocks_it_and_comes_back_to_the_map(string replay, string level, int doors, string trips, int bricks, string songs, string zones)
+    [InlineData("kit-level-1.rec", "KitLevel1", 0, "", 0, "meadow", "Meadow West, Meadow East", "", "")]
+    [InlineData("kit-level-2.rec", "KitLevel2", 4, "Cave Door 1, Cellar Door 1", 2, "meadow caves", "Caves Zone", "back bridge, bars, loop", "Monkey Bars")]
+    public void A_levels_solution_completes_it_unlocks_it_and_comes_back_to_the_map(string replay, string level, int doors, string trips, int bricks, string songs, string zones, string stations, string hungFrom)
     {
         LevelRunReporter.ClearLast();
         var summary = Play(Replay(replay));
@@ -94,6 +107,11 @@ public sealed class KitLevelReplayTests : DiskSettingsTest
         Assert.Equal(songs, string.Join(' ', _songs));
         // in the meadow the camera slides from the west zone to the east one over the tower
         Assert.Equal(zones, string.Join(", ", _zones));
+        // in the caves the hero went along the monkey bars hand over hand (and hung from nothing else: plain
+        // ceilings cannot be hung from), ran the loop round upside down and crossed the bridge at the back depth;
+        // in the meadow none of these took hold
+        Assert.Equal(stations, string.Join(", ", _stations));
+        Assert.Equal(hungFrom, string.Join(", ", _hungFrom));
         Assert.True(LevelManager.Instance.IsUnlocked(level));
         Assert.Equal(level, LevelManager.PreviousLevel);
         // on the map: the level's tile flies its flag, the marker stands on it, the next tile is open

@@ -111,6 +111,29 @@ public sealed class JumpOnHeadAndCeilingTests : KitTest
     }
 
     [Fact]
+    public void With_a_hang_speed_left_and_right_move_along_the_ceiling_and_past_its_end_the_character_drops()
+    {
+        MovementRig.Floor();
+        Ceiling(-2, 4);
+        var (rig, hang) = Hanger(h => h.hangSpeed = 3);
+        JumpInto(rig, hang);
+        float y = rig.P.Y;
+        rig.In.x = 1;
+        rig.Frames(30);
+        // half a second at 3 a second, still in the grip
+        Assert.Equal(hang, rig.C.ActiveMovement);
+        Assert.Equal(1.5f, rig.P.X, 1);
+        Assert.Equal(y, rig.P.Y, 2);
+        Assert.Equal(1, rig.C.FacingDirection);
+        rig.Until(() => rig.C.ActiveMovement != hang, 120);
+        // the trailing head ray leaves the slab's end at 4
+        Assert.InRange(rig.P.X, 3.6f, 4.4f);
+        rig.In.x = 0;
+        rig.Until(() => rig.C.Grounded, 120);
+        Assert.Equal(0.5f, rig.P.Y, 1);
+    }
+
+    [Fact]
     public void Down_drops_and_no_ceiling_is_grabbed_again_for_the_fall_time()
     {
         MovementRig.Floor();

@@ -156,7 +156,13 @@ public static class KitHeroAnimations
         $"{{ \"frames\": [{string.Join(", ", st.Frames.Select(f => $"\"{sheet}#{f}\""))}], \"fps\": {F(st.Fps)}, \"loop\": {(st.Loop ? "true" : "false")} }}";
 
     /// <summary>content/Animators/KitHero.json: every state over the right-facing frames.</summary>
-    public static string Controller() => Controller("The kit hero: states named after the kit's animation states", States, ExitTransitions);
+    public static string Controller() => Controller("The kit hero: states named after the kit's animation states", States.Concat(LevelStates).ToArray(), ExitTransitions);
+
+    /// <summary>States only the sample game's level hero shows (the monkey bars' hang), drawn in other art files.</summary>
+    static readonly State[] LevelStates =
+    {
+        new("CEILING_HANG", KitSpecialArt.SpecialSheet, new[] { "ceilinghang0", "ceilinghang1" }, 3, true),
+    };
 
     /// <summary>
     /// content/Animators/KitHeroAir.json: the hero for the air abilities, whose jump plays through into the fall
