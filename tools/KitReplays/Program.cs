@@ -41,6 +41,8 @@ var scripts = new Dictionary<string, Func<string, string>>(StringComparer.Ordina
     [KitLevel2Script.Scene] = dir => KitLevel2Script.Record(Path.Combine(dir, "kit-level-2.rec")),
     [KitJourneyScript.Scene] = dir => KitJourneyScript.Record(Path.Combine(dir, "kit-journey-1.rec")),
     [KitCreditsScript.Scene] = dir => KitCreditsScript.Record(Path.Combine(dir, "kit-credits.rec")),
+    [KitFullJourneyScript.Name] = dir => KitFullJourneyScript.Record(Path.Combine(dir, "kit-journey.rec")),
+    [KitGuideLevelScript.Scene] = dir => KitGuideLevelScript.Record(Path.Combine(dir, "kit-guide-level.rec")),
 };
 var chosen = args.Length > 0 ? args : scripts.Keys.ToArray();
 foreach (var scene in chosen)

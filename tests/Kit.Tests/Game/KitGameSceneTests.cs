@@ -13,6 +13,7 @@ public sealed class KitGameSceneTests : KitTest
     [InlineData("KitLevel1")]
     [InlineData("KitLevel2")]
     [InlineData("KitCredits")]
+    [InlineData("KitGuideLevel")]
     public void The_scene_loads_and_runs_with_no_error_or_warning(string scene)
     {
         Assert.True(Scenes.LoadNow(scene));
