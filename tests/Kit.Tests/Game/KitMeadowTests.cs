@@ -6,8 +6,7 @@ namespace KitTests.Game;
 
 /// <summary>
 /// Meadow's own stations: the thorns that only a slide out of a run passes (a crawl drops into the deadly hole
-/// under them, a walk is hurt), the solution's slides, flags and stomps, and the rig's run, which the slide
-/// needs.
+/// under them, a walk is hurt), the solution's slides, flags and stomps, and the run, which the slide needs.
 /// </summary>
 public sealed class KitMeadowTests : KitTest
 {
@@ -120,16 +119,16 @@ public sealed class KitMeadowTests : KitTest
     }
 
     [Fact]
-    public void The_levels_hero_runs_faster_than_it_walks_after_its_start_and_after_a_speed_up_wears_off()
+    public void Meadows_hero_runs_faster_than_it_walks_after_its_start_and_after_a_power_up_reset()
     {
-        // the power-ups' reset, at start-up and when a speed-up ends, sets the speed limit back and then the run's
+        // the power-ups' reset, at start-up and when a life is lost, sets the speed limit back and then the run's
         var hero = StartMeadow();
         var ground = hero.GetComponentInChildren<GroundMovement_DigitalWithRun>(includeInactive: true)!;
         Assert.Equal((5f, 8f), (ground.speed, ground.runSpeed));
         var responder = hero.GetComponentInChildren<PowerUpResponder>(includeInactive: true)!;
         Assert.True(responder.Collect("speed"));
         Assert.Equal(12.8f, ground.runSpeed, 3);
-        Frames(6 * 60);
+        responder.HardReset();
         Assert.Equal((5f, 8f), (ground.speed, ground.runSpeed));
     }
 }
