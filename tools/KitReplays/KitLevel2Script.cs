@@ -159,7 +159,12 @@ public static class KitLevel2Script
         {
             if (from <= 0) Bars();
             if (from <= 1) Loop();
-            Bridge();
+            if (from <= 2) Bridge();
+            if (from <= 3) Belt();
+            if (from <= 4) Spring();
+            if (from <= 5) Ropes();
+            if (from <= 6) Enemies();
+            Shuttle();
         }
 
         void Bars()
@@ -191,6 +196,64 @@ public static class KitLevel2Script
         {
             // onto the switch to the back depth, along the bridge behind the columns, off it to the front again
             run.HoldUntil(() => X() >= 215.5f && Hero().Grounded, 900, "over the back bridge", right);
+        }
+
+        void Belt()
+        {
+            // the belt carries the hero to the pit's edge; from there hop from falling platform to falling platform
+            run.HoldUntil(() => X() >= 231.3f && Hero().Grounded, 600, "the end of the second belt", right);
+            int beat = 0;
+            run.Steer(() => X() >= 242.6f && Hero().Grounded && Y() > 9.9f, 900, "the far side of the second falling platforms",
+                () => ++beat % 2 == 0 && Hero().Grounded ? jumpRight : right);
+        }
+
+        void Spring()
+        {
+            // onto the springboard, jump while it winds up for the high throw, up onto the ledge with the gem
+            run.HoldUntil(() => Hero().ParentPlatform is SpringboardPlatform, 300, "the second springboard", right);
+            run.Step();
+            run.Hold(8, jumpRight);
+            run.HoldUntil(() => Hero().Grounded && Y() > 13.5f, 240, "the high ledge", right);
+            // off its far end, down to the edge of the rope pit
+            run.HoldUntil(() => X() >= 269.4f && Hero().Grounded && Y() < 10.6f, 600, "the edge of the rope pit", right);
+        }
+
+        void Ropes()
+        {
+            var upRight = new[] { KeyId.RightArrow, KeyId.UpArrow };
+            run.Hold(14, jumpRight);
+            run.HoldUntil(() => Hero().ActiveMovement is ClimbMovement_Rope, 90, "the grab on the first rope", upRight);
+            run.Hold(30, right);
+            run.Step(jump);
+            run.Hold(6, jumpRight);
+            run.HoldUntil(() => Hero().ActiveMovement is ClimbMovement_Rope && X() > 277.5f || Hero().Grounded, 120, "the grab on the second rope", upRight);
+            if (Hero().Grounded) throw new InvalidOperationException("missed the second rope");
+            run.Hold(30, right);
+            run.Step(jump);
+            run.Hold(6, jumpRight);
+            run.HoldUntil(() => Hero().Grounded, 240, "the landing past the ropes", right);
+            if (X() < 284.5f) throw new InvalidOperationException("fell short of the far side of the rope pit");
+        }
+
+        void Enemies()
+        {
+            run.HoldUntil(() => Find.All<Enemy>().FirstOrDefault(e => e.SceneObject.Name == "Walker 2" && e.Transform.Position.X > X()) is not { } w || w.Transform.Position.X - X() < 2.6f, 600, "the second walker", right);
+            run.Hold(24, jumpRight);
+            run.HoldUntil(() => Hero().Grounded, 120, "the landing after the walker", right);
+            var flyer = Find.All<Enemy>().FirstOrDefault(e => e.SceneObject.Name == "Flyer 2") ?? throw new InvalidOperationException("no second flyer");
+            run.HoldUntil(() => !flyer.Alive() || flyer.State == EnemyState.DEAD || flyer.Transform.Position.X - X() < 3.2f, 600, "the second flyer", right);
+            run.Hold(24, jumpRight);
+            run.HoldUntil(() => Hero().Grounded, 120, "the landing after the flyer", right);
+        }
+
+        void Shuttle()
+        {
+            // wait at the pit's edge for the shuttle, ride it all the way over, step off onto the goal's ledge
+            var shuttle = Named("Shuttle 2");
+            run.HoldUntil(() => X() >= 317.2f && Hero().Grounded, 600, "the last pit's edge", right);
+            run.HoldUntil(() => shuttle.Transform.Position.X <= 320.2f, 1500, "the second shuttle to come");
+            run.HoldUntil(() => X() >= 319.2f && Hero().Grounded, 120, "boarding the second shuttle", right);
+            run.HoldUntil(() => shuttle.Transform.Position.X >= 338.2f, 1500, "the ride over the last pit");
             run.HoldUntil(() => Scenes.ActiveName == "KitMap", 1200, "the goal and the map", right);
             run.Hold(60);
         }
