@@ -164,7 +164,8 @@ public static class KitLevel2Script
             if (from <= 4) Spring();
             if (from <= 5) Ropes();
             if (from <= 6) Enemies();
-            Shuttle();
+            if (from <= 7) Shuttle();
+            Wheel();
         }
 
         void Bars()
@@ -254,6 +255,25 @@ public static class KitLevel2Script
             run.HoldUntil(() => shuttle.Transform.Position.X <= 320.2f, 1500, "the second shuttle to come");
             run.HoldUntil(() => X() >= 319.2f && Hero().Grounded, 120, "boarding the second shuttle", right);
             run.HoldUntil(() => shuttle.Transform.Position.X >= 338.2f, 1500, "the ride over the last pit");
+            run.HoldUntil(() => X() >= 341f && Hero().Grounded, 240, "off the second shuttle", right);
+        }
+
+        void Wheel()
+        {
+            // at the pit's mouth, wait for a car at the wheel's bottom, step on, ride it up the far side and jump
+            // off at the top onto the high ground
+            var cars = Named("Wheel").GetComponentsInChildren<BackAndForthPlatform>();
+            if (cars.Length != 4) throw new InvalidOperationException("no wheel cars");
+            run.HoldUntil(() => X() >= 345.4f && Hero().Grounded, 600, "the wheel's pit", right);
+            run.HoldUntil(() => cars.Any(c => MathF.Abs(c.Transform.Position.Y - 9.75f) < 0.12f && MathF.Abs(c.Transform.Position.X - 347f) < 0.4f), 900, "a car at the bottom");
+            run.HoldUntil(() => Hero().ParentPlatform is BackAndForthPlatform car && cars.Contains(car), 60, "the step onto a car", right);
+            var ridden = (BackAndForthPlatform)Hero().ParentPlatform!;
+            // along the car to its front end, then ride
+            run.HoldUntil(() => X() >= ridden.Transform.Position.X + 0.5f, 60, "the car's front end", right);
+            run.HoldUntil(() => ridden.Transform.Position.Y >= 15.6f && ridden.Transform.Position.X >= 346.9f, 900, "the top of the wheel");
+            run.Hold(20, jumpRight);
+            run.HoldUntil(() => Hero().Grounded, 240, "the high ground", right);
+            if (Y() < 15.9f) throw new InvalidOperationException("missed the high ground from the wheel");
             run.HoldUntil(() => Scenes.ActiveName == "KitMap", 1200, "the goal and the map", right);
             run.Hold(60);
         }
