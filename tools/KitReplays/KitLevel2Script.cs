@@ -52,6 +52,13 @@ public static class KitLevel2Script
                 Beyond(parts.Length > 2 ? int.Parse(parts[2]) : 0);
                 return;
             }
+            // first back into the updraft by the start: it lifts the hero to the gem over it; then out again
+            var updraftGem = Named("Gem Updraft");
+            run.HoldUntil(() => X() <= 2.7f, 120, "the updraft", KeyId.LeftArrow);
+            run.Hold(10, jump);
+            run.HoldUntil(() => !updraftGem.Alive() || !updraftGem.ActiveInHierarchy, 300, "the gem over the updraft");
+            run.HoldUntil(() => X() >= 4f, 120, "out of the updraft", right);
+            run.HoldUntil(() => Hero().Grounded, 300, "the landing by the start");
             // onto the lift, and up
             run.HoldUntil(() => X() >= 10.6f, 600, "the lift", right);
             run.HoldUntil(() => Hero().Grounded, 120, "standing on the lift");
@@ -165,7 +172,8 @@ public static class KitLevel2Script
             if (from <= 5) Ropes();
             if (from <= 6) Enemies();
             if (from <= 7) Shuttle();
-            Wheel();
+            if (from <= 8) Wheel();
+            Corridor();
         }
 
         void Bars()
@@ -233,7 +241,7 @@ public static class KitLevel2Script
             run.Step(jump);
             run.Hold(6, jumpRight);
             run.HoldUntil(() => Hero().Grounded, 240, "the landing past the ropes", right);
-            if (X() < 284.5f) throw new InvalidOperationException("fell short of the far side of the rope pit");
+            if (X() < 282.5f || Y() < 9.9f) throw new InvalidOperationException("fell short of the far side of the rope pit");
         }
 
         void Enemies()
@@ -274,6 +282,24 @@ public static class KitLevel2Script
             run.Hold(20, jumpRight);
             run.HoldUntil(() => Hero().Grounded, 240, "the high ground", right);
             if (Y() < 15.9f) throw new InvalidOperationException("missed the high ground from the wheel");
+        }
+
+        void Corridor()
+        {
+            // off the high ground into the shaft, onto the fence and down it to the low corridor
+            var down = new[] { KeyId.DownArrow };
+            run.HoldUntil(() => X() >= 367.7f && Hero().Grounded, 600, "the fence shaft", right);
+            run.HoldUntil(() => Hero().ActiveMovement is ClimbMovement_FourWay, 90, "the grab on the second fence", KeyId.RightArrow, KeyId.DownArrow);
+            run.HoldUntil(() => Hero().Grounded && Y() < 4f, 600, "the foot of the fence", down);
+            // along the corridor: the key, the walker, the gate the key opens
+            run.HoldUntil(() => Find.All<Enemy>().FirstOrDefault(e => e.SceneObject.Name == "Walker 3" && e.Transform.Position.X > X()) is not { } w || w.Transform.Position.X - X() < 2.6f, 900, "the third walker", right);
+            run.Hold(24, jumpRight);
+            run.HoldUntil(() => Hero().Grounded, 120, "the landing after the third walker", right);
+            // the lift up to the high ground and on to the goal
+            var lift = Named("Lift 2");
+            run.HoldUntil(() => X() >= 405.6f && Hero().Grounded && Hero().ParentPlatform is UpAndDownPlatform, 900, "the second lift", right);
+            run.HoldUntil(() => Y() >= 16.4f, 900, "the second lift's top");
+            run.Hold(10);
             run.HoldUntil(() => Scenes.ActiveName == "KitMap", 1200, "the goal and the map", right);
             run.Hold(60);
         }
