@@ -33,4 +33,15 @@ if (args.Length > 0 && args[0] == "quick")
     }
     return;
 }
+// dotnet run -c Release --project bench/Physics.Bench -- profile 3000 listening   (steps the engine's world for a profiler to sample)
+if (args.Length > 0 && args[0] == "profile")
+{
+    BenchWorld.DynamicCount = args.Length > 1 ? int.Parse(args[1]) : 3000;
+    BenchWorld.BuildEngine(listeners: args.Length > 2 && args[2] == "listening");
+    var sw = Stopwatch.StartNew();
+    int steps = 0;
+    while (sw.Elapsed.TotalSeconds < 20) { Engine.Physics2D.Simulate(BenchWorld.Step); steps++; }
+    Console.WriteLine($"{sw.Elapsed.TotalMicroseconds / steps:F1} us a step over {steps} steps");
+    return;
+}
 BenchmarkSwitcher.FromAssembly(typeof(BenchWorld).Assembly).Run(args);

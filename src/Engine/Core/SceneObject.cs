@@ -33,7 +33,9 @@ public sealed class SceneObject
         set
         {
             if (value < 0 || value > 31) { Log.Error($"Layer {value} for '{_name}' is out of range 0 to 31"); return; }
+            if (_layer == value) return;
             _layer = value;
+            if (Transform.PhysicsUsers > 0) PhysicsWorld.NoteLayerChanged(Transform);
         }
     }
 

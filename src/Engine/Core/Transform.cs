@@ -34,8 +34,16 @@ public sealed class Transform
     bool _world3D;
     bool _dirty = true;
 
-    /// <summary>Counts every change of any transform; physics uses it to know when to resync.</summary>
+    /// <summary>
+    /// Registered colliders and bodies on this transform's object. While there are any, a change of its world
+    /// pose puts it on <see cref="PhysicsMoved"/> (once), so that physics looks only at what moved.
+    /// </summary>
+    internal int PhysicsUsers;
+    /// <summary>Counts every change of any transform; physics syncs before a query only after one.</summary>
     public static long GlobalVersion { get; private set; }
+    internal bool OnPhysicsMoved;
+    /// <summary>Transforms carrying colliders or bodies whose pose changed since physics last synced.</summary>
+    internal static readonly List<Transform> PhysicsMoved = new(256);
 
     /// <summary>Changes when this transform's world pose changes.</summary>
     public long Version { get; private set; }
@@ -423,6 +431,7 @@ public sealed class Transform
     {
         _dirty = true;
         Version++;
+        if (PhysicsUsers > 0 && !OnPhysicsMoved) { OnPhysicsMoved = true; PhysicsMoved.Add(this); }
         var children = _children;
         if (children is null) return;
         for (int i = 0; i < children.Count; i++) children[i].MarkDirtyRecursive();

@@ -192,6 +192,7 @@ internal static class World
         if (delay > 0) { _delayedDestroy.Add((c, Time.NowAsDouble + delay)); return; }
         ComponentSetVersion++;
         c.IsDestroyed = true;
+        if (c is Collider2D col) PhysicsWorld.NoteDestroyed(col);
         FixedList.Remove(c); UpdateList.Remove(c); LateList.Remove(c);
         _destroyComponents.Add(c);
     }
@@ -203,6 +204,7 @@ internal static class World
         foreach (var c in o.Components)
         {
             c.IsDestroyed = true;
+            if (c is Collider2D col) PhysicsWorld.NoteDestroyed(col);
             FixedList.Remove(c); UpdateList.Remove(c); LateList.Remove(c);
         }
         var children = o.Transform.Children;

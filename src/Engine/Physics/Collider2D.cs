@@ -12,13 +12,26 @@ namespace Engine;
 /// </summary>
 public abstract partial class Collider2D : Component
 {
+    bool _isTrigger;
+    Vec2 _offset;
+    float _friction = 0.4f, _bounciness;
+
     /// <summary>A trigger reports enter, stay and leave but does not block.</summary>
-    public bool isTrigger;
+    [Serialized] public bool isTrigger { get => _isTrigger; set { _isTrigger = value; SettingsChanged(); } }
     /// <summary>Local offset of the shape's centre.</summary>
-    public Vec2 offset;
-    public float friction = 0.4f;
+    [Serialized] public Vec2 offset { get => _offset; set { _offset = value; SettingsChanged(); } }
+    [Serialized] public float friction { get => _friction; set { _friction = value; SettingsChanged(); } }
     /// <summary>Restitution, 0 (no bounce) to 1.</summary>
-    public float bounciness;
+    [Serialized] public float bounciness { get => _bounciness; set { _bounciness = value; SettingsChanged(); } }
+
+    /// <summary>
+    /// A setting changed: the physics world looks at this collider at its next step (settings are compared
+    /// there, so a value set and set back costs a look and nothing more). Colliders nobody changed are not visited.
+    /// </summary>
+    protected void SettingsChanged()
+    {
+        if (RegId != 0 && !SettingsDirty) PhysicsWorld.Instance.MarkSettingsDirty(this);
+    }
 
     /// <summary>The body this collider moves with (on its object or a parent), or none.</summary>
     public Rigidbody2D? AttachedRigidbody => GetAttachedRigidbody();
@@ -52,6 +65,14 @@ public abstract partial class Collider2D : Component
     internal bool ListenValue;
     /// <summary>In the physics world's list of colliders whose contacts some component hears.</summary>
     internal bool InListeningSet;
+    /// <summary>On the physics world's list of colliders whose settings were written since its last step.</summary>
+    internal bool SettingsDirty;
+    /// <summary>On the list of colliders the current sync looks at.</summary>
+    internal bool SyncCandidate;
+    /// <summary>Counted in its transform's <see cref="Transform.PhysicsUsers"/>.</summary>
+    internal bool Watched;
+    /// <summary>Its shape is an array that game code may change in place, so every step compares it.</summary>
+    internal virtual bool ShapeInArray => false;
 
     protected internal override void OnEnable() => PhysicsWorld.Instance.Register(this);
     protected internal override void OnDisable() => PhysicsWorld.Instance.Unregister(this);
@@ -107,7 +128,8 @@ public abstract partial class Collider2D : Component
 /// <summary>Axis-aligned box in local space (rotated and scaled with the object).</summary>
 public sealed partial class BoxCollider2D : Collider2D
 {
-    public Vec2 size = Vec2.One;
+    Vec2 _size = Vec2.One;
+    [Serialized] public Vec2 size { get => _size; set { _size = value; SettingsChanged(); } }
 
     Vec2 _builtOffset, _builtSize;
 
@@ -143,7 +165,8 @@ public sealed partial class BoxCollider2D : Collider2D
 
 public sealed partial class CircleCollider2D : Collider2D
 {
-    public float radius = 0.5f;
+    float _radius = 0.5f;
+    [Serialized] public float radius { get => _radius; set { _radius = value; SettingsChanged(); } }
 
     Vec2 _builtOffset;
     float _builtRadius;
@@ -181,6 +204,8 @@ public sealed partial class CircleCollider2D : Collider2D
 public sealed partial class PolygonCollider2D : Collider2D
 {
     public Vec2[] points = { new(-0.5f, -0.5f), new(0.5f, -0.5f), new(0.5f, 0.5f), new(-0.5f, 0.5f) };
+
+    internal override bool ShapeInArray => true;
 
     Vec2[]? _builtPoints;
     Vec2 _builtOffset;
@@ -221,6 +246,8 @@ public sealed partial class EdgeCollider2D : Collider2D
 {
     public Vec2[] points = { new(-0.5f, 0), new(0.5f, 0) };
     public bool loop;
+
+    internal override bool ShapeInArray => true;
 
     Vec2[]? _builtPoints;
     Vec2 _builtOffset;

@@ -33,6 +33,15 @@ internal sealed class PhysicsWorld : IEngineSystem
     readonly List<Shape> _shapeWork = new(8);
     readonly List<Collider2D> _subtreeWork = new(64);
     readonly ContactReporter _contacts;
+    // what the next sync looks at: colliders whose settings were written, registered colliders whose shape is an
+    // array changed in place, colliders destroyed while registered, objects whose layer changed; poses come from
+    // the transforms that moved (Transform.PhysicsMoved). Colliders on none of these lists are not visited.
+    readonly List<Collider2D> _settingsDirty = new(64);
+    readonly List<Collider2D> _arrayShapes = new(16);
+    readonly List<Collider2D> _destroyed = new(64);
+    readonly List<Transform> _layerChanged = new(16);
+    readonly List<Collider2D> _candidates = new(256);
+    static readonly Comparison<Collider2D> LastFirst = static (a, b) => b.ListIndex.CompareTo(a.ListIndex);
     SolverIterations _iterations;
     long _syncedGlobal = -1;
     /// <summary>Grows when a collider or body joins or leaves the world or a collider is rebuilt (its body may differ).</summary>
@@ -80,6 +89,7 @@ internal sealed class PhysicsWorld : IEngineSystem
         World.Step(step, ref _iterations);
         for (int i = 0; i < Bodies.Count; i++) Bodies[i].PostStep();
         _syncedGlobal = Transform.GlobalVersion;
+        ForgetMoved(); // the write-back is in sync already
         StepCount++;
         _contacts.Deliver(StepCount);
     }
@@ -96,10 +106,13 @@ internal sealed class PhysicsWorld : IEngineSystem
 
     public void Reset()
     {
-        foreach (var c in Colliders) { c.RegId = 0; c.ListIndex = -1; c.Fixtures.Clear(); c.OwnBody = null; c.Body = null; }
-        foreach (var b in Bodies) { b.ForgetBody(); b.ListIndex = -1; b.Attached.Clear(); }
+        foreach (var c in Colliders) { c.RegId = 0; c.ListIndex = -1; c.Fixtures.Clear(); c.OwnBody = null; c.Body = null; Unwatch(c); }
+        foreach (var b in Bodies) { b.ForgetBody(); b.ListIndex = -1; b.Attached.Clear(); Unwatch(b); }
         foreach (var j in Joints) { j.Made = null; j.ListIndex = -1; }
+        foreach (var c in _settingsDirty) c.SettingsDirty = false;
         Colliders.Clear(); Bodies.Clear(); Joints.Clear(); Triggers.Clear(); _pending.Clear(); _grids.Clear();
+        _settingsDirty.Clear(); _arrayShapes.Clear(); _destroyed.Clear(); _layerChanged.Clear();
+        ForgetMoved();
         _contacts.Clear();
         PhysicsSettings.Reset();
         PhysicsDebugView.ClearRays();
@@ -117,6 +130,8 @@ internal sealed class PhysicsWorld : IEngineSystem
         c.ListIndex = Colliders.Count;
         Colliders.Add(c);
         c.SyncedVersion = -1;
+        Watch(c);
+        if (c.ShapeInArray) _arrayShapes.Add(c);
         ListenerEpoch++;
         MarkPending(c);
         // which notifications its components take is found now (by reflection, once per type), not at its first contact
@@ -129,6 +144,8 @@ internal sealed class PhysicsWorld : IEngineSystem
         bool mine = c.WorldGeneration == Generation;
         c.RegId = 0;
         ListenerEpoch++;
+        Unwatch(c);
+        if (c.ShapeInArray) _arrayShapes.Remove(c);
         if (!mine) { c.Fixtures.Clear(); c.OwnBody = null; c.Body = null; return; }
         RemoveFixtures(c);
         if (c.OwnBody is { } own) { World.Remove(own); c.OwnBody = null; }
@@ -149,6 +166,7 @@ internal sealed class PhysicsWorld : IEngineSystem
         rb.WorldGeneration = Generation;
         rb.CreateBody(World);
         ListenerEpoch++;
+        Watch(rb);
         rb.ListIndex = Bodies.Count;
         Bodies.Add(rb);
         MarkSubtree(rb);
@@ -159,6 +177,7 @@ internal sealed class PhysicsWorld : IEngineSystem
         if (rb.Body is not { } body) return;
         bool mine = rb.WorldGeneration == Generation;
         ListenerEpoch++;
+        Unwatch(rb);
         // its colliders become static (or join a body further up) at the next sync
         for (int k = rb.Attached.Count - 1; k >= 0; k--)
         {
@@ -209,6 +228,34 @@ internal sealed class PhysicsWorld : IEngineSystem
         j.ListIndex = -1;
     }
 
+    static void Watch(Collider2D c) { if (!c.Watched) { c.Watched = true; c.Transform.PhysicsUsers++; } }
+    static void Unwatch(Collider2D c) { if (c.Watched) { c.Watched = false; c.Transform.PhysicsUsers--; } }
+    static void Watch(Rigidbody2D rb) { if (!rb.Watched) { rb.Watched = true; rb.Transform.PhysicsUsers++; } }
+    static void Unwatch(Rigidbody2D rb) { if (rb.Watched) { rb.Watched = false; rb.Transform.PhysicsUsers--; } }
+
+    /// <summary>A registered collider's setting was written: the next step compares its settings.</summary>
+    internal void MarkSettingsDirty(Collider2D c)
+    {
+        c.SettingsDirty = true;
+        _settingsDirty.Add(c);
+    }
+
+    /// <summary>A collider was destroyed (its disable comes at the end of the frame): the next sync lets it go.</summary>
+    internal static void NoteDestroyed(Collider2D c)
+    {
+        if (c.RegId != 0) Instance._destroyed.Add(c);
+    }
+
+    /// <summary>An object carrying colliders changed its layer: the next step gives them their new filter.</summary>
+    internal static void NoteLayerChanged(Transform t) => Instance._layerChanged.Add(t);
+
+    static void ForgetMoved()
+    {
+        var moved = Transform.PhysicsMoved;
+        for (int i = 0; i < moved.Count; i++) moved[i].OnPhysicsMoved = false;
+        moved.Clear();
+    }
+
     public void QueueGrid(TileGrid grid) { if (!_grids.Contains(grid)) _grids.Add(grid); }
 
     void MarkPending(Collider2D c)
@@ -252,15 +299,37 @@ internal sealed class PhysicsWorld : IEngineSystem
         {
             var rb = Bodies[i];
             if (rb.IsDestroyed) { Unregister(rb); continue; }
-            if (full) rb.ApplySettings();
+            if (full && rb.SettingsDirty) { rb.SettingsDirty = false; rb.ApplySettings(); }
             if (rb.Transform.Version != rb.SyncedVersion) rb.Teleport(rb.Body!, rb.Transform);
         }
+        // only colliders something happened to, in the order of the collider list from its end (the order the
+        // library's contacts and proxies are made in depends on it); the rest would find nothing changed
+        var candidates = _candidates;
+        candidates.Clear();
+        if (full)
+        {
+            for (int i = 0; i < _settingsDirty.Count; i++) { _settingsDirty[i].SettingsDirty = false; AddCandidate(_settingsDirty[i]); }
+            _settingsDirty.Clear();
+            for (int i = 0; i < _arrayShapes.Count; i++) AddCandidate(_arrayShapes[i]);
+            for (int i = 0; i < _layerChanged.Count; i++) AddCollidersOf(_layerChanged[i]);
+            _layerChanged.Clear();
+        }
+        for (int i = 0; i < _destroyed.Count; i++) AddCandidate(_destroyed[i]);
+        _destroyed.Clear();
         // nothing moved since the last sync (the write-back after a step counts as in sync): poses need no look
         bool posesMoved = Transform.GlobalVersion != _syncedGlobal;
-        for (int i = Colliders.Count - 1; i >= 0; i--)
+        if (posesMoved)
         {
-            if (i >= Colliders.Count) continue;
-            var c = Colliders[i];
+            var moved = Transform.PhysicsMoved;
+            for (int i = 0; i < moved.Count; i++) AddCollidersOf(moved[i]);
+        }
+        ForgetMoved();
+        if (candidates.Count > 1) candidates.Sort(LastFirst);
+        for (int i = 0; i < candidates.Count; i++)
+        {
+            var c = candidates[i];
+            c.SyncCandidate = false;
+            if (c.RegId == 0 || c.WorldGeneration != Generation) continue;
             if (c.IsDestroyed) { Unregister(c); continue; }
             if (c.Pending) continue;
             if (full)
@@ -270,6 +339,7 @@ internal sealed class PhysicsWorld : IEngineSystem
             }
             if (posesMoved) SyncPose(c);
         }
+        candidates.Clear();
         if (_pending.Count > 0)
         {
             for (int i = 0; i < _pending.Count; i++)
@@ -282,6 +352,21 @@ internal sealed class PhysicsWorld : IEngineSystem
         }
         if (full) SyncJoints();
         _syncedGlobal = Transform.GlobalVersion;
+    }
+
+    void AddCandidate(Collider2D c)
+    {
+        if (c.SyncCandidate || c.RegId == 0 || c.WorldGeneration != Generation || c.ListIndex < 0) return;
+        c.SyncCandidate = true;
+        _candidates.Add(c);
+    }
+
+    void AddCollidersOf(Transform t)
+    {
+        if (t.PhysicsUsers == 0) return;
+        var comps = t.SceneObject.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Collider2D c) AddCandidate(c);
     }
 
     static bool SettingsChanged(Collider2D c) =>

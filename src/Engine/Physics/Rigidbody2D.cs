@@ -20,14 +20,23 @@ public enum ForceMode2D { Force, Impulse }
 /// </summary>
 public sealed partial class Rigidbody2D : Component
 {
-    public BodyType2D bodyType = BodyType2D.Dynamic;
-    public float mass = 1f;
-    public float gravityScale = 1f;
-    public bool freezeRotation;
-    public float linearDamping;
-    public float angularDamping = 0.05f;
+    BodyType2D _bodyType = BodyType2D.Dynamic;
+    float _mass = 1f, _gravityScale = 1f, _linearDamping, _angularDamping = 0.05f;
+    bool _freezeRotation, _allowSleep = true;
+
+    [Serialized] public BodyType2D bodyType { get => _bodyType; set { _bodyType = value; SettingsDirty = true; } }
+    [Serialized] public float mass { get => _mass; set { _mass = value; SettingsDirty = true; } }
+    [Serialized] public float gravityScale { get => _gravityScale; set { _gravityScale = value; SettingsDirty = true; } }
+    [Serialized] public bool freezeRotation { get => _freezeRotation; set { _freezeRotation = value; SettingsDirty = true; } }
+    [Serialized] public float linearDamping { get => _linearDamping; set { _linearDamping = value; SettingsDirty = true; } }
+    [Serialized] public float angularDamping { get => _angularDamping; set { _angularDamping = value; SettingsDirty = true; } }
     /// <summary>A body at rest may sleep (cheaper); any force, velocity change or touch wakes it.</summary>
-    public bool allowSleep = true;
+    [Serialized] public bool allowSleep { get => _allowSleep; set { _allowSleep = value; SettingsDirty = true; } }
+
+    /// <summary>A setting was written since the library body was last brought in line (the step then compares them).</summary>
+    internal bool SettingsDirty;
+    /// <summary>Counted in its transform's <see cref="Transform.PhysicsUsers"/>.</summary>
+    internal bool Watched;
 
     internal ABody? Body;
     internal ListenerCache Listeners;

@@ -6,7 +6,8 @@ namespace Kit;
 /// <summary>
 /// The damaging collider of an attack. <see cref="Enable"/> makes it live from one time to another,
 /// counted in kit game time from the call; while it is live it damages the first hurtable it touches
-/// that is not its own mob, once per window. A hit box never collects items.
+/// that is not its own mob, once per window. A hit box never collects items. It is placed for a mob facing
+/// right: a window opened while the mob faces left mirrors its place across the mob.
 /// </summary>
 public class CharacterHitBox : Component, ICharacterReference
 {
@@ -18,6 +19,8 @@ public class CharacterHitBox : Component, ICharacterReference
     protected float hitTimer;
     protected bool hasHitCharacter;
     protected DamageInfo? damageInfo;
+    /// <summary>The local x the hit box was placed at, for a mob facing right.</summary>
+    protected float facingRightX;
 
     /// <summary>The mob as a character, or none when the mob is not one.</summary>
     public virtual Character? Character
@@ -40,6 +43,7 @@ public class CharacterHitBox : Component, ICharacterReference
     {
         character = GetComponentInParent<IMob>(includeInactive: true);
         myCollider = GetComponent<Collider2D>();
+        facingRightX = Transform.LocalPosition.X;
         if (myCollider is null) Log.Error(NoColliderError);
         damageInfo = new DamageInfo(info?.Amount ?? 0, info?.DamageType ?? DamageType.NONE, Vec2.Zero, character);
     }
@@ -55,6 +59,7 @@ public class CharacterHitBox : Component, ICharacterReference
     public virtual void Enable(float enableTime, float disableTime)
     {
         SetCollider(false);
+        FaceMob();
         StopAllRoutines();
         StartRoutine(DoEnable(enableTime, disableTime));
     }
@@ -83,6 +88,15 @@ public class CharacterHitBox : Component, ICharacterReference
             yield return null;
         }
         SetCollider(false);
+    }
+
+    /// <summary>Puts the hit box on the side the mob faces.</summary>
+    protected void FaceMob()
+    {
+        if (character is null || !Liveness.AliveRef(character)) return;
+        var p = Transform.LocalPosition;
+        float x = character.LastFacedDirection == -1 ? -facingRightX : facingRightX;
+        if (p.X != x) Transform.LocalPosition = new Vec3(x, p.Y, p.Z);
     }
 
     void SetCollider(bool on)

@@ -80,6 +80,40 @@ public sealed class AttackTests : KitTest
     }
 
     [Fact]
+    public void A_swing_while_facing_left_hits_on_the_left_and_turning_back_puts_the_hit_box_in_front_again()
+    {
+        var rig = AttackRig.Create((r, o) =>
+        {
+            var basic = o.AddComponent<BasicAttacks>();
+            basic.attacks.Add(AttackRig.Melee("punch", 0, 0.4f, hitBox: r.HitBox));
+        });
+        float start = rig.C.Transform.Position.X;
+        var behind = AttackRig.Target(start - 0.8f);
+        var ahead = AttackRig.Target(start + 0.8f);
+        rig.Frames(2);
+        rig.In.x = -1;                                  // turn left, then stand
+        rig.Frames(2);
+        rig.In.x = 0;
+        float x = rig.C.Transform.Position.X;
+        behind.Transform.Position = new Vec3(x - 0.65f, 0.5f, 0);
+        ahead.Transform.Position = new Vec3(x + 0.65f, 0.5f, 0);
+        rig.Frames(2);
+        rig.Press(0);
+        rig.Seconds(0.5f);
+        Assert.Equal((1, 0), (behind.hits, ahead.hits));
+        rig.In.x = 1;                                   // and right again
+        rig.Frames(2);
+        rig.In.x = 0;
+        x = rig.C.Transform.Position.X;
+        behind.Transform.Position = new Vec3(x - 0.65f, 0.5f, 0);
+        ahead.Transform.Position = new Vec3(x + 0.65f, 0.5f, 0);
+        rig.Frames(2);
+        rig.Press(0);
+        rig.Seconds(0.5f);
+        Assert.Equal((1, 1), (behind.hits, ahead.hits));
+    }
+
+    [Fact]
     public void An_attack_of_no_length_ends_in_the_next_frame_and_the_next_press_attacks_again()
     {
         var rig = AttackRig.Create((r, o) =>

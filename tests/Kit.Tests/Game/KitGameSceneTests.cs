@@ -13,6 +13,8 @@ public sealed class KitGameSceneTests : KitTest
     [InlineData("KitLevel1")]
     [InlineData("KitLevel2")]
     [InlineData("KitCredits")]
+    [InlineData("KitGuideLevel")]
+    [InlineData("KitLevel5")]
     public void The_scene_loads_and_runs_with_no_error_or_warning(string scene)
     {
         Assert.True(Scenes.LoadNow(scene));
@@ -30,6 +32,7 @@ public sealed class KitGameSceneTests : KitTest
     [Theory]
     [InlineData("KitLevel1")]
     [InlineData("KitLevel2")]
+    [InlineData("KitLevel5")]
     public void Escape_pauses_a_level_into_its_pause_menu_and_its_last_row_goes_back_to_the_map(string level)
     {
         Assert.True(Scenes.LoadNow(level));
