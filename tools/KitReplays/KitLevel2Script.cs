@@ -218,10 +218,8 @@ public static class KitLevel2Script
 
         void Spring()
         {
-            // onto the springboard, jump while it winds up for the high throw, up onto the ledge with the gem
+            // onto the springboard: it throws the hero up onto the ledge with the gem
             run.HoldUntil(() => Hero().ParentPlatform is SpringboardPlatform, 300, "the second springboard", right);
-            run.Step();
-            run.Hold(8, jumpRight);
             run.HoldUntil(() => Hero().Grounded && Y() > 13.5f, 240, "the high ledge", right);
             // off its far end, down to the edge of the rope pit
             run.HoldUntil(() => X() >= 269.4f && Hero().Grounded && Y() < 10.6f, 600, "the edge of the rope pit", right);
