@@ -24,6 +24,29 @@ public sealed class KitJourneyMapTests : KitTest
     }
 
     [Fact]
+    public void With_every_level_won_the_marker_walks_the_path_from_the_first_tile_to_the_last_and_back()
+    {
+        Assert.True(Scenes.LoadNow("KitMap"));
+        for (int n = 1; n <= 4; n++) LevelManager.Instance.UnlockLevel(Level(n));
+        LevelManager.PreviousLevel = null;
+        Assert.True(Scenes.LoadNow("KitMap"));
+        Frames(5);
+        var marker = Find.First<UILevelSelectCharacter>()!;
+        void WalkTo(int n, KeyId way)
+        {
+            for (int i = 0; i < 600 && marker.CurrentTile?.levelLoadSceneName != Level(n); i++) FrameWithKeys(way);
+            Assert.Equal(Level(n), marker.CurrentTile?.levelLoadSceneName);
+        }
+        WalkTo(2, KeyId.RightArrow);
+        WalkTo(3, KeyId.RightArrow);
+        WalkTo(4, KeyId.UpArrow);
+        WalkTo(5, KeyId.RightArrow);
+        WalkTo(4, KeyId.LeftArrow);
+        WalkTo(3, KeyId.DownArrow);
+        WalkTo(1, KeyId.LeftArrow);
+    }
+
+    [Fact]
     public void Every_level_there_is_enters_from_its_tile_names_itself_on_its_card_and_has_a_song_of_its_own()
     {
         var cards = new List<string>();
