@@ -38,6 +38,12 @@ internal sealed class ContactReporter
         public Vec2 RelativeVelocity;           // velocity of B relative to A
     }
 
+    /// <summary>
+    /// Tests only: every listening collider walks its contacts every step and every component of an object is
+    /// looked at for each notification (the plain way the shortcuts must match).
+    /// </summary>
+    internal static bool PlainDelivery;
+
     readonly PhysicsWorld _world;
     Pair[] _pairs = new Pair[1024];
     int _count;
@@ -179,7 +185,7 @@ internal sealed class ContactReporter
         {
             var self = _listening[i];
             if (!self.InWorld) continue;
-            if (self.WalkEpoch == _walkEpoch && !self.ContactsChanged && TakeAgain(self)) continue;
+            if (!PlainDelivery && self.WalkEpoch == _walkEpoch && !self.ContactsChanged && TakeAgain(self)) continue;
             Walk(self);
         }
     }
@@ -207,7 +213,7 @@ internal sealed class ContactReporter
                 self.WalkCache ??= new ContactTake[4];
                 if (self.WalkCount == self.WalkCache.Length) Array.Resize(ref self.WalkCache, self.WalkCache.Length * 2);
                 ref var t = ref self.WalkCache[self.WalkCount++];
-                t.Contact = c; t.FixtureA = c.FixtureA; t.A = a; t.B = b;
+                t.Contact = c; t.FixtureA = c.FixtureA; t.FixtureB = c.FixtureB; t.A = a; t.B = b;
                 t.Key = PhysicsSettings.PairKey(a.RegId, b.RegId);
                 t.Slot = Collect(c, a, b, -1, t.Key);
             }
@@ -224,7 +230,8 @@ internal sealed class ContactReporter
         {
             ref var t = ref taken[k];
             var c = t.Contact;
-            if (c.FixtureA != t.FixtureA || !c.IsTouching || !c.Enabled || !t.A.InWorld || !t.B.InWorld) return false;
+            // (a contact the library destroyed and made again for other fixtures, or one that stopped touching)
+            if (c.FixtureA != t.FixtureA || c.FixtureB != t.FixtureB || !c.IsTouching || !c.Enabled || !t.A.InWorld || !t.B.InWorld) return false;
         }
         for (int k = 0; k < n; k++)
         {
@@ -379,7 +386,7 @@ internal sealed class ContactReporter
         int selfId = sideA ? p.IdA : p.IdB, otherId = sideA ? p.IdB : p.IdA;
         bool trigger = p.Trigger;
         if (!trigger) Fill(in p, sideA, phase);
-        if (!Listens(self)) return; // no component there or on its body's object takes any notification
+        if (!PlainDelivery && !Listens(self)) return; // no component there or on its body's object takes any notification
         var o = self.SceneObject;
         SendTo(o, ref self.Listeners, self, selfId, other, otherId, trigger, phase);
         var rb = self.Body;
@@ -409,39 +416,54 @@ internal sealed class ContactReporter
     /// <summary>To the object's enabled components that take notifications (in their order on the object).</summary>
     void SendTo(SceneObject o, ref ListenerCache listeners, Collider2D self, int selfId, Collider2D other, int otherId, bool trigger, Phase phase)
     {
+        if (PlainDelivery)
+        {
+            var comps = o.Components;
+            int count = comps.Count;
+            for (int k = 0; k < count && k < comps.Count; k++)
+            {
+                if (!Valid(self, selfId) || (phase != Phase.Exit && !Valid(other, otherId))) return;
+                var c = comps[k];
+                if (c.IsActiveAndEnabled) Notify(c, PhysicsCallbacks.For(c.GetType()), other, trigger, phase);
+            }
+            return;
+        }
         int n = listeners.Hearing(o, out var hearing, out var hearingKinds);
         for (int k = 0; k < n; k++)
         {
             // a collider that left raises nothing more; the other side may be gone only for a leave
             if (!Valid(self, selfId) || (phase != Phase.Exit && !Valid(other, otherId))) return;
             var c = hearing[k];
-            if (!c.IsActiveAndEnabled) continue;
-            var kinds = hearingKinds[k];
-            try
+            if (c.IsActiveAndEnabled) Notify(c, hearingKinds[k], other, trigger, phase);
+        }
+    }
+
+    void Notify(Component c, PhysicsCallbacks kinds, Collider2D other, bool trigger, Phase phase)
+    {
+        try
+        {
+            if (trigger)
             {
-                if (trigger)
+                switch (phase)
                 {
-                    switch (phase)
-                    {
-                        case Phase.Enter: if (kinds.TriggerEnter) c.OnTriggerEnter(other); break;
-                        case Phase.Stay: if (kinds.TriggerStay) c.OnTriggerStay(other); break;
-                        default: if (kinds.TriggerExit) c.OnTriggerExit(other); break;
-                    }
-                }
-                else
-                {
-                    switch (phase)
-                    {
-                        case Phase.Enter: if (kinds.CollisionEnter) c.OnCollisionEnter(_collision); break;
-                        case Phase.Stay: if (kinds.CollisionStay) c.OnCollisionStay(_collision); break;
-                        default: if (kinds.CollisionExit) c.OnCollisionExit(_collision); break;
-                    }
+                    case Phase.Enter: if (kinds.TriggerEnter) c.OnTriggerEnter(other); break;
+                    case Phase.Stay: if (kinds.TriggerStay) c.OnTriggerStay(other); break;
+                    default: if (kinds.TriggerExit) c.OnTriggerExit(other); break;
                 }
             }
-            catch (Exception e)
+            else
             {
-                Guard.Report(c, (trigger ? "OnTrigger" : "OnCollision") + phase, e);
+                switch (phase)
+                {
+                    case Phase.Enter: if (kinds.CollisionEnter) c.OnCollisionEnter(_collision); break;
+                    case Phase.Stay: if (kinds.CollisionStay) c.OnCollisionStay(_collision); break;
+                    default: if (kinds.CollisionExit) c.OnCollisionExit(_collision); break;
+                }
             }
+        }
+        catch (Exception e)
+        {
+            Guard.Report(c, (trigger ? "OnTrigger" : "OnCollision") + phase, e);
         }
     }
 
@@ -463,7 +485,7 @@ internal sealed class ContactReporter
 internal struct ContactTake
 {
     public Contact Contact;
-    public AFixture FixtureA;
+    public AFixture FixtureA, FixtureB;
     public Collider2D A, B;
     public long Key;
     public int Slot;
