@@ -529,6 +529,7 @@ internal struct ListenerCache
     int _count;
     Component? _last;
     bool _known;
+    long _version;
     // the components that override a notification, in their order on the object, and what each overrides
     Component[]? _hearing;
     PhysicsCallbacks[]? _kinds;
@@ -551,6 +552,10 @@ internal struct ListenerCache
 
     void Refresh(SceneObject o)
     {
+        // no component joined or left any object since the last look: nothing to read on this one
+        long version = World.ComponentListVersion;
+        if (_known && _version == version) return;
+        _version = version;
         var comps = o.Components;
         int n = comps.Count;
         var last = n > 0 ? comps[n - 1] : null;
