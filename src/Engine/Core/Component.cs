@@ -88,6 +88,17 @@ public abstract class Component
     /// <summary>Starts a routine; it runs up to its first wait before this returns.</summary>
     public Routine StartRoutine(IEnumerator routine) => Routines.Start(this, routine);
     /// <summary>
+    /// Starts a routine as <see cref="StartRoutine(IEnumerator)"/> does, stopping <paramref name="previous"/> if it
+    /// still runs and reusing its handle once it has finished, so that a routine started again and again (with an
+    /// enumerator that can be reused too) allocates nothing. Keep the handle returned in place of the old one.
+    /// </summary>
+    public Routine RestartRoutine(Routine? previous, IEnumerator routine) => Routines.Restart(this, previous, routine);
+    /// <summary>
+    /// A finished routine handle of this component, to be started later with <see cref="RestartRoutine"/>: made
+    /// while the scene loads, it lets even the first start of a routine allocate nothing.
+    /// </summary>
+    public Routine IdleRoutine() => Routines.Idle(this);
+    /// <summary>
     /// Starts a routine by name: only a method of this component marked <see cref="MessageAttribute"/> that
     /// returns an enumerator can be started so; any other name logs a warning and starts nothing.
     /// </summary>

@@ -11,12 +11,26 @@ public sealed class Routine
     internal double Deadline;
     internal int FramesLeft;
     internal long LastStepFrame = -1;
+    /// <summary>In the list of running routines (a finished one leaves it at the end of the step).</summary>
+    internal bool Listed;
 
     public bool IsDone { get; internal set; }
     /// <summary>The receiver name it was started by, or null for a routine started from an enumerator.</summary>
-    public string? Name { get; }
+    public string? Name { get; private set; }
 
     internal Routine(Component owner, IEnumerator body, string? name = null) { Owner = owner; Stack.Push(body); Name = name; }
+
+    /// <summary>Takes a new body in place of a finished one (the handle is its owner's to reuse).</summary>
+    internal void Renew(IEnumerator body)
+    {
+        Stack.Clear();
+        Stack.Push(body);
+        Waiting = null;
+        Deadline = 0;
+        FramesLeft = 0;
+        Name = null;
+        IsDone = false;
+    }
 
     public void Stop() => IsDone = true;
 }
@@ -50,9 +64,25 @@ internal static class Routines
 
     public static int Count => _all.Count;
 
-    public static Routine Start(Component owner, IEnumerator body, string? name = null)
+    public static Routine Start(Component owner, IEnumerator body, string? name = null) => Begin(new Routine(owner, body, name));
+
+    /// <summary>
+    /// Starts <paramref name="body"/> like <see cref="Start"/>, in the handle <paramref name="reuse"/> when that is
+    /// a routine of the same owner that has finished and left the running list (so nothing is allocated); else in
+    /// a new handle. A handle still running is stopped first.
+    /// </summary>
+    public static Routine Restart(Component owner, Routine? reuse, IEnumerator body)
     {
-        var r = new Routine(owner, body, name);
+        if (reuse is null || reuse.Owner != owner) return Start(owner, body);
+        if (!reuse.IsDone) { reuse.IsDone = true; _needsCompact = true; }
+        if (reuse.Listed) return Start(owner, body);
+        reuse.Renew(body);
+        return Begin(reuse);
+    }
+
+    static Routine Begin(Routine r)
+    {
+        var owner = r.Owner;
         if (owner.IsDestroyed || !owner.SceneObject.ActiveInHierarchy)
         {
             Log.Warning($"Routine not started: '{owner.OwnerOrNull?.Name}' is inactive or destroyed ({owner.GetType().Name})");
@@ -60,6 +90,7 @@ internal static class Routines
             return r;
         }
         _all.Add(r);
+        r.Listed = true;
         r.LastStepFrame = Time.FrameCount;
         Advance(r);
         return r;
@@ -85,6 +116,17 @@ internal static class Routines
     }
 
     static Routine Done(Component owner, string name) => new(owner, EmptyBody(), name) { IsDone = true };
+
+    /// <summary>A finished handle of <paramref name="owner"/>'s that no routine runs in yet, for <see cref="Restart"/>.</summary>
+    public static Routine Idle(Component owner) => new(owner, NoBody.Instance) { IsDone = true };
+
+    sealed class NoBody : IEnumerator
+    {
+        public static readonly NoBody Instance = new();
+        public object? Current => null;
+        public bool MoveNext() => false;
+        public void Reset() { }
+    }
     static IEnumerator EmptyBody() { yield break; }
 
     public static void StopByName(Component owner, string name)
@@ -119,10 +161,18 @@ internal static class Routines
         }
         if (_needsCompact)
         {
-            _all.RemoveAll(static r => r.IsDone);
+            _all.RemoveAll(Leaves);
             _needsCompact = false;
         }
     }
+
+    /// <summary>A finished routine leaves the list; its handle may then be started again.</summary>
+    static readonly Predicate<Routine> Leaves = static r =>
+    {
+        if (!r.IsDone) return false;
+        r.Listed = false;
+        return true;
+    };
 
     static bool Ready(Routine r)
     {
@@ -164,5 +214,10 @@ internal static class Routines
         r.IsDone = true;
     }
 
-    public static void Reset() { _all.Clear(); _needsCompact = false; }
+    public static void Reset()
+    {
+        foreach (var r in _all) r.Listed = false;
+        _all.Clear();
+        _needsCompact = false;
+    }
 }

@@ -97,6 +97,9 @@ public static class StoredSettings
         _dirty = true;
     }
 
+    /// <summary>Writes of the file tried since the program started (successful or not): a frame that writes stored data shows here.</summary>
+    public static int WriteCount { get; private set; }
+
     /// <summary>Writes the file now if anything changed since the last write.</summary>
     public static void FlushIfDirty() { if (_dirty) Save(); }
 
@@ -104,6 +107,7 @@ public static class StoredSettings
     public static void Save()
     {
         if (!_loaded || !UseDisk || _saveBlocked) { _dirty = false; return; }
+        WriteCount++;
         try
         {
             AtomicFile.WriteAllText(FilePath, Serialize());

@@ -1,4 +1,3 @@
-using System.Collections;
 using Engine;
 
 namespace Kit;
@@ -70,14 +69,21 @@ public class EnemyMovement_Damaged_Bobble : EnemyDeathMovement
         bobbleVelocity = initialBobbleVelocity;
         enemy.SetVelocityY(initialBobbleVelocity);
         enemy.characterCanFall = false;
-        if (destroyDelay > 0) StartRoutine(RemoveAfterDelay());
+        if (destroyDelay > 0) _removal = RestartRoutine(_removal, (_removeDelay ??= new KitDelay(Remove)).Arm(destroyDelay));
     }
 
-    IEnumerator RemoveAfterDelay()
+    // the removal's wait and handle, made with the movement so that a death allocates nothing
+    KitDelay? _removeDelay;
+    Routine? _removal;
+
+    protected override void OnCreate()
     {
-        yield return KitTime.Wait(destroyDelay);
-        PooledCopy.Remove(SceneObject);
+        base.OnCreate();
+        _removeDelay = new KitDelay(Remove);
+        _removal = IdleRoutine();
     }
+
+    void Remove() => PooledCopy.Remove(SceneObject);
 
     /// <summary>
     /// Gravity and the vertical step of the hop. The step uses the mean of the velocity before and after this

@@ -58,6 +58,7 @@ public class CharacterHealth : Persistable
     public event EventHandler<DamageInfoEventArgs>? GameOver;
     public event EventHandler<HealedEventArgs>? GainLives;
     public event EventHandler<HealedEventArgs>? MaxValuesUpdated;
+    readonly HealedEventArgs _healedArgs = new(0), _livesArgs = new(0), _maxArgs = new(0);
 
     /// <summary>True from a lost life until a respawn action brings the character back.</summary>
     public bool IsDying => dying;
@@ -89,7 +90,7 @@ public class CharacterHealth : Persistable
 
     // ---- replaceable operations, in slot order ----
 
-    public virtual void OnHealed(int amount) => Healed?.Invoke(this, new HealedEventArgs(amount));
+    public virtual void OnHealed(int amount) => HealedEventArgs.Raise(this, Healed, _healedArgs, amount);
 
     public virtual void OnDamaged(DamageInfo info) => Raise(Damaged, info);
 
@@ -99,9 +100,9 @@ public class CharacterHealth : Persistable
     /// <summary>Raises <see cref="GameOver"/> with the hit that cost the last life, or none.</summary>
     public virtual void OnGameOver(DamageInfo? info) => Raise(GameOver, info);
 
-    public virtual void OnGainLives(int amount) => GainLives?.Invoke(this, new HealedEventArgs(amount));
+    public virtual void OnGainLives(int amount) => HealedEventArgs.Raise(this, GainLives, _livesArgs, amount);
 
-    public virtual void OnMaxValuesUpdated() => MaxValuesUpdated?.Invoke(this, new HealedEventArgs(0));
+    public virtual void OnMaxValuesUpdated() => HealedEventArgs.Raise(this, MaxValuesUpdated, _maxArgs, 0);
 
     void Raise(EventHandler<DamageInfoEventArgs>? e, DamageInfo? info)
     {

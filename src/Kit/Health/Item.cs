@@ -22,6 +22,7 @@ public class Item : Component
 
     /// <summary>Raised on collection when it has handlers; the item then stays active.</summary>
     public event EventHandler<ItemEventArgs>? CollectItem;
+    ItemEventArgs? _collectArgs;
 
     static readonly List<ICharacterReference> _references = new(4);
     bool _initialised;
@@ -43,7 +44,7 @@ public class Item : Component
     public virtual void OnCollectItem(ItemClass itemClass, string type, Character character) => OnCollectItem(itemClass, type, 1, character);
 
     public virtual void OnCollectItem(ItemClass itemClass, string type, int amount, Character character)
-        => CollectItem?.Invoke(this, new ItemEventArgs(itemClass, type, amount, character));
+        => ItemEventArgs.Raise(this, CollectItem, ref _collectArgs, itemClass, type, amount, character);
 
     public virtual void Init()
     {

@@ -25,6 +25,8 @@ public class ItemManager : Persistable
     public event EventHandler<ItemEventArgs>? ItemCollected;
     public event EventHandler<ItemEventArgs>? ItemConsumed;
     public event EventHandler<ItemEventArgs>? ItemMaxUpdated;
+    // made with the manager, so that not even its first events allocate
+    ItemEventArgs? _collectedArgs = new(ItemClass.NONE, "", null), _consumedArgs = new(ItemClass.NONE, "", null), _maxArgs = new(ItemClass.NONE, "", null);
 
     /// <summary>The contents have been loaded or built.</summary>
     public bool IsLoaded => loaded;
@@ -60,17 +62,17 @@ public class ItemManager : Persistable
     public virtual void OnItemCollected(ItemClass itemClass, string type, int amount, Character? character)
     {
         if (saveOnChange) Save(this);
-        ItemCollected?.Invoke(this, new ItemEventArgs(itemClass, type, amount, character));
+        ItemEventArgs.Raise(this, ItemCollected, ref _collectedArgs, itemClass, type, amount, character);
     }
 
     public virtual void OnItemConsumed(ItemClass itemClass, string type, int amount, Character? character)
     {
         if (saveOnChange) Save(this);
-        ItemConsumed?.Invoke(this, new ItemEventArgs(itemClass, type, amount, character));
+        ItemEventArgs.Raise(this, ItemConsumed, ref _consumedArgs, itemClass, type, amount, character);
     }
 
     public virtual void OnItemMaxUpdated(ItemClass itemClass, string type, int amount, Character? character)
-        => ItemMaxUpdated?.Invoke(this, new ItemEventArgs(itemClass, type, amount, character));
+        => ItemEventArgs.Raise(this, ItemMaxUpdated, ref _maxArgs, itemClass, type, amount, character);
 
     public virtual int CollectItem(Item item)
     {

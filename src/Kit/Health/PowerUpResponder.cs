@@ -1,4 +1,3 @@
-using System.Collections;
 using Engine;
 
 namespace Kit;
@@ -33,6 +32,17 @@ public class PowerUpResponder : GenericResponder, ICharacterReference
     CharacterHealth? _diedSource;
     Routine? _undoTimer;
     PowerUpResponse? _timedResponse;
+    // the undo timer's body and handle, kept for the next timed power-up
+    KitDelay? _undoDelay;
+    Routine? _undoHandle;
+    PowerUpResponse? _undoResponse;
+    ItemEventArgs? _powerUpArgs = new(ItemClass.POWER_UP, "", null);
+
+    protected override void OnCreate()
+    {
+        _undoDelay = new KitDelay(UndoWhenTimeIsUp);
+        _undoHandle = IdleRoutine();
+    }
 
     /// <summary>The response whose timed undo is waiting, or none.</summary>
     public PowerUpResponse? PendingTimedResponse => _undoTimer is { IsDone: false } ? _timedResponse : null;
@@ -59,7 +69,7 @@ public class PowerUpResponder : GenericResponder, ICharacterReference
     public virtual Character? Character => character.OrNull();
 
     public virtual void OnPowerUp(string type, Character? character)
-        => PowerUp?.Invoke(this, new ItemEventArgs(ItemClass.POWER_UP, type, character));
+        => ItemEventArgs.Raise(this, PowerUp, ref _powerUpArgs, ItemClass.POWER_UP, type, 1, character);
 
     /// <summary>
     /// Takes the nearest character above (its own object included), restores the normal state, and listens to
@@ -83,18 +93,23 @@ public class PowerUpResponder : GenericResponder, ICharacterReference
         }
     }
 
-    /// <summary>Starts the undo timer of the response; an earlier response's timed undo is dropped (only that timer: delayed actions go on).</summary>
+    /// <summary>
+    /// Starts the undo timer of the response: that many seconds of kit game time (standing still while paused),
+    /// then the undo; an earlier response's timed undo is dropped (only that timer: delayed actions go on).
+    /// </summary>
     public virtual void SetTimer(int time, PowerUpResponse resetResponse)
     {
         StopUndoTimer();
         _timedResponse = resetResponse;
-        _undoTimer = StartRoutine(DoResetAfterTime(time, resetResponse));
+        _undoResponse = resetResponse;
+        _undoDelay ??= new KitDelay(UndoWhenTimeIsUp);
+        _undoTimer = _undoHandle = RestartRoutine(_undoHandle, _undoDelay.Arm(time));
     }
 
-    /// <summary>Waits that many seconds of kit game time (standing still while paused), then undoes the response.</summary>
-    public virtual IEnumerator DoResetAfterTime(int time, PowerUpResponse resetResponse)
+    void UndoWhenTimeIsUp()
     {
-        yield return KitTime.Wait(time);
+        var resetResponse = _undoResponse!;
+        _undoResponse = null;
         if (_timedResponse == resetResponse)
         {
             _undoTimer = null;

@@ -21,7 +21,7 @@ public class OneWayTrigger : Trigger
     /// <summary>The crossing direction: only its sign matters.</summary>
     public float velocity = 1f;
 
-    protected readonly List<Character> charactersOnTriggeringSide = new();
+    protected readonly List<Character> charactersOnTriggeringSide = new(4);
     protected bool isUpAndDownTrigger;
 
     public bool IsUpAndDownTrigger => isUpAndDownTrigger;

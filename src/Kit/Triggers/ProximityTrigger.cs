@@ -11,7 +11,7 @@ public class ProximityTrigger : Trigger
     public float radius = 1f;
 
     /// <summary>The characters within the radius now.</summary>
-    protected readonly List<Character> charactersInProximity = new();
+    protected readonly List<Character> charactersInProximity = new(4);
 
     public IReadOnlyList<Character> CharactersInProximity => charactersInProximity;
 

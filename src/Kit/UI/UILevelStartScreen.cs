@@ -1,4 +1,3 @@
-using System.Collections;
 using Engine;
 
 namespace Kit;
@@ -8,7 +7,8 @@ namespace Kit;
 /// <see cref="Show"/> it activates <see cref="visibleComponent"/> and starts the show effects, and
 /// <see cref="totalShowTime"/> seconds of engine time later it hides (the hide effects, or deactivating the
 /// object when there are none). A show while showing starts the show again, so a start and the loader's
-/// first respawn just after it show the card once.
+/// first respawn just after it show the card once. The show and the hide run as routines in handles and step
+/// objects kept for the next card, so a card at every respawn allocates nothing.
 /// </summary>
 public class UILevelStartScreen : Component
 {
@@ -22,13 +22,25 @@ public class UILevelStartScreen : Component
 
     bool _initialised;
     LevelManager? _manager;
-    Routine? _running;
+    Routine? _running, _show, _hide;
+    StepRoutine? _showSteps, _hideSteps;
+    /// <summary>Where the show is: 0 its first frame, 1 the card goes up, 2 the card is up until the hide is due.</summary>
+    int _showPhase;
+    double _hideDue;
 
     /// <summary>True from <see cref="Show"/> until the card starts hiding.</summary>
     public bool IsShowing { get; private set; }
 
     /// <summary>How many shows have started (a restarted show counts once more).</summary>
     public int ShowCount { get; private set; }
+
+    protected override void OnCreate()
+    {
+        _showSteps = new StepRoutine(DoShow);
+        _hideSteps = new StepRoutine(DoHide);
+        _show = IdleRoutine();
+        _hide = IdleRoutine();
+    }
 
     protected override void OnEnable()
     {
@@ -62,29 +74,44 @@ public class UILevelStartScreen : Component
         _running?.Stop();
         IsShowing = true;
         if (!restart) ShowCount++;
-        _running = StartRoutine(DoShow());
+        _showSteps ??= new StepRoutine(DoShow);
+        _running = _show = RestartRoutine(_show, _showSteps.Rearm());
     }
 
     public virtual void Hide()
     {
         _running?.Stop();
         IsShowing = false;
-        _running = StartRoutine(DoHide());
+        _hideSteps ??= new StepRoutine(DoHide);
+        _running = _hide = RestartRoutine(_hide, _hideSteps.Rearm());
     }
 
-    protected virtual IEnumerator DoShow()
+    /// <summary>
+    /// One frame of the show: a frame after the start the card goes up and its effects start; once
+    /// <see cref="totalShowTime"/> seconds of engine time have passed, it hides. True while the show goes on.
+    /// </summary>
+    protected virtual bool DoShow(bool first)
     {
-        yield return null;
-        if (visibleComponent.Alive()) visibleComponent.SetActive(true);
-        UIEffects.Start(showEffects);
-        yield return Wait.Seconds(totalShowTime);
+        if (first) { _showPhase = 0; return true; }
+        if (_showPhase == 0)
+        {
+            _showPhase = 1;
+            if (visibleComponent.Alive()) visibleComponent.SetActive(true);
+            UIEffects.Start(showEffects);
+            _hideDue = Time.NowAsDouble + totalShowTime;
+            return true;
+        }
+        if (Time.NowAsDouble < _hideDue) return true;
         Hide();
+        return false;
     }
 
-    protected virtual IEnumerator DoHide()
+    /// <summary>One frame of the hide: a frame after the start, the hide effects (or, without any, the card goes). True while it goes on.</summary>
+    protected virtual bool DoHide(bool first)
     {
-        yield return null;
+        if (first) return true;
         if (!UIEffects.Start(hideEffects) && visibleComponent.Alive()) visibleComponent.SetActive(false);
+        return false;
     }
 }
 

@@ -1,4 +1,3 @@
-using System.Collections;
 using Engine;
 
 namespace Kit;
@@ -8,6 +7,7 @@ namespace Kit;
 /// 1000, 100, 10 or 1 by the distance left (more than 2000, 200, 20, else 1), one step every
 /// <see cref="delay"/> seconds of engine time. A new value of 0, or a delay of 0, shows at once; a new
 /// value while counting carries on from the number shown. The text changes only when the number does.
+/// The count steps in the frame update, so a new score starts nothing and allocates nothing.
 /// </summary>
 public class UIScore : Component
 {
@@ -22,8 +22,9 @@ public class UIScore : Component
     protected int targetValue;
 
     ScoreManager? _manager;
-    Routine? _count;
-    WaitSeconds? _wait;
+    /// <summary>Counting towards the target: the next step is due at <see cref="_nextStep"/> (engine time).</summary>
+    bool _counting;
+    double _nextStep;
     bool _initialised;
     readonly UINumberText _number = new();
 
@@ -33,7 +34,7 @@ public class UIScore : Component
     /// <summary>The number being counted to.</summary>
     public int TargetValue => targetValue;
 
-    public bool IsCounting => _count is { IsDone: false };
+    public bool IsCounting => _counting;
 
     protected override void OnCreate() => Subscribe();
 
@@ -43,6 +44,9 @@ public class UIScore : Component
         _initialised = true;
         Init();
     }
+
+    /// <summary>A count stops where it is when the widget is switched off.</summary>
+    protected override void OnDisable() => _counting = false;
 
     protected override void OnDestroy()
     {
@@ -71,11 +75,10 @@ public class UIScore : Component
 
     void HandleScoreChanged(object? sender, ScoreEventArgs e) => SetTarget(e.Current);
 
-    /// <summary>Counts to a new value, from the number shown.</summary>
+    /// <summary>Counts to a new value, from the number shown: the first step at once, the next ones one per <see cref="delay"/>.</summary>
     public virtual void SetTarget(int value)
     {
-        _count?.Stop();
-        _count = null;
+        _counting = false;
         targetValue = value;
         if (value == 0 || delay <= 0 || !SceneObject.ActiveInHierarchy)
         {
@@ -83,22 +86,25 @@ public class UIScore : Component
             UpdateText();
             return;
         }
-        _count = StartRoutine(CountToTarget());
+        _counting = true;
+        StepTowardsTarget();
     }
 
-    /// <summary>Steps the number shown towards the target, one step per <see cref="delay"/>.</summary>
-    protected virtual IEnumerator CountToTarget()
+    protected override void Update()
     {
-        while (currentValue != targetValue)
-        {
-            int d = targetValue - currentValue, a = Math.Abs(d);
-            int step = a > 2000 ? 1000 : a > 200 ? 100 : a > 20 ? 10 : 1;
-            currentValue += d > 0 ? step : -step;
-            UpdateText();
-            if (currentValue == targetValue) yield break;
-            if (_wait is null || _wait.Seconds != delay) _wait = new WaitSeconds(delay);
-            yield return _wait;
-        }
+        if (_counting && Time.NowAsDouble >= _nextStep) StepTowardsTarget();
+    }
+
+    /// <summary>Steps the number shown towards the target by a step that shrinks with the distance left.</summary>
+    protected virtual void StepTowardsTarget()
+    {
+        if (currentValue == targetValue) { _counting = false; return; }
+        int d = targetValue - currentValue, a = Math.Abs(d);
+        int step = a > 2000 ? 1000 : a > 200 ? 100 : a > 20 ? 10 : 1;
+        currentValue += d > 0 ? step : -step;
+        UpdateText();
+        if (currentValue == targetValue) _counting = false;
+        else _nextStep = Time.NowAsDouble + delay;
     }
 
     protected virtual void UpdateText() => _number.Write(counterText, currentValue, null, Name);

@@ -1,4 +1,3 @@
-using System.Collections;
 using Engine;
 
 namespace Kit;
@@ -61,15 +60,24 @@ public class DestructiblePlatform : Platform, IHurtable
     {
         if (GetComponent<Collider2D>() is { } collider) collider.Enabled = false;
         OnDestroyed(info);
-        if (!IsDestroyed && SceneObject.ActiveInHierarchy) StartRoutine(DestroyAfterDelay(info));
+        if (!IsDestroyed && SceneObject.ActiveInHierarchy) _removal = RestartRoutine(_removal, (_removeDelay ??= new KitDelay(Remove)).Arm(destroyDelay));
         else Destroy(SceneObject);
     }
 
+    // the wait before the platform goes and its handle, made with it so that breaking it allocates nothing
+    KitDelay? _removeDelay;
+    Routine? _removal;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        _removeDelay = new KitDelay(Remove);
+        _removal = IdleRoutine();
+    }
+
+    /// <summary>The platform goes, <see cref="destroyDelay"/> seconds of kit game time after it broke.</summary>
+    protected virtual void Remove() => Destroy(SceneObject);
+
     protected virtual void DoDamage(DamageInfo info) => OnDamaged(info);
 
-    protected virtual IEnumerator DestroyAfterDelay(DamageInfo info)
-    {
-        yield return KitTime.Wait(destroyDelay);
-        Destroy(SceneObject);
-    }
 }

@@ -32,13 +32,20 @@ public class Door : Platform
     }
 
     /// <summary>Takes its starting state (a door does not run the platform's own start).</summary>
-    public override void Init() => state = startOpen ? DoorState.OPEN : DoorState.CLOSED;
+    public override void Init()
+    {
+        state = startOpen ? DoorState.OPEN : DoorState.CLOSED;
+        doorEventArgs ??= new DoorEventArgs(null, this, state);
+    }
 
     // ---- replaceable operations, in slot order ----
 
-    protected virtual void OnOpened(Character? character) => Opened?.Invoke(this, new DoorEventArgs(character, this, state));
+    /// <summary>One argument object for every event of the door (see <see cref="DoorEventArgs.Raise"/>).</summary>
+    protected DoorEventArgs? doorEventArgs;
 
-    protected virtual void OnClosed(Character? character) => Closed?.Invoke(this, new DoorEventArgs(character, this, state));
+    protected virtual void OnOpened(Character? character) => DoorEventArgs.Raise(this, Opened, ref doorEventArgs, character, state);
+
+    protected virtual void OnClosed(Character? character) => DoorEventArgs.Raise(this, Closed, ref doorEventArgs, character, state);
 
     /// <summary>
     /// Opens the door for a character: a keyed door needs the character's item manager to count at least one

@@ -14,7 +14,7 @@ public class EnterableDoor : Door
 
     public event EventHandler<DoorEventArgs>? Entered;
 
-    protected virtual void OnEntered(Character character) => Entered?.Invoke(this, new DoorEventArgs(character, this, state));
+    protected virtual void OnEntered(Character character) => DoorEventArgs.Raise(this, Entered, ref doorEventArgs, character, state);
 
     /// <summary>Opens a door that is not open; enters an open one when the entry condition holds this frame.</summary>
     public virtual void CheckForEnter(Character character)

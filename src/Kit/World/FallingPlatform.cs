@@ -1,4 +1,3 @@
-using System.Collections;
 using Engine;
 
 namespace Kit;
@@ -42,13 +41,18 @@ public class FallingPlatform : Platform
     {
         if (_timerStarted) return;
         _timerStarted = true;
-        StartRoutine(FallAfterDelay());
+        _fallTimer = RestartRoutine(_fallTimer, (_fallDelay ??= new KitDelay(Fall)).Arm(fallDelay));
     }
 
-    IEnumerator FallAfterDelay()
+    // the wait before the fall and its handle, made with the platform so that a landing allocates nothing
+    KitDelay? _fallDelay;
+    Routine? _fallTimer;
+
+    protected override void OnCreate()
     {
-        yield return KitTime.Wait(fallDelay);
-        Fall();
+        base.OnCreate();
+        _fallDelay = new KitDelay(Fall);
+        _fallTimer = IdleRoutine();
     }
 
     /// <summary>Starts the fall: physics takes the body, or the platform drops by itself.</summary>
@@ -81,15 +85,12 @@ public class FallingPlatform : Platform
     void SwitchOff()
     {
         _fallingByItself = false;
-        var riders = GetComponentsInChildren<Character>();
-        foreach (var c in riders) if (c.ParentPlatform == this) c.ParentPlatform = null;
+        _riders.Clear();
+        GetComponentsInChildren(_riders);
+        foreach (var c in _riders) if (c.ParentPlatform == this) c.ParentPlatform = null;
+        _riders.Clear();
         SceneObject.SetActive(false);
     }
 
-    List<T> GetComponentsInChildren<T>() where T : class
-    {
-        var list = new List<T>();
-        GetComponentsInChildren(list);
-        return list;
-    }
+    static readonly List<Character> _riders = new();
 }

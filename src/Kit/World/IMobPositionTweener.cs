@@ -5,7 +5,8 @@ namespace Kit;
 
 /// <summary>
 /// Moves a character or enemy to a world position at constant speed through its own velocity and translation,
-/// so that its collisions and velocity stay consistent while it travels.
+/// so that its collisions and velocity stay consistent while it travels. Each leg runs as a routine in one handle
+/// and one step object kept for the next leg, so a mob on a path allocates nothing from leg to leg.
 /// </summary>
 public class IMobPositionTweener : Component, ITweener<IMob, Vec3>
 {
@@ -20,6 +21,15 @@ public class IMobPositionTweener : Component, ITweener<IMob, Vec3>
     public bool Active { get; protected set; }
     public bool UseGameTime { get; set; }
 
+    Routine? _leg;
+    StepRoutine? _steps;
+
+    protected override void OnCreate()
+    {
+        _steps = new StepRoutine(StepLeg);
+        _leg = IdleRoutine();
+    }
+
     public virtual void TweenWithTime(TweenMode mode, IMob target, Vec3 destination, float time, Action<IMob, Vec3>? callback)
     {
         if (target is not Component c) { Log.Warning(NotAComponentWarning); return; }
@@ -31,7 +41,7 @@ public class IMobPositionTweener : Component, ITweener<IMob, Vec3>
         if (mode == TweenMode.SNAP || !(time > 0f)) { Snap(c); return; }
         speed = Vec3.Distance(c.Transform.Position, destination) / time;
         if (mode != TweenMode.LINEAR) TweenEasing.LogNoFunction(mode);
-        StartRoutine(DoTween());
+        StartLeg();
     }
 
     public virtual void TweenWithRate(TweenMode mode, IMob target, Vec3 destination, float speed, Action<IMob, Vec3>? callback)
@@ -47,7 +57,7 @@ public class IMobPositionTweener : Component, ITweener<IMob, Vec3>
         this.destination = destination;
         if (mode == TweenMode.SNAP) { Snap(c); return; }
         if (mode != TweenMode.LINEAR) TweenEasing.LogNoFunction(mode);
-        StartRoutine(DoTween());
+        StartLeg();
     }
 
     void Snap(Component c)
@@ -56,33 +66,54 @@ public class IMobPositionTweener : Component, ITweener<IMob, Vec3>
         callback?.Invoke(target!, destination);
     }
 
-    IEnumerator DoTween()
+    void StartLeg()
+    {
+        _steps ??= new StepRoutine(StepLeg);
+        _leg = RestartRoutine(_leg, _steps.Rearm());
+    }
+
+    // the state of the leg under way, kept between its steps
+    IMob? _mob;
+    Component? _body;
+    float _lastStep, _remainingBefore;
+
+    void BeginLeg()
     {
         Active = true;
-        var mob = target!;
-        var body = (Component)mob;
-        float lastStep = 0f;
-        float remainingBefore = body.Alive() ? Vec3.Distance(body.Transform.Position, destination) : 0f;
-        while (true)
+        _mob = target!;
+        _body = (Component)_mob;
+        _lastStep = 0f;
+        _remainingBefore = _body.Alive() ? Vec3.Distance(_body.Transform.Position, destination) : 0f;
+    }
+
+    /// <summary>One frame of the leg (the first begins it): true while it goes on, false once it has ended (at the destination, or its mob gone).</summary>
+    bool StepLeg(bool first)
+    {
+        if (first) BeginLeg();
+        var mob = _mob!;
+        var body = _body!;
+        if (!body.Alive()) { Active = false; return false; }
+        // on game time a paused kit holds the mob as it is, velocity included
+        if (UseGameTime && TimeManager.Paused) return true;
+        if (_lastStep < _remainingBefore)
         {
-            if (!body.Alive()) { Active = false; yield break; }
-            // on game time a paused kit holds the mob as it is, velocity included
-            if (UseGameTime && TimeManager.Paused) { yield return null; continue; }
-            if (lastStep >= remainingBefore) break;
             Vec3 pos = body.Transform.Position;
-            remainingBefore = Vec3.Distance(pos, destination);
+            _remainingBefore = Vec3.Distance(pos, destination);
             Vec3 away = pos - destination;
-            Vec2 n = remainingBefore > 0 ? new Vec2(away.X, away.Y) / remainingBefore : Vec2.Zero;
+            Vec2 n = _remainingBefore > 0 ? new Vec2(away.X, away.Y) / _remainingBefore : Vec2.Zero;
             float s = speed * TweenEasing.Step(UseGameTime);
             mob.SetVelocityX(-n.X * speed);
             mob.SetVelocityY(-n.Y * speed);
             mob.Translate(-n.X * s, -n.Y * s, true);
-            lastStep = s;
-            yield return null;
+            _lastStep = s;
+            return true;
         }
         body.Transform.Position = destination;
         Active = false;
+        _mob = null;
+        _body = null;
         callback?.Invoke(mob, destination);
+        return false;
     }
 
     public virtual void Stop()

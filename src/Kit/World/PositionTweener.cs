@@ -1,9 +1,12 @@
-using System.Collections;
 using Engine;
 
 namespace Kit;
 
-/// <summary>Moves a transform to a world position over a time or at a speed, linearly or eased in and out.</summary>
+/// <summary>
+/// Moves a transform to a world position over a time or at a speed, linearly or eased in and out. Every tween
+/// runs as a routine in one handle and one step object kept for the next, so a platform going back and forth
+/// allocates nothing from tween to tween.
+/// </summary>
 public class PositionTweener : Component, ITweener<Transform, Vec3>
 {
     public Vec3 destination;
@@ -17,6 +20,19 @@ public class PositionTweener : Component, ITweener<Transform, Vec3>
 
     public bool Active { get; protected set; }
     public bool UseGameTime { get; set; }
+
+    Routine? _tween;
+    StepRoutine? _steps;
+
+    protected override void OnCreate()
+    {
+        _steps = new StepRoutine(StepTween);
+        _tween = IdleRoutine();
+    }
+    // the tween under way, kept between its steps
+    Transform? _moving;
+    Vec3 _start;
+    float _elapsed;
 
     public virtual void TweenWithTime(TweenMode mode, Transform target, Vec3 destination, float time, Action<Transform, Vec3>? callback)
     {
@@ -49,27 +65,35 @@ public class PositionTweener : Component, ITweener<Transform, Vec3>
         }
         if (TweenEasing.For(mode) is { } f) easingFunction = f;
         else TweenEasing.LogNoFunction(mode);
-        StartRoutine(DoTween());
+        _steps ??= new StepRoutine(StepTween);
+        _tween = RestartRoutine(_tween, _steps.Rearm());
     }
 
-    IEnumerator DoTween()
+    /// <summary>One frame of the tween (the first begins it): true while it goes on, false once it has ended.</summary>
+    bool StepTween(bool first)
     {
-        Active = true;
-        var t = target;
-        if (!t.Alive()) { Active = false; yield break; }
-        Vec3 start = Get(t);
-        float elapsed = 0f;
-        while (elapsed < time)
+        if (first)
         {
-            if (!t.Alive()) { Active = false; yield break; }
-            Set(t, Vec3.Lerp(start, destination, easingFunction(elapsed / time)));
-            elapsed += TweenEasing.Step(UseGameTime);
-            yield return null;
+            Active = true;
+            _moving = target;
+            if (!_moving.Alive()) { Active = false; return false; }
+            _start = Get(_moving!);
+            _elapsed = 0f;
         }
-        if (!t.Alive()) { Active = false; yield break; }
+        var t = _moving!;
+        if (_elapsed < time)
+        {
+            if (!t.Alive()) { Active = false; return false; }
+            Set(t, Vec3.Lerp(_start, destination, easingFunction(_elapsed / time)));
+            _elapsed += TweenEasing.Step(UseGameTime);
+            return true;
+        }
+        _moving = null;
+        if (!t.Alive()) { Active = false; return false; }
         Set(t, destination);
         Active = false;
         callback?.Invoke(t, destination);
+        return false;
     }
 
     Vec3 Get(Transform t) => localSpace ? t.LocalPosition : t.Position;

@@ -168,4 +168,56 @@ public sealed class LifecycleTests : EngineTest
         Frames(2);
         Assert.Equal(1, w.scaled);
     }
+
+    /// <summary>A routine body that counts its steps and ends after <see cref="length"/> of them; reusable.</summary>
+    sealed class Counting : IEnumerator
+    {
+        public int length, steps;
+        public Counting Arm(int n) { length = n; steps = 0; return this; }
+        public object? Current => null;
+        public bool MoveNext() => ++steps < length;
+        public void Reset() => steps = 0;
+    }
+
+    [Fact]
+    public void A_restarted_routine_reuses_its_finished_handle_and_a_running_one_is_stopped()
+    {
+        var o = new SceneObject("w");
+        var w = o.AddComponent<Waiter>();
+        var body = new Counting();
+        var first = w.RestartRoutine(null, body.Arm(3));
+        Frames(3);
+        Assert.True(first.IsDone);
+        Assert.Equal(3, body.steps);
+
+        // finished and out of the list: the same handle runs the new body, its first step at once, and nothing is allocated
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var again = w.RestartRoutine(first, body.Arm(2));
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Same(first, again);
+        Assert.Equal(0, bytes);
+        Assert.False(again.IsDone);
+        Assert.Equal(1, body.steps);
+        Frames(1);
+        Assert.True(again.IsDone);
+
+        // still running: it is stopped, and the new body gets a handle of its own
+        var long1 = new Counting();
+        var running = w.RestartRoutine(again, long1.Arm(100));
+        Frames(1);
+        var second = new Counting();
+        var replaced = w.RestartRoutine(running, second.Arm(100));
+        Assert.NotSame(running, replaced);
+        Assert.True(running.IsDone);
+        Frames(2);
+        Assert.Equal(2, long1.steps);
+        Assert.Equal(3, second.steps);
+
+        // another component's handle is never taken over
+        var other = o.AddComponent<Probe>();
+        Frames(1);
+        replaced.Stop();
+        Frames(1);
+        Assert.NotSame(replaced, other.RestartRoutine(replaced, new Counting().Arm(1)));
+    }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using Engine;
 
 namespace Kit;
@@ -7,7 +6,8 @@ namespace Kit;
 /// A speech panel shown at a world position (a sign, a talking enemy): it follows that position after every
 /// frame, can reveal its text like a typewriter (a <see cref="UIDialogTyper"/> below it, which hides the
 /// dialog on a press once the text is out) and can hide itself after <see cref="autoHideTime"/> seconds of
-/// kit game time, which stands still while the kit is paused.
+/// kit game time, which stands still while the kit is paused. Both watches run in the frame's late update from
+/// the frame after the showing on, so showing a dialog starts nothing and allocates nothing.
 /// </summary>
 public class UIDialog : Component
 {
@@ -24,7 +24,10 @@ public class UIDialog : Component
     [RuntimeOnly] public UIDialogTyper? dialogTyper;
     protected bool visible;
 
-    Routine? _autoHide, _typerHide;
+    /// <summary>Watching the typer for its hide press; counting the auto-hide (kit seconds since the showing).</summary>
+    bool _watchTyper, _autoHiding;
+    double _autoHideElapsed;
+    long _shownFrame = -1;
 
     public bool Visible => visible;
 
@@ -44,12 +47,18 @@ public class UIDialog : Component
         }
         UIEffects.Start(showEffects);
         dialogTyper = SceneObject.GetComponentInChildren<UIDialogTyper>(includeInactive: true);
+        _shownFrame = Time.FrameCount;
         if (dialogTyper is not null)
         {
             dialogTyper.Show();
-            _typerHide = StartRoutine(CheckForTyperHide());
+            _watchTyper = true;
+            CheckForTyperHide();
         }
-        if (autoHideTime > 0f) _autoHide = StartRoutine(AutoHide());
+        if (autoHideTime > 0f)
+        {
+            _autoHiding = true;
+            _autoHideElapsed = 0;
+        }
         visible = true;
     }
 
@@ -64,40 +73,39 @@ public class UIDialog : Component
         StopDialogRoutines();
     }
 
-    public virtual IEnumerator AutoHide()
+    /// <summary>Once a frame after the showing: hides the dialog when <see cref="autoHideTime"/> of kit game time has passed.</summary>
+    public virtual void AutoHide()
     {
-        yield return KitTime.Wait(autoHideTime);
-        _autoHide = null;
+        _autoHideElapsed += TimeManager.FrameTime;
+        if (_autoHideElapsed < autoHideTime) return;
+        _autoHiding = false;
         HideDialog();
     }
 
-    public virtual IEnumerator CheckForTyperHide()
+    /// <summary>At the showing and once a frame after it: hides the dialog once its typer is ready to hide.</summary>
+    public virtual void CheckForTyperHide()
     {
-        while (true)
-        {
-            if (dialogTyper.Alive() && dialogTyper.ReadyToHide)
-            {
-                _typerHide = null;
-                HideDialog();
-                yield break;
-            }
-            yield return null;
-        }
+        if (!dialogTyper.Alive() || !dialogTyper.ReadyToHide) return;
+        _watchTyper = false;
+        HideDialog();
     }
 
     // ---- following ----
 
-    /// <summary>After every frame update the shown panel follows <see cref="worldPosition"/>.</summary>
+    /// <summary>After every frame update the watches run, then the shown panel follows <see cref="worldPosition"/>.</summary>
     protected override void LateUpdate()
     {
+        if (Time.FrameCount != _shownFrame)
+        {
+            if (_watchTyper) CheckForTyperHide();
+            if (_autoHiding) AutoHide();
+        }
         if (worldPosition.Alive() && updateWorldPositionEachFrame && target.Alive() && target.ActiveInHierarchy)
             target.Transform.Position = worldPosition.Position;
     }
 
-    void StopDialogRoutines()
-    {
-        StopRoutine(_autoHide);
-        StopRoutine(_typerHide);
-        _autoHide = _typerHide = null;
-    }
+    /// <summary>Switched off, the dialog stops watching (it stays as it is).</summary>
+    protected override void OnDisable() => StopDialogRoutines();
+
+    void StopDialogRoutines() => _watchTyper = _autoHiding = false;
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using Engine;
 
 namespace Kit;
@@ -8,7 +7,8 @@ namespace Kit;
 /// faster (<see cref="fastForwardRevealSpeed"/>) once jump or action is pressed; a press after the whole text
 /// is out makes it ready to hide. The reveal counts the engine's clock, so it runs while the kit is paused,
 /// and it shows a count of characters of the one full string rather than making new ones. The position and the
-/// fast-forward are kept between showings, so a text read once shows whole the next time.
+/// fast-forward are kept between showings, so a text read once shows whole the next time. The reveal steps in
+/// the frame's late update, so showing starts nothing and allocates nothing.
 /// </summary>
 public class UIDialogTyper : Component
 {
@@ -24,8 +24,8 @@ public class UIDialogTyper : Component
     protected string dialogString = "";
     protected float currentCharacterPosition;
     protected bool initialised, isFastForward, readyToHide;
-    bool _revealed;
-    Routine? _reveal;
+    bool _revealed, _revealing;
+    long _revealStartFrame = -1;
 
     public string DialogString => dialogString;
 
@@ -49,8 +49,7 @@ public class UIDialogTyper : Component
     public virtual void Show()
     {
         if (!initialised) Init();
-        StopRoutine(_reveal);
-        _reveal = StartRoutine(RevealText());
+        RevealText();
     }
 
     public virtual void Init()
@@ -70,26 +69,39 @@ public class UIDialogTyper : Component
         }
     }
 
-    public virtual IEnumerator RevealText()
+    /// <summary>Starts the reveal from nothing shown, and takes its first step now.</summary>
+    public virtual void RevealText()
     {
         readyToHide = false;
         _revealed = false;
         Shown(0);
-        while (true)
-        {
-            if ((int)currentCharacterPosition > dialogString.Length)
-            {
-                Shown(-1);
-                _revealed = true;
-                _reveal = null;
-                yield break;
-            }
-            FastForwardKeypressed();
-            Shown((int)currentCharacterPosition);
-            currentCharacterPosition += Time.DeltaTime * (isFastForward ? fastForwardRevealSpeed : revealSpeed);
-            yield return null;
-        }
+        _revealing = true;
+        _revealStartFrame = Time.FrameCount;
+        RevealStep();
     }
+
+    /// <summary>One step of the reveal: at the showing, then once a frame; the last shows the whole text.</summary>
+    protected virtual void RevealStep()
+    {
+        if ((int)currentCharacterPosition > dialogString.Length)
+        {
+            Shown(-1);
+            _revealed = true;
+            _revealing = false;
+            return;
+        }
+        FastForwardKeypressed();
+        Shown((int)currentCharacterPosition);
+        currentCharacterPosition += Time.DeltaTime * (isFastForward ? fastForwardRevealSpeed : revealSpeed);
+    }
+
+    protected override void LateUpdate()
+    {
+        if (_revealing && Time.FrameCount != _revealStartFrame) RevealStep();
+    }
+
+    /// <summary>Switched off (its bubble hidden), the reveal stops where it is.</summary>
+    protected override void OnDisable() => _revealing = false;
 
     public virtual bool FastForwardKeypressed()
     {
