@@ -80,7 +80,9 @@ public sealed class KitJourneyFullReplayTests : DiskSettingsTest
         Assert.Equal(end.Score, StoredSettings.GetInt(KitStoredKeys.ScoreManagerPrefix + "gems", 0));
         Assert.Equal(end.Lives, StoredInt(KitStoredKeys.CharacterHealthLives, @"<int>(\d+)</int>"));
         Assert.Equal(end.Coins, StoredCount("coin"));
-        Assert.Equal((FinalScore, FinalLives, FinalCoins), (end.Score, end.Lives, end.Coins));
+        Assert.True((FinalScore, FinalLives, FinalCoins) == (end.Score, end.Lives, end.Coins),
+            $"the journey ended with score {end.Score}, lives {end.Lives}, coins {end.Coins}; after a level changes, record it again " +
+            "(dotnet run --project tools/KitReplays -c Release -- KitJourney) and take the figures from the summary it prints");
         string audio = StoredSettings.GetString(KitStoredKeys.AudioData, "");
         float music = float.Parse(Regex.Match(audio, "<musicVolume>([^<]+)</musicVolume>").Groups[1].Value, CultureInfo.InvariantCulture);
         Assert.True(music < AudioManager.DEFAULT_MUSIC_VOLUME - 0.1f, $"music volume {music}");
