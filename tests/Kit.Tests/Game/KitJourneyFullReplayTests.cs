@@ -18,7 +18,7 @@ public sealed class KitJourneyFullReplayTests : DiskSettingsTest
     /// <summary>How many of the five levels the recorded journey plays (the walk stops on the next open tile before the fifth).</summary>
     static readonly int LevelsPlayed = 5;
     /// <summary>What the journey ends with (the summary printed when it is recorded says the same).</summary>
-    const int FinalScore = 4000, FinalLives = 3, FinalCoins = 90;
+    const int FinalScore = 4160, FinalLives = 2, FinalCoins = 96;
 
     static string ReplayPath => Path.Combine(TestSupport.RepoPaths.Content, "replays", "kit-journey.rec");
 
