@@ -8,8 +8,9 @@ namespace Kit;
 /// <summary>
 /// Writes a whole number into a text element without making a new string each time: the digits (through
 /// an optional composite format string whose argument 0 is the number) go into one reused buffer, and the
-/// label gets this writer's own string of exactly that length, filled in place (one string per length,
-/// made the first time that length is needed). Nothing is written when the number has not changed.
+/// label gets this writer's own string of exactly that length, filled in place (one string per length: those of
+/// every plain number are made with the writer, so a count passing 9 or 99 makes none; longer formatted ones the
+/// first time that length is needed). Nothing is written when the number has not changed.
 /// A format string that cannot be used ("{1}", an unbalanced brace) is one warning naming the widget and
 /// the string; the plain number is shown from then on.
 /// </summary>
@@ -19,6 +20,14 @@ public sealed class UINumberText
 
     readonly char[] _scratch = new char[MaxLength];
     readonly string?[] _byLength = new string?[MaxLength + 1];
+
+    /// <summary>The longest plain number, <see cref="int.MinValue"/>.</summary>
+    const int PlainLength = 11;
+
+    public UINumberText()
+    {
+        for (int n = 1; n <= PlainLength; n++) _byLength[n] = new string(' ', n);
+    }
     string? _format;
     CompositeFormat? _composite;
     bool _formatBroken;

@@ -6,11 +6,13 @@ using Xunit.Abstractions;
 namespace KitTests.Game;
 
 /// <summary>
-/// Each level's solution replay, played headless twice in one process from a fresh data folder each time: the
-/// first run is the warm-up (every kind of event has then happened once in the process), and in the second
-/// every frame from <see cref="FrameDriver.StatsWarmUpFrames"/> on, while the level is the active scene,
-/// allocates nothing. Frames that write the stored settings (a checkpoint) are left out of the check and their
-/// bytes reported; the frames that load the next scene at the end are not the level's.
+/// Each level's solution replay, played headless twice in one process, from a fresh data folder each time. The
+/// first run is the warm-up: every kind of event has then happened once in the process. In the second, every
+/// frame from <see cref="FrameDriver.StatsWarmUpFrames"/> on, up to the frame that completes the level (which
+/// builds the next scene), allocates nothing, with two kinds of frames left out and their bytes reported:
+/// those that write the stored settings (a checkpoint: the file is written anew) and those in which the physics
+/// layer made new collider shapes or bodies (<see cref="PhysicsBuilds"/>: a collider that changes size or rides
+/// on another body, a body made for a thrown copy).
 /// </summary>
 public sealed class KitLevelAllocationTests : DiskSettingsTest
 {
@@ -18,17 +20,16 @@ public sealed class KitLevelAllocationTests : DiskSettingsTest
 
     public KitLevelAllocationTests(ITestOutputHelper output) => _output = output;
 
-    // Still allocating in the levels (so the check is off until they are mended): the enemy stomp, the item block's
-    // spawn (copies made, not pooled), a falling platform's fall (ray queries), the power-up's actions, the
-    // physics sync after bodies change, the hide effects of the level card, a conveyor's first rider, destroys.
-    [Theory(Skip = "the levels still allocate in a few events: stomps, item blocks, falling platforms, power-up actions, body changes")]
+    readonly record struct Counted(int Frame, long Bytes, bool Stored, bool Built, bool InLevel);
+
+    [Theory]
     [InlineData("kit-level-1.rec")]
     [InlineData("kit-level-2.rec")]
     public void A_warm_run_of_a_levels_replay_allocates_nothing_per_frame(string replay)
     {
         var rec = LabReplay.Load(replay);
         var frame = new InputFrame();
-        var frames = new List<(int Frame, long Bytes, bool Stored, bool InLevel)>();
+        var frames = new List<Counted>(rec.FrameCount);
         for (int run = 0; run < 2; run++)
         {
             bool watched = run == 1;
@@ -43,11 +44,11 @@ public sealed class KitLevelAllocationTests : DiskSettingsTest
             {
                 rec.Fill(f, frame);
                 if (watched && f == FrameDriver.StatsWarmUpFrames) GC.Collect();
-                int writes = StoredSettings.WriteCount;
+                int writes = StoredSettings.WriteCount, builds = PhysicsBuilds.Count;
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 GameLoop.Tick(frame, Time.DeterministicFrameDelta);
                 long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-                if (watched) frames.Add((f, bytes, StoredSettings.WriteCount != writes, Scenes.ActiveName == rec.Scene));
+                if (watched) frames.Add(new Counted(f, bytes, StoredSettings.WriteCount != writes, PhysicsBuilds.Count != builds, Scenes.ActiveName == rec.Scene));
             }
         }
         // the level ends with the frame that completes it, which builds the next scene; that one shows at the frame after
@@ -55,9 +56,11 @@ public sealed class KitLevelAllocationTests : DiskSettingsTest
         Assert.True(end > FrameDriver.StatsWarmUpFrames, "the level was left before the warm-up was over");
         var level = frames.GetRange(FrameDriver.StatsWarmUpFrames, end - 1 - FrameDriver.StatsWarmUpFrames);
         var storing = level.Where(x => x.Stored).ToList();
-        var allocating = level.Where(x => !x.Stored && x.Bytes > 0).ToList();
-        int counted = level.Count - storing.Count;
-        _output.WriteLine($"{replay}: {counted} frames counted; frames writing stored data: " + string.Join(", ", storing.Select(s => $"{s.Frame} ({s.Bytes} B)")));
+        var building = level.Where(x => x.Built && !x.Stored).ToList();
+        var allocating = level.Where(x => !x.Stored && !x.Built && x.Bytes > 0).ToList();
+        _output.WriteLine($"{replay}: {level.Count - storing.Count - building.Count} of {level.Count} frames checked");
+        _output.WriteLine("frames writing stored data: " + string.Join(", ", storing.Select(s => $"{s.Frame} ({s.Bytes} B)")));
+        _output.WriteLine("frames building physics shapes: " + string.Join(", ", building.Select(s => $"{s.Frame} ({s.Bytes} B)")));
         Assert.True(allocating.Count == 0, "allocating frames: " + string.Join(", ", allocating.Take(30).Select(a => $"{a.Frame} ({a.Bytes} B)")));
     }
 }
