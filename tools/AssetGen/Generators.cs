@@ -168,6 +168,8 @@ public static class Generators
         KitBossArt.Write(o);
         KitRespondersArt.Write(o);
         KitGameTilesArt.Write(o, "Maps/Tilesets/");
+        KitLagoonArt.Write(o, "Maps/Tilesets/");
+        KitArenaArt.Write(o, "Maps/Tilesets/");
         KitCavesArt.Write(o, K + "Caves/");
         KitCreditsArt.Write(o, K + "Credits/");
         KitFortressArt.Write(o);
@@ -200,8 +202,13 @@ public static class Generators
         o.Wav("Music/Kit/level", Music.KitLevel(), Music.Rate, "Kit level song, seamless loop, 132 BPM, 24 bars, 43.6 s (22.05 kHz)");
         o.Wav("Music/Kit/map", Music.KitMap(), Music.Rate, "Kit sample game's map tune, seamless loop, 104 BPM, 16 bars (22.05 kHz)");
         o.Wav("Music/Kit/meadow", Music.KitMeadow(), Music.Rate, "Kit sample game's meadow theme, seamless loop, 140 BPM, 24 bars (22.05 kHz)");
+        o.Wav("Music/Kit/lagoon", Music.KitLagoon(), Music.Rate, "Kit sample game's lagoon theme, seamless loop, 112 BPM, 16 bars (22.05 kHz)");
         o.Wav("Music/Kit/caves", Music.KitCaves(), Music.Rate, "Kit sample game's cave theme, seamless loop, A minor, 92 BPM, 16 bars (22.05 kHz)");
         o.Wav("Music/Kit/boss", Music.KitBoss(), Music.Rate, "Kit boss song, seamless loop, A minor, 152 BPM, 24 bars, 37.9 s (22.05 kHz)");
+        o.Wav("Music/Kit/arena", Music.KitArena(), Music.Rate, "Kit sample game's boss arena approach, seamless loop, A minor, 84 BPM, 12 bars (22.05 kHz)");
+        o.Wav("Music/Kit/duel", Music.KitDuel(), Music.Rate, "Kit sample game's boss fight, first phase, seamless loop, A minor, 144 BPM, 16 bars (22.05 kHz)");
+        o.Wav("Music/Kit/storm", Music.KitStorm(), Music.Rate, "Kit sample game's boss fight, second phase, seamless loop, E minor, 156 BPM, 16 bars (22.05 kHz)");
+        o.Wav("Music/Kit/fury", Music.KitFury(), Music.Rate, "Kit sample game's boss fight, last phase, seamless loop, A minor, 172 BPM, 16 bars (22.05 kHz)");
         o.Wav("Music/Kit/credits", Music.KitCredits(), Music.Rate, "Kit sample game's credits song, seamless loop, 84 BPM, 24 bars (22.05 kHz)");
     }
 }

@@ -130,14 +130,23 @@ internal static class Cloner
 
     static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> _records = new();
 
-    static bool RefersToScene(Type t)
+    /// <summary>
+    /// Whether a record type refers to objects, transforms or components, directly or through records it holds
+    /// (a phase holding a list of states that name a component).
+    /// </summary>
+    static bool RefersToScene(Type t) => RefersToScene(t, new HashSet<Type>());
+
+    static bool RefersToScene(Type t, HashSet<Type> seen)
     {
+        if (!seen.Add(t)) return false;
         foreach (var m in ConfigMembers.Of(t))
         {
             var mt = m.Type;
             if (mt.IsArray) mt = mt.GetElementType()!;
             else if (mt.IsGenericType && mt.GetGenericTypeDefinition() == typeof(List<>)) mt = mt.GetGenericArguments()[0];
             if (mt == typeof(SceneObject) || mt == typeof(Transform) || typeof(Component).IsAssignableFrom(mt)) return true;
+            if (mt.IsClass && mt != typeof(string) && !mt.IsAbstract && mt.GetConstructor(Type.EmptyTypes) is not null
+                && !Content.Assets.IsAssetType(mt) && RefersToScene(mt, seen)) return true;
         }
         return false;
     }

@@ -6,7 +6,8 @@ namespace Kit;
 /// <summary>
 /// A shot: once fired it flies in a straight line at <see cref="speed"/> on kit frame time (a paused game
 /// freezes it) and hurts through its <see cref="ProjectileHitBox"/>. It never hits its own shooter. After a hit it
-/// stops, raises <see cref="ProjectileDestroyed"/> and is destroyed <see cref="destroyDelay"/> seconds of game time later.
+/// stops, raises <see cref="ProjectileDestroyed"/> and is destroyed <see cref="destroyDelay"/> seconds of game time later
+/// (a copy from a <see cref="ProjectilePool"/> goes back to its pool instead; with no delay at once).
 /// </summary>
 public class Projectile : Component
 {
@@ -53,7 +54,15 @@ public class Projectile : Component
         fired = true;
         destroying = false;
         Shooter = character;
-        damageInfo = new DamageInfo(damageAmount, damageType, Vec2.Zero, character);
+        // a pooled shot fired again reuses its damage record
+        if (damageInfo is null) damageInfo = new DamageInfo(damageAmount, damageType, Vec2.Zero, character);
+        else
+        {
+            damageInfo.Amount = damageAmount;
+            damageInfo.DamageType = damageType;
+            damageInfo.Direction = Vec2.Zero;
+            damageInfo.DamageCauser = character;
+        }
         var hitBox = projectileHitBox.OrNull() ?? GetComponentInChildren<ProjectileHitBox>(includeInactive: true);
         projectileHitBox = hitBox;
         if (hitBox is not null)
@@ -78,12 +87,13 @@ public class Projectile : Component
         fired = false;
         if (projectileHitBox.Alive()) projectileHitBox!.SceneObject.SetActive(false);
         OnProjectileDestroyed(isEnemyHit ? damageInfo : null);
-        StartRoutine(DoDestroy(isEnemyHit));
+        if (destroyDelay > 0) StartRoutine(DoDestroy(isEnemyHit));
+        else PooledCopy.Remove(SceneObject);
     }
 
     public virtual IEnumerator DoDestroy(bool isEnemyHit)
     {
         if (destroyDelay > 0) yield return KitTime.Wait(destroyDelay);
-        Destroy(SceneObject);
+        PooledCopy.Remove(SceneObject);
     }
 }

@@ -342,16 +342,19 @@ public partial class Enemy : Component, IMob
             AnimationState = death.AnimationState;
             AI?.Damaged();
         }
-        else if (movement.Alive() && (state != EnemyState.FALLING || continueMovementOnFall))
-        {
-            movement.DoMove();
-            AnimationState = movement.AnimationState;
-        }
+        else if (movement.Alive() && (state != EnemyState.FALLING || continueMovementOnFall)) RunMovement();
 
         int facing = FacingDirection;
         if (switchCollidersOnDirectionChange && facing != 0 && currentFacingDirection != 0 && facing != currentFacingDirection)
             SwitchColliders();
         if (facing != 0) currentFacingDirection = facing;
+    }
+
+    /// <summary>Runs the frame of the current movement and shows its animation state.</summary>
+    protected virtual void RunMovement()
+    {
+        movement!.DoMove();
+        AnimationState = movement.AnimationState;
     }
 
     /// <summary>The AI's decision, or DEFAULT without an AI.</summary>

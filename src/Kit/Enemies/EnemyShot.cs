@@ -9,16 +9,17 @@ public static class EnemyShot
     public const string ShootOverride = "SHOOT";
 
     /// <summary>
-    /// Creates a copy of <paramref name="template"/> at the enemy (plus the aimer's offset) and, when the copy is a
-    /// projectile, fires it in <paramref name="direction"/> as the enemy's shot. A template without a projectile
-    /// still appears but fires nothing.
+    /// Creates a copy of <paramref name="template"/> at the enemy (plus the aimer's offset), or takes one from a live
+    /// <see cref="ProjectilePool"/> of that template, and, when the copy is a projectile, fires it in
+    /// <paramref name="direction"/> as the enemy's shot. A template without a projectile still appears but fires nothing.
     /// </summary>
     public static SceneObject? Fire(Enemy enemy, SceneObject template, ProjectileAimer? aimer, int damageAmount, DamageType damageType, Vec2 direction)
     {
         if (!enemy.Alive() || !template.Alive()) return null;
         Vec3 p = enemy.Transform.Position;
         Vec2 offset = aimer.Alive() ? aimer.GetAimOffset(enemy) : Vec2.Zero;
-        var copy = Component.Instantiate(template, new Vec3(p.X + offset.X, p.Y + offset.Y, p.Z));
+        var at = new Vec3(p.X + offset.X, p.Y + offset.Y, p.Z);
+        var copy = ProjectilePool.Take(template, at) ?? Component.Instantiate(template, at);
         if (!copy.ActiveSelf) copy.SetActive(true);
         var projectile = copy.GetComponent<Projectile>();
         if (projectile is null) return copy;

@@ -167,6 +167,17 @@ public partial class SequenceDrivenEnemy : Enemy
     /// <summary>Asks the current movement to let go; true while it keeps control.</summary>
     bool KeepsControl() => movement.Alive() && movement.LosingControl();
 
+    /// <summary>
+    /// While a change waits for the movement to let go (a turret putting its weapon away, hits in between
+    /// included) the movement is not run, only shown: running it would take its letting go for a wish to carry on
+    /// (the turret deploying again) and the change would never come.
+    /// </summary>
+    protected override void RunMovement()
+    {
+        if (!willExitState && !willExitPhase) { base.RunMovement(); return; }
+        AnimationState = movement!.AnimationState;
+    }
+
     // ---- changing state and phase ----
 
     /// <summary>Goes to a state of the current phase (past the last one: round to state 0, counting a loop).</summary>

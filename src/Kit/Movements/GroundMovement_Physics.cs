@@ -5,9 +5,10 @@ namespace Kit;
 /// <summary>
 /// Ground movement with acceleration, speed-proportional drag and a speed cap: the character builds up
 /// speed, slides when released and skids when turning. On flat ground the terminal speed is
-/// <see cref="acceleration"/> / friction.
+/// <see cref="acceleration"/> / friction. Upside down (flipped gravity) the input is mirrored, as the velocity is
+/// in the character's own frame, so right still drives the character to the player's right.
 /// </summary>
-public class GroundMovement_Physics : GroundMovement, IPhysicsMovement
+public class GroundMovement_Physics : GroundMovement, IPhysicsMovement, IFlippableGravityMovement
 {
     public new const string Name = "Physics/Standard";
     public new const string Description = "Ground movement which uses drag and acceleration to give physics like movement.";
@@ -89,7 +90,7 @@ public class GroundMovement_Physics : GroundMovement, IPhysicsMovement
         if (stickToGround) SnapToGround();
         float dt = FrameTime;
         float vx = ApplyDrag(c.Velocity.X, SurfaceFrictionOr(friction), dt);
-        vx = Drive(vx, InputX, dt);
+        vx = Drive(vx, DriveX, dt);
         SetCappedVelocityX(vx);
     }
 
@@ -97,10 +98,13 @@ public class GroundMovement_Physics : GroundMovement, IPhysicsMovement
     protected float Drive(float vx, int h, float dt)
     {
         if (MathF.Abs(acceleration * h) <= ignoreForce) return vx;
-        float a = useAnalogueInput ? InputXAnalogue : h;
+        float a = useAnalogueInput ? (GravityFlipped ? -InputXAnalogue : InputXAnalogue) : h;
         hasAppliedForce = true;
         return vx + a * acceleration * dt;
     }
+
+    /// <summary>The digital input in the character's own frame: mirrored while gravity is flipped.</summary>
+    protected int DriveX => GravityFlipped ? -InputX : InputX;
 
     /// <summary>Caps the speed at <see cref="maxSpeed"/>, quiesces it and sets it as the horizontal velocity.</summary>
     protected float SetCappedVelocityX(float vx)
@@ -168,7 +172,7 @@ public class GroundMovement_Physics : GroundMovement, IPhysicsMovement
         get
         {
             float vx = character.Alive() ? character.Velocity.X : 0f;
-            int h = InputX;
+            int h = DriveX;
             if (MathF.Abs(vx) < quiesceSpeed) return AnimationState.IDLE;
             if (h == 0) return AnimationState.SLIDE;
             if ((h == 1 && vx < 0) || (h == -1 && vx > 0)) return AnimationState.SLIDE_DIR_CHANGE;
@@ -176,7 +180,7 @@ public class GroundMovement_Physics : GroundMovement, IPhysicsMovement
         }
     }
 
-    public override int FacingDirection => InputX;
+    public override int FacingDirection => DriveX;
 }
 
 /// <summary>Physics ground movement that walks up to <see cref="walkSpeed"/> and runs up to the maximum speed.</summary>
@@ -211,7 +215,7 @@ public class GroundMovement_PhysicsWithRun : GroundMovement_Physics
         if (stickToGround) SnapToGround();
         float dt = FrameTime;
         float vx = ApplyDrag(c.Velocity.X, SurfaceFrictionOr(friction), dt);
-        int h = InputX;
+        int h = DriveX;
         if (MathF.Abs(acceleration * h) > ignoreForce)
         {
             if (Running)

@@ -52,6 +52,18 @@ public sealed class ContentLoaderTests : EngineTest
         public Link[] links = Array.Empty<Link>();
     }
 
+    /// <summary>A record that reaches the scene only through the records it holds.</summary>
+    public sealed class LinkGroup
+    {
+        public string name = "";
+        public List<Link> links = new();
+    }
+
+    public sealed class GroupLinker : Component
+    {
+        public List<LinkGroup> groups = new();
+    }
+
     public abstract class Responder : Component { }
     public sealed class Ping : Responder { }
     public sealed class Pong : Responder { }
@@ -270,6 +282,26 @@ public sealed class ContentLoaderTests : EngineTest
         Assert.Equal("lamp", l2.links[0].note);
         var copy = SceneObject.Instantiate(Find.ByName("L1")!);
         Assert.Same(copy.Transform.Find("Lamp")!.SceneObject, copy.GetComponent<Linker>()!.links[0].to);
+    }
+
+    [Fact]
+    public void Records_that_reach_into_a_template_through_records_they_hold_point_into_each_copy_of_it()
+    {
+        var dir = Directory.CreateTempSubdirectory();
+        Directory.CreateDirectory(Path.Combine(dir.FullName, "Templates"));
+        File.WriteAllText(Path.Combine(dir.FullName, "Templates", "Board.json"), """
+        { "name": "Board", "components": [ { "type": "GroupLinker", "groups": [ { "name": "lamps", "links": [ { "to": { "ref": "Board/Lamp" } } ] } ] } ],
+          "children": [ { "name": "Lamp" } ] }
+        """);
+        Resources.ContentRoot = dir.FullName;
+        var roots = Build("""{ "objects": [ { "use": "Templates/Board", "name": "B1" }, { "use": "Templates/Board", "name": "B2" } ] }""");
+        ContentLoader.Activate(roots);
+        var b1 = Find.ByName("B1")!.GetComponent<GroupLinker>()!;
+        var b2 = Find.ByName("B2")!.GetComponent<GroupLinker>()!;
+        Assert.Same(Find.ByName("B1")!.Transform.Find("Lamp")!.SceneObject, b1.groups[0].links[0].to);
+        Assert.Same(Find.ByName("B2")!.Transform.Find("Lamp")!.SceneObject, b2.groups[0].links[0].to);
+        Assert.NotSame(b1.groups[0], b2.groups[0]);
+        Assert.Equal("lamps", b2.groups[0].name);
     }
 
     [Fact]

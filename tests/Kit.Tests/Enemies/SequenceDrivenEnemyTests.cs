@@ -126,6 +126,42 @@ public sealed class SequenceDrivenEnemyTests : KitTest
     }
 
     [Fact]
+    public void A_turret_state_puts_its_weapon_away_and_then_gives_way_to_the_next_state()
+    {
+        var o = new SceneObject("Boss") { Layer = Layers.NameToLayer("Enemy") };
+        o.SetActive(false);
+        var e = o.AddComponent<SequenceDrivenEnemy>();
+        e.health = 10;
+        e.hearingRadius = 0;
+        e.sightDistance = 0;
+        var gunObject = new SceneObject("gun");
+        gunObject.Transform.SetParent(o.Transform, keepWorldPose: false);
+        var gun = gunObject.AddComponent<EnemyMovement_ShootWithDeployAndAim>();
+        gun.deployTime = 0.3f;
+        gun.rateOfFire = 100f;
+        gun.projectilePrefab = new SceneObject("shot template");
+        gun.projectilePrefab.SetActive(false);
+        var walkObject = new SceneObject("walk");
+        walkObject.Transform.SetParent(o.Transform, keepWorldPose: false);
+        var walk = walkObject.AddComponent<StepMovement>();
+        e.phaseInfo = new List<EnemyPhase> { Phase("P", EnemyPhaseExitType.NONE, 0, State("aim", gun, EnemyStateExitType.TIMER, 0.5f), State("walk", walk, EnemyStateExitType.NONE)) };
+        o.SetActive(true);
+        e.invulnerableTime = 0.1f;
+        // deployed and firing by the time the state's half second is up; then the weapon goes away (0.3 s, a hit on
+        // the way does not bring it up again) and the walk follows
+        Frames(31);
+        Assert.Equal("0.0", Where(e));
+        Assert.Equal(EnemyMovement_ShootWithDeployAndAim.LocalState.UNDEPLOYING, gun.State);
+        Assert.Equal(AnimationState.UNDEPLOY, e.AnimationState);
+        e.Damage(new DamageInfo(1, DamageType.PHYSICAL, Vec2.Zero));
+        Frames(8);
+        Assert.Equal(EnemyMovement_ShootWithDeployAndAim.LocalState.UNDEPLOYING, gun.State);
+        Frames(12);
+        Assert.Equal("0.1", Where(e));
+        Assert.Equal(EnemyMovement_ShootWithDeployAndAim.LocalState.UNDEPLOYED, gun.State);
+    }
+
+    [Fact]
     public void An_all_always_phase_advances_a_state_a_frame_and_counts_a_loop_at_each_wrap()
     {
         var e = Boss(m => new[] { Phase("P", EnemyPhaseExitType.NONE, 0,

@@ -12,7 +12,10 @@ public sealed class KitGameSceneTests : KitTest
     [InlineData("KitMap")]
     [InlineData("KitLevel1")]
     [InlineData("KitLevel2")]
+    [InlineData("KitLevel3")]
     [InlineData("KitCredits")]
+    [InlineData("KitGuideLevel")]
+    [InlineData("KitLevel5")]
     public void The_scene_loads_and_runs_with_no_error_or_warning(string scene)
     {
         Assert.True(Scenes.LoadNow(scene));
@@ -30,6 +33,9 @@ public sealed class KitGameSceneTests : KitTest
     [Theory]
     [InlineData("KitLevel1")]
     [InlineData("KitLevel2")]
+    [InlineData("KitLevel3")]
+    [InlineData("KitLevel5")]
+    [InlineData("KitGuideLevel")]
     public void Escape_pauses_a_level_into_its_pause_menu_and_its_last_row_goes_back_to_the_map(string level)
     {
         Assert.True(Scenes.LoadNow(level));
@@ -108,6 +114,7 @@ public sealed class KitGameSceneTests : KitTest
     [Theory]
     [InlineData("KitLevel1", "Maps/KitLevel1.tmj")]
     [InlineData("KitLevel2", "Maps/KitLevel2.tmj")]
+    [InlineData("KitLevel3", "Maps/KitLevel3.tmj")]
     public void A_level_has_its_map_a_start_a_checkpoint_an_end_flag_and_a_tile_on_the_map(string level, string map)
     {
         Assert.True(Scenes.LoadNow(level));

@@ -167,6 +167,29 @@ public sealed class PowerUpTests : KitTest
     }
 
     [Fact]
+    public void A_power_up_with_a_respawn_time_is_back_after_it_and_can_be_collected_again()
+    {
+        var hurtBox = _box.GetComponent<Collider2D>()!;
+        // away from the hero, which would take them again the moment they are back
+        var again = Pickup("speed");
+        again.respawnTime = 3f;
+        again.Transform.Position = new Vec3(20, 0, 0);
+        var once = Pickup("shield");
+        once.Transform.Position = new Vec3(-20, 0, 0);
+        again.CheckCollect(hurtBox);
+        once.CheckCollect(hurtBox);
+        Assert.False(again.SceneObject.ActiveSelf);
+        Wait(2.9f);
+        Assert.False(again.SceneObject.ActiveSelf);
+        Wait(0.2f);
+        Assert.True(again.SceneObject.ActiveSelf);
+        Assert.False(once.SceneObject.ActiveSelf);
+        again.CheckCollect(hurtBox);
+        Assert.Equal(new[] { "POWER_UP speed Hero", "POWER_UP shield Hero", "POWER_UP speed Hero" }, _announced);
+        Assert.False(again.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void A_dying_character_collects_nothing()
     {
         _rig.H.Kill();

@@ -77,6 +77,25 @@ public sealed class GroundMovementTests : KitTest
         Assert.Equal(-(int)input, rig.C.FacingDirection);
     }
 
+    [Theory]
+    [InlineData(typeof(GroundMovement_Physics), 1f, false)]
+    [InlineData(typeof(GroundMovement_PhysicsWithRun), -1f, false)]
+    [InlineData(typeof(GroundMovement_PhysicsWithRun), 1f, true)]
+    public void Flipped_gravity_mirrors_the_physics_drive_so_the_character_moves_to_the_players_side(Type ground, float input, bool run)
+    {
+        var rig = (MovementRig)typeof(GroundMovementTests).GetMethod(nameof(Flipped), System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!
+            .MakeGenericMethod(ground).Invoke(null, new object?[] { null })!;
+        rig.In.x = input;
+        if (run) rig.In.run = ButtonState.HELD;
+        float x = rig.P.X;
+        rig.Frames(30);
+        // the velocity is in the upside-down character's own frame: negative for the player's right
+        Assert.Equal(-MathF.Sign(input), MathF.Sign(rig.V.X));
+        Assert.True(MathF.Sign(rig.P.X - x) == MathF.Sign(input) && MathF.Abs(rig.P.X - x) > 1f, $"moved from {x} to {rig.P.X}");
+        Assert.Equal(-(int)input, rig.C.FacingDirection);
+        Assert.Equal(run ? AnimationState.RUN : AnimationState.WALK, rig.C.AnimationState);
+    }
+
     [Fact]
     public void Slide_decays_with_friction_to_a_stop_in_the_direction_of_travel_even_upside_down()
     {
