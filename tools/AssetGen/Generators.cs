@@ -204,6 +204,7 @@ public static class Generators
         o.Wav("Music/Kit/meadow", Music.KitMeadow(), Music.Rate, "Kit sample game's meadow theme, seamless loop, 140 BPM, 24 bars (22.05 kHz)");
         o.Wav("Music/Kit/lagoon", Music.KitLagoon(), Music.Rate, "Kit sample game's lagoon theme, seamless loop, 112 BPM, 16 bars (22.05 kHz)");
         o.Wav("Music/Kit/caves", Music.KitCaves(), Music.Rate, "Kit sample game's cave theme, seamless loop, A minor, 92 BPM, 16 bars (22.05 kHz)");
+        o.Wav("Music/Kit/fortress", Music.KitFortress(), Music.Rate, "Kit sample game's fortress theme, seamless loop, D minor, 126 BPM, 16 bars (22.05 kHz)");
         o.Wav("Music/Kit/boss", Music.KitBoss(), Music.Rate, "Kit boss song, seamless loop, A minor, 152 BPM, 24 bars, 37.9 s (22.05 kHz)");
         o.Wav("Music/Kit/arena", Music.KitArena(), Music.Rate, "Kit sample game's boss arena approach, seamless loop, A minor, 84 BPM, 12 bars (22.05 kHz)");
         o.Wav("Music/Kit/duel", Music.KitDuel(), Music.Rate, "Kit sample game's boss fight, first phase, seamless loop, A minor, 144 BPM, 16 bars (22.05 kHz)");

@@ -52,6 +52,13 @@ public static class KitLevel2Script
                 Beyond(parts.Length > 2 ? int.Parse(parts[2]) : 0);
                 return;
             }
+            // first back into the updraft by the start: it lifts the hero to the gem over it; then out again
+            var updraftGem = Named("Gem Updraft");
+            run.HoldUntil(() => X() <= 2.7f, 120, "the updraft", KeyId.LeftArrow);
+            run.Hold(10, jump);
+            run.HoldUntil(() => !updraftGem.Alive() || !updraftGem.ActiveInHierarchy, 300, "the gem over the updraft");
+            run.HoldUntil(() => X() >= 4f, 120, "out of the updraft", right);
+            run.HoldUntil(() => Hero().Grounded, 300, "the landing by the start");
             // onto the lift, and up
             run.HoldUntil(() => X() >= 10.6f, 600, "the lift", right);
             run.HoldUntil(() => Hero().Grounded, 120, "standing on the lift");
@@ -159,7 +166,14 @@ public static class KitLevel2Script
         {
             if (from <= 0) Bars();
             if (from <= 1) Loop();
-            Bridge();
+            if (from <= 2) Bridge();
+            if (from <= 3) Belt();
+            if (from <= 4) Spring();
+            if (from <= 5) Ropes();
+            if (from <= 6) Enemies();
+            if (from <= 7) Shuttle();
+            if (from <= 8) Wheel();
+            Corridor();
         }
 
         void Bars()
@@ -191,6 +205,99 @@ public static class KitLevel2Script
         {
             // onto the switch to the back depth, along the bridge behind the columns, off it to the front again
             run.HoldUntil(() => X() >= 215.5f && Hero().Grounded, 900, "over the back bridge", right);
+        }
+
+        void Belt()
+        {
+            // the belt carries the hero to the pit's edge; from there hop from falling platform to falling platform
+            run.HoldUntil(() => X() >= 231.3f && Hero().Grounded, 600, "the end of the second belt", right);
+            int beat = 0;
+            run.Steer(() => X() >= 242.6f && Hero().Grounded && Y() > 9.9f, 900, "the far side of the second falling platforms",
+                () => ++beat % 2 == 0 && Hero().Grounded ? jumpRight : right);
+        }
+
+        void Spring()
+        {
+            // onto the springboard: it throws the hero up onto the ledge with the gem
+            run.HoldUntil(() => Hero().ParentPlatform is SpringboardPlatform, 300, "the second springboard", right);
+            run.HoldUntil(() => Hero().Grounded && Y() > 13.5f, 240, "the high ledge", right);
+            // off its far end, down to the edge of the rope pit
+            run.HoldUntil(() => X() >= 269.4f && Hero().Grounded && Y() < 10.6f, 600, "the edge of the rope pit", right);
+        }
+
+        void Ropes()
+        {
+            var upRight = new[] { KeyId.RightArrow, KeyId.UpArrow };
+            run.Hold(14, jumpRight);
+            run.HoldUntil(() => Hero().ActiveMovement is ClimbMovement_Rope, 90, "the grab on the first rope", upRight);
+            run.Hold(30, right);
+            run.Step(jump);
+            run.Hold(6, jumpRight);
+            run.HoldUntil(() => Hero().ActiveMovement is ClimbMovement_Rope && X() > 277.5f || Hero().Grounded, 120, "the grab on the second rope", upRight);
+            if (Hero().Grounded) throw new InvalidOperationException("missed the second rope");
+            run.Hold(30, right);
+            run.Step(jump);
+            run.Hold(6, jumpRight);
+            run.HoldUntil(() => Hero().Grounded, 240, "the landing past the ropes", right);
+            if (X() < 282.5f || Y() < 9.9f) throw new InvalidOperationException("fell short of the far side of the rope pit");
+        }
+
+        void Enemies()
+        {
+            run.HoldUntil(() => Find.All<Enemy>().FirstOrDefault(e => e.SceneObject.Name == "Walker 2" && e.Transform.Position.X > X()) is not { } w || w.Transform.Position.X - X() < 2.6f, 600, "the second walker", right);
+            run.Hold(24, jumpRight);
+            run.HoldUntil(() => Hero().Grounded, 120, "the landing after the walker", right);
+            var flyer = Find.All<Enemy>().FirstOrDefault(e => e.SceneObject.Name == "Flyer 2") ?? throw new InvalidOperationException("no second flyer");
+            run.HoldUntil(() => !flyer.Alive() || flyer.State == EnemyState.DEAD || flyer.Transform.Position.X - X() < 3.2f, 600, "the second flyer", right);
+            run.Hold(24, jumpRight);
+            run.HoldUntil(() => Hero().Grounded, 120, "the landing after the flyer", right);
+        }
+
+        void Shuttle()
+        {
+            // wait at the pit's edge for the shuttle, ride it all the way over, step off onto the goal's ledge
+            var shuttle = Named("Shuttle 2");
+            run.HoldUntil(() => X() >= 317.2f && Hero().Grounded, 600, "the last pit's edge", right);
+            run.HoldUntil(() => shuttle.Transform.Position.X <= 320.2f, 1500, "the second shuttle to come");
+            run.HoldUntil(() => X() >= 319.2f && Hero().Grounded, 120, "boarding the second shuttle", right);
+            run.HoldUntil(() => shuttle.Transform.Position.X >= 338.2f, 1500, "the ride over the last pit");
+            run.HoldUntil(() => X() >= 341f && Hero().Grounded, 240, "off the second shuttle", right);
+        }
+
+        void Wheel()
+        {
+            // at the pit's mouth, wait for a car at the wheel's bottom, step on, ride it up the far side and jump
+            // off at the top onto the high ground
+            var cars = Named("Wheel").GetComponentsInChildren<BackAndForthPlatform>();
+            if (cars.Length != 4) throw new InvalidOperationException("no wheel cars");
+            run.HoldUntil(() => X() >= 345.4f && Hero().Grounded, 600, "the wheel's pit", right);
+            run.HoldUntil(() => cars.Any(c => MathF.Abs(c.Transform.Position.Y - 9.75f) < 0.12f && MathF.Abs(c.Transform.Position.X - 347f) < 0.4f), 900, "a car at the bottom");
+            run.HoldUntil(() => Hero().ParentPlatform is BackAndForthPlatform car && cars.Contains(car), 60, "the step onto a car", right);
+            var ridden = (BackAndForthPlatform)Hero().ParentPlatform!;
+            // along the car to its front end, then ride
+            run.HoldUntil(() => X() >= ridden.Transform.Position.X + 0.5f, 60, "the car's front end", right);
+            run.HoldUntil(() => ridden.Transform.Position.Y >= 15.6f && ridden.Transform.Position.X >= 346.9f, 900, "the top of the wheel");
+            run.Hold(20, jumpRight);
+            run.HoldUntil(() => Hero().Grounded, 240, "the high ground", right);
+            if (Y() < 15.9f) throw new InvalidOperationException("missed the high ground from the wheel");
+        }
+
+        void Corridor()
+        {
+            // off the high ground into the shaft, onto the fence and down it to the low corridor
+            var down = new[] { KeyId.DownArrow };
+            run.HoldUntil(() => X() >= 367.7f && Hero().Grounded, 600, "the fence shaft", right);
+            run.HoldUntil(() => Hero().ActiveMovement is ClimbMovement_FourWay, 90, "the grab on the second fence", KeyId.RightArrow, KeyId.DownArrow);
+            run.HoldUntil(() => Hero().Grounded && Y() < 4f, 600, "the foot of the fence", down);
+            // along the corridor: the key, the walker, the gate the key opens
+            run.HoldUntil(() => Find.All<Enemy>().FirstOrDefault(e => e.SceneObject.Name == "Walker 3" && e.Transform.Position.X > X()) is not { } w || w.Transform.Position.X - X() < 2.6f, 900, "the third walker", right);
+            run.Hold(24, jumpRight);
+            run.HoldUntil(() => Hero().Grounded, 120, "the landing after the third walker", right);
+            // the lift up to the high ground and on to the goal
+            var lift = Named("Lift 2");
+            run.HoldUntil(() => X() >= 405.6f && Hero().Grounded && Hero().ParentPlatform is UpAndDownPlatform, 900, "the second lift", right);
+            run.HoldUntil(() => Y() >= 16.4f, 900, "the second lift's top");
+            run.Hold(10);
             run.HoldUntil(() => Scenes.ActiveName == "KitMap", 1200, "the goal and the map", right);
             run.Hold(60);
         }

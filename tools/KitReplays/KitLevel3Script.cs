@@ -42,6 +42,24 @@ public static class KitLevel3Script
             throw new InvalidOperationException($"{e.Message} (the hero at {h.Transform.Position.X:0.00}, {h.Transform.Position.Y:0.00}, health {hp?.CurrentHealth}, lives {hp?.CurrentLives}, frame {run.Frames})", e);
         }
 
+        // jump at the chasm's edge, throw the hook at the beam, swing forward, hold to be slung to the far side
+        void Hook(float edge, float far)
+        {
+            var jumpRight = new[] { KeyId.RightArrow, jump };
+            run.HoldUntil(() => X() >= edge, 600, "the chasm's edge", KeyId.RightArrow);
+            run.Hold(14, jumpRight);
+            run.Hold(2, KeyId.RightArrow, KeyId.UpArrow, KeyId.C);
+            run.HoldUntil(() => Hero().ActiveMovement is SpecialMovement_GrapplingHook { state: GrapplingHookState.CLINGING or GrapplingHookState.AUTO_RETRACTING }, 60, "the hook to hold", KeyId.RightArrow);
+            var hook = (SpecialMovement_GrapplingHook)Hero().ActiveMovement!;
+            run.HoldUntil(() => X() > hook.grapple!.Transform.Position.X + 0.6f && Hero().Velocity.X > 1f && Hero().Velocity.Y > 0.5f, 300, "the swing forward", KeyId.RightArrow);
+            // held, the hook pulls the hero in and slings it off forward and up
+            run.HoldUntil(() => Hero().ActiveMovement is not SpecialMovement_GrapplingHook, 60, "the slingshot", KeyId.RightArrow, KeyId.C);
+            run.HoldUntil(() => Grounded(), 240, "landing past the chasm", KeyId.RightArrow, KeyId.X);
+            if (X() < far || Y() < 24f) throw new InvalidOperationException($"fell short of the far side of the hook's chasm at {edge}");
+            // a hard landing rolls: let it end before going on
+            run.HoldUntil(() => Hero().ActiveMovement is not GroundMovement_RollOnLand, 120, "the roll to end");
+        }
+
         void Play()
         {
             run.HoldUntil(() => Find.First<Character>() is not null, 240, "the hero to appear");
@@ -87,17 +105,8 @@ public static class KitLevel3Script
             run.HoldUntil(() => Y() > 25.6f, 240, "flying up", KeyId.UpArrow, KeyId.RightArrow);
             run.HoldUntil(() => X() > 210f, 300, "flying over the pit", right);
             run.HoldUntil(() => Grounded(), 240, "landing on the far ledge", KeyId.DownArrow);
-            // flag 6, then the hook: jump at the chasm's edge, throw the hook at the beam, swing, let go
-            run.HoldUntil(() => X() >= 223.3f, 600, "the chasm's edge", right);
-            run.Hold(14, jumpRight);
-            run.Hold(2, KeyId.RightArrow, KeyId.UpArrow, KeyId.C);
-            run.HoldUntil(() => Hero().ActiveMovement is SpecialMovement_GrapplingHook { state: GrapplingHookState.CLINGING or GrapplingHookState.AUTO_RETRACTING }, 60, "the hook to hold", KeyId.RightArrow);
-            var hook = (SpecialMovement_GrapplingHook)Hero().ActiveMovement!;
-            run.HoldUntil(() => X() > hook.grapple!.Transform.Position.X + 0.6f && Hero().Velocity.X > 1f && Hero().Velocity.Y > 0.5f, 300, "the swing forward", right);
-            // held, the hook pulls the hero in and slings it off forward and up
-            run.HoldUntil(() => Hero().ActiveMovement is not SpecialMovement_GrapplingHook, 60, "the slingshot", KeyId.RightArrow, KeyId.C);
-            run.HoldUntil(() => Grounded(), 240, "landing past the chasm", KeyId.RightArrow, KeyId.X);
-            if (X() < 232.5f || Y() < 24f) throw new InvalidOperationException("fell short of the far side of the hook's chasm");
+            // flag 6, then the hook over the chasm
+            Hook(223.3f, 232.5f);
             // the low jump: take the power-up, crouch, jump through the wall's slot
             run.HoldUntil(() => X() >= 249.2f, 600, "before the slotted wall", right);
             run.HoldUntil(() => Math.Abs(Hero().Velocity.X) < 0.1f, 60, "standing before the wall");
@@ -107,6 +116,19 @@ public static class KitLevel3Script
             // the last walker, and the goal
             run.HoldUntil(() => Find.All<Enemy>().FirstOrDefault(e => e.SceneObject.Name == "Beach Walker" && e.Transform.Position.X > X()) is not { } bw || bw.Transform.Position.X - X() < 2.6f, 600, "the beach walker", right);
             run.Hold(24, jumpRight);
+            // the deep lagoon: in, sink under the hanging rock, stroke up over the reef, out on the far bank
+            run.HoldUntil(() => Hero().ActiveMovement is SpecialMovement_Swim, 300, "swimming in the deep lagoon", right);
+            run.HoldUntil(() => Y() < 15f, 300, "sinking under the rock", X() < 268f ? right : Array.Empty<KeyId>());
+            run.HoldUntil(() => X() >= 276.5f, 300, "under the rock", right);
+            int s2 = 0;
+            run.Steer(() => Y() > 20.2f, 600, "up over the reef", () => (++s2 % 20) < 4 ? new[] { jump } : Array.Empty<KeyId>());
+            s2 = 0;
+            run.Steer(() => X() >= 292.5f && Grounded(), 900, "the deep lagoon's far bank", () => (++s2 % 20) < 4 ? jumpRight : right);
+            // two gravity rooms: up to the roof, down, up again, down past the spikes
+            run.HoldUntil(() => X() >= 321f && Grounded() && !Hero().IsGravityFlipped, 900, "through the two gravity rooms", right);
+            // two chasms, a hook over each
+            Hook(329.3f, 337.5f);
+            Hook(343.3f, 351.5f);
             run.HoldUntil(() => Scenes.ActiveName == "KitMap", 1200, "the goal and the map", right);
             run.Hold(60);
         }

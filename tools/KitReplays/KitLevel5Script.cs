@@ -6,8 +6,8 @@ namespace KitReplays;
 /// <summary>
 /// The solution of the sample game's last level, the throne: walk the king's hall (coins, the ember pit, the
 /// dais, the walker stomped, the ledge's gem), touch the arena's flag, go up to the king until he speaks, close
-/// his words, then fight him through his three phases, keeping clear of his charges and shockwaves, until he
-/// falls and the credits come.
+/// his words, then fight him through his three phases, keeping clear of his charges, shots and shockwaves,
+/// until he falls and the credits come (about two minutes; the run loses one life on the way).
 /// </summary>
 public static class KitLevel5Script
 {
@@ -81,7 +81,7 @@ public static class KitLevel5Script
             run.Step(jump);
             run.HoldUntil(() => king.CurrentPhaseInfo?.name == "Crown", 120, "the fight to begin");
             Fight(run, jump, king);
-            run.HoldUntil(() => Scenes.ActiveName == NextScene || (LevelRunReporter.Last?.Outcome == "complete"), 600, "the level's completion");
+            run.HoldUntil(() => Scenes.ActiveName == NextScene, 600, "the credits");
             run.Hold(60);
         }
     }
@@ -89,8 +89,9 @@ public static class KitLevel5Script
     static SequenceDrivenEnemy? King() => Find.First<SequenceDrivenEnemy>();
 
     /// <summary>
-    /// The fight, from the king's first phase to his fall: up on a side ledge while he charges or shoots, down
-    /// beside him to punch, kick and uppercut while he marches, and a jump over each shockwave of his slams.
+    /// The fight, from the king's first phase to his fall: up on a side ledge while he charges, back from him
+    /// while he shoots (jumping each low shot as it comes), down beside him to punch, kick and uppercut while he
+    /// marches or stands dazed, and a jump over each shockwave of his slams.
     /// </summary>
     static void Fight(ScriptedRun run, KeyId jump, SequenceDrivenEnemy king)
     {
@@ -111,9 +112,33 @@ public static class KitLevel5Script
             bool onLedge = h.Grounded && hy > LedgeTop - 0.2f;
             var toward = dx > 0 ? KeyId.RightArrow : KeyId.LeftArrow;
             var away = dx > 0 ? KeyId.LeftArrow : KeyId.RightArrow;
-            bool danger = st is "Charge" or "Frenzy" or "Volley" or "Barrage" or "Firestorm";
+            // his charges (and the moment before one): up on a side ledge; his shots (and the moment before them):
+            // back off and jump each shot that comes at the hero's height
+            float t = king.StateTimer;
+            bool charging = st is "Charge" or "Frenzy" || (st == "Barrage" && t > 2.2f) || (st == "Crush" && t > 0.85f);
+            bool shooting = !charging && (st is "Volley" or "Barrage" or "Firestorm" || (st == "Slam" && t > 0.85f) || (st == "Winded" && t > 3.0f));
             if (h.ActiveMovement is DamageMovement) return Array.Empty<KeyId>();
-            if (danger)
+            if (shooting)
+            {
+                if (!h.Grounded) return Array.Empty<KeyId>();
+                foreach (var shot in Find.All<Projectile>())
+                {
+                    if (!shot.fired || shot.Shooter is not Enemy) continue;
+                    var p = shot.Transform.Position;
+                    float gap = hx - p.X;
+                    if (MathF.Sign(gap) == MathF.Sign(shot.direction.X) && MathF.Abs(gap) < 2.2f && MathF.Abs(p.Y - hy) < 0.9f) { jumpAt = frame; return new[] { jump }; }
+                }
+                // room to see them coming: five units from him, on the side with more floor
+                if (MathF.Abs(dx) < 5f)
+                {
+                    bool roomLeft = kx - 38f > 70f - kx;
+                    bool leftOfHim = dx > 0;
+                    if (leftOfHim == roomLeft || MathF.Abs(dx) > 2.5f) return new[] { away };
+                }
+                bool facingHim = (dx > 0) == (h.LastFacedDirection > 0);
+                return facingHim ? Array.Empty<KeyId>() : new[] { toward };
+            }
+            if (charging)
             {
                 if (onLedge)
                 {
@@ -130,7 +155,7 @@ public static class KitLevel5Script
                 if (frame - jumpAt < 12) return new[] { to, jump };
                 if (frame - jumpAt < 16) return new[] { to };
                 if (frame - jumpAt < 30 && !h.Grounded) return new[] { to, jump };
-                return MathF.Abs(lx) > 0.3f ? new[] { to } : Array.Empty<KeyId>();
+                return MathF.Abs(lx) > 0.3f ? new[] { to, KeyId.X } : Array.Empty<KeyId>();
             }
             // his slams: a jump over the shockwave when near, timed to its blow
             if (st is "Slam" or "Quake" or "Crush")

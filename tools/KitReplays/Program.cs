@@ -39,6 +39,7 @@ var scripts = new Dictionary<string, Func<string, string>>(StringComparer.Ordina
     [KitRespondersScript.Scene] = dir => KitRespondersScript.Record(Path.Combine(dir, "kit-responders.rec")),
     [KitLevel1Script.Scene] = dir => KitLevel1Script.Record(Path.Combine(dir, "kit-level-1.rec")),
     [KitLevel2Script.Scene] = dir => KitLevel2Script.Record(Path.Combine(dir, "kit-level-2.rec")),
+    [KitLevel4Script.Scene] = dir => KitLevel4Script.Record(Path.Combine(dir, "kit-level-4.rec")),
     [KitLevel3Script.Scene] = dir => KitLevel3Script.Record(Path.Combine(dir, "kit-level-3.rec")),
     [KitLevel5Script.Scene] = dir => KitLevel5Script.Record(Path.Combine(dir, "kit-level-5.rec")),
     [KitJourneyScript.Scene] = dir => KitJourneyScript.Record(Path.Combine(dir, "kit-journey-1.rec")),

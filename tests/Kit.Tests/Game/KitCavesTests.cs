@@ -76,4 +76,29 @@ public sealed class KitCavesTests : KitTest
         Hold(2, KeyId.DownArrow);
         Assert.IsNotType<SpecialMovement_HangFromCeiling>(hero.ActiveMovement);
     }
+
+    [Fact]
+    public void Crossing_into_the_cave_fades_the_meadow_song_out_and_the_cave_song_in()
+    {
+        // at the lift's top, just short of the line into the cave
+        var hero = HeroAt(12.2f, 8.6f);
+        var music = Find.First<MusicPlayer>()!;
+        var source = music.audioSource!;
+        float full = AudioManager.Instance.MusicVolume;
+        Assert.Equal("meadow", music.CurrentSong?.name);
+        Assert.Equal(full, source.Volume, 3);
+        Hold(30, KeyId.RightArrow);
+        Assert.True(hero.Transform.Position.X > 13.5f);
+        // half a second in: the meadow song on its way out
+        Assert.Equal("meadow", music.CurrentSong?.name);
+        Assert.InRange(source.Volume, 0.01f, full * 0.9f);
+        Frames(60);
+        // past the middle: the cave song, coming in from silence
+        Assert.Equal("caves", music.CurrentSong?.name);
+        Assert.InRange(source.Volume, 0f, full * 0.9f);
+        Frames(90);
+        Assert.Equal(full, source.Volume, 3);
+        Assert.False(Find.ByName("Cave Song")!.GetComponent<SongFade>()!.Fading);
+        Assert.Empty(LogCapture.Messages(LogLevel.Warning));
+    }
 }

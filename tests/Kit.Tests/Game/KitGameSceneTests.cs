@@ -14,6 +14,7 @@ public sealed class KitGameSceneTests : KitTest
     [InlineData("KitLevel2")]
     [InlineData("KitLevel3")]
     [InlineData("KitCredits")]
+    [InlineData("KitLevel4")]
     [InlineData("KitGuideLevel")]
     [InlineData("KitLevel5")]
     public void The_scene_loads_and_runs_with_no_error_or_warning(string scene)
@@ -33,6 +34,7 @@ public sealed class KitGameSceneTests : KitTest
     [Theory]
     [InlineData("KitLevel1")]
     [InlineData("KitLevel2")]
+    [InlineData("KitLevel4")]
     [InlineData("KitLevel3")]
     [InlineData("KitLevel5")]
     [InlineData("KitGuideLevel")]
@@ -114,6 +116,7 @@ public sealed class KitGameSceneTests : KitTest
     [Theory]
     [InlineData("KitLevel1", "Maps/KitLevel1.tmj")]
     [InlineData("KitLevel2", "Maps/KitLevel2.tmj")]
+    [InlineData("KitLevel4", "Maps/KitLevel4.tmj")]
     [InlineData("KitLevel3", "Maps/KitLevel3.tmj")]
     public void A_level_has_its_map_a_start_a_checkpoint_an_end_flag_and_a_tile_on_the_map(string level, string map)
     {

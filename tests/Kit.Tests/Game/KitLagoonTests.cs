@@ -75,10 +75,9 @@ public sealed class KitLagoonTests : DiskSettingsTest
         // two canisters' worth of fuel taken, burnt on the way up the shaft
         Assert.True(seen.MostFuel >= 8, $"most fuel {seen.MostFuel}");
         Assert.True(seen.FuelBurnt >= 6 && seen.JetpackFrames > 120, $"fuel burnt {seen.FuelBurnt} in {seen.JetpackFrames} frames");
-        // float, fly and the crouched jump each switched on by a power-up; float and fly off again after their time
-        // (6 s; the goal comes before the crouched jump's ends)
+        // float, fly and the crouched jump each switched on by a power-up and off again after its time (6 s)
         Assert.Equal(new[] { "AirMovement_CrouchJump", "AirMovement_Float", "AirMovement_Fly" }, seen.On.ToArray());
-        Assert.Equal(new[] { "AirMovement_Float", "AirMovement_Fly" }, seen.OnFor.Keys.Order().ToArray());
+        Assert.Equal(seen.On.ToArray(), seen.OnFor.Keys.Order().ToArray());
         foreach (var (movement, spans) in seen.OnFor)
             Assert.All(spans, frames => Assert.InRange(frames, 6 * 60 - 2, 6 * 60 + 2));
         Assert.True(seen.Flipped && seen.FlippedBack, "the gravity room did not flip the hero and back");

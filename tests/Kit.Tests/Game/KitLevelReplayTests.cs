@@ -56,6 +56,8 @@ public sealed class KitLevelReplayTests : DiskSettingsTest
                 }
                 if (hero.ActiveMovement is GroundMovement_PhysicsWithLoop { IsRunningLoop: true } && MathF.Abs(hero.SlopeActualRotation) > 170f) _stations.Add("loop");
                 if (hero.StoodOnPlatform is DepthPlatform { zLayer: 1 } and not LoopPlatform) _stations.Add("back bridge");
+                // carried round by a car of the wheel
+                if (hero.ParentPlatform?.Transform.Parent?.SceneObject.Name == "Wheel") _stations.Add("wheel");
             }
             int powerUps = Find.All<PowerUp>().Length;
             most = Math.Max(most, powerUps);
@@ -85,7 +87,8 @@ public sealed class KitLevelReplayTests : DiskSettingsTest
 
     [Theory]
     [InlineData("kit-level-1.rec", "KitLevel1", 0, "", 0, "meadow", "Meadow West, Meadow East", "", "")]
-    [InlineData("kit-level-2.rec", "KitLevel2", 4, "Cave Door 1, Cellar Door 1", 2, "meadow caves", "Caves Zone", "back bridge, bars, loop", "Monkey Bars")]
+    [InlineData("kit-level-2.rec", "KitLevel2", 5, "Cave Door 1, Cellar Door 1", 2, "meadow caves", "Caves Zone", "back bridge, bars, loop, wheel", "Monkey Bars")]
+    [InlineData("kit-level-4.rec", "KitLevel4", 0, "", 0, "fortress", "Fortress Zone", "", "")]
     [InlineData("kit-level-3.rec", "KitLevel3", 0, "", 0, "lagoon", "Lagoon Zone", "", "")]
     public void A_levels_solution_completes_it_unlocks_it_and_comes_back_to_the_map(string replay, string level, int doors, string trips, int bricks, string songs, string zones, string stations, string hungFrom)
     {
@@ -97,7 +100,8 @@ public sealed class KitLevelReplayTests : DiskSettingsTest
         Assert.Equal("KitMap", summary.GetProperty("scene").GetString());
         Assert.Equal(0, summary.GetProperty("errors").GetInt32());
         // the key gate on the way was opened with the key picked up before it (and in the caves the plate raised
-        // the portcullis, and the two doors of the cellar opened as the hero stood on them)
+        // the portcullis, the two doors of the cellar opened as the hero stood on them, and a second key opened
+        // the low corridor's gate)
         Assert.Equal(doors, _doorsOpened);
         // in the caves the hero went down through the cave door and came back up through the cellar's, once each
         Assert.Equal(trips, string.Join(", ", _doorTrips.Select(t => $"{t.Key} {t.Value}")));
@@ -109,7 +113,8 @@ public sealed class KitLevelReplayTests : DiskSettingsTest
         // in the meadow the camera slides from the west zone to the east one over the tower
         Assert.Equal(zones, string.Join(", ", _zones));
         // in the caves the hero went along the monkey bars hand over hand (and hung from nothing else: plain
-        // ceilings cannot be hung from), ran the loop round upside down and crossed the bridge at the back depth;
+        // ceilings cannot be hung from), ran the loop round upside down, crossed the bridge at the back depth and
+        // rode a car of the wheel;
         // in the meadow none of these took hold
         Assert.Equal(stations, string.Join(", ", _stations));
         Assert.Equal(hungFrom, string.Join(", ", _hungFrom));

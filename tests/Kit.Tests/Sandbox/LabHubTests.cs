@@ -29,7 +29,7 @@ public sealed class LabHubTests : KitTest
             .Where(n => n != Hub && !SampleGame.Contains(n)).OrderBy(n => n, StringComparer.Ordinal);
 
     /// <summary>The kit sample game's scenes: not labs (they lead into each other, not to the hub).</summary>
-    static readonly HashSet<string> SampleGame = new(StringComparer.Ordinal) { "KitTitle", "KitMap", "KitLevel1", "KitLevel2", "KitLevel3", "KitCredits", "KitGuideLevel", "KitLevel5" };
+    static readonly HashSet<string> SampleGame = new(StringComparer.Ordinal) { "KitTitle", "KitMap", "KitLevel1", "KitLevel2", "KitLevel3", "KitCredits", "KitGuideLevel", "KitLevel4", "KitLevel5" };
 
     public enum Leave { Escape, PadBack, EscapeWhilePaused }
 

@@ -18,6 +18,7 @@ public static class KitCavesArt
         o.Sprite(dir + "loop_rail", LoopRail(), "Caves loop track rail: worn stone with a bright running edge on top, 1x0.5 units, tiles", wrap: "repeat");
         o.Sprite(dir + "back_bridge", BackBridge(), "Caves bridge at the back depth: dim planks on ropes, 1x0.5 units, tiles horizontally", wrap: "repeat");
         o.Sprite(dir + "front_column", FrontColumn(), "Caves stone column in the front depth, 1x1 unit, tiles vertically", wrap: "repeat");
+        o.Sprite(dir + "wheel_hub", WheelHub(), "Caves wheel: an iron hub with four spokes reaching its cars 3 units out, 6.5x6.5 units, pivot at the hub");
     }
 
     /// <summary>A rail along the top, a rung hanging from it every half unit.</summary>
@@ -61,6 +62,21 @@ public static class KitCavesArt
         var rope = Pal.DirtDeep.WithAlpha((byte)220);
         t.FillRect(0, 2, 32, 1, rope);
         t.FillRect(0, 11, 32, 1, rope);
+        return t;
+    }
+
+    /// <summary>The hub and four spokes, drawn behind the cars (which turn with it and hang level at the spokes' ends).</summary>
+    static Canvas WheelHub()
+    {
+        const int size = 208, c = size / 2, reach = 96;
+        var t = new Canvas(size, size);
+        t.Line(c - reach, c, c + reach, c, 3, IronDark);
+        t.Line(c, c - reach, c, c + reach, 3, IronDark);
+        t.Line(c - reach, c, c + reach, c, 1.5f, Iron);
+        t.Line(c, c - reach, c, c + reach, 1.5f, Iron);
+        t.FillCircle(c, c, 14, IronDark);
+        t.FillCircle(c, c, 10, Iron);
+        t.FillCircle(c - 3, c - 3, 4, IronLight);
         return t;
     }
 
