@@ -168,6 +168,7 @@ public static class Generators
         KitBossArt.Write(o);
         KitRespondersArt.Write(o);
         KitGameTilesArt.Write(o, "Maps/Tilesets/");
+        KitMeadowArt.Write(o);
         KitLagoonArt.Write(o, "Maps/Tilesets/");
         KitArenaArt.Write(o, "Maps/Tilesets/");
         KitCavesArt.Write(o, K + "Caves/");

@@ -129,6 +129,17 @@ public static class KitLevel3Script
             // two chasms, a hook over each
             Hook(329.3f, 337.5f);
             Hook(343.3f, 351.5f);
+            // the chimney: the fuel at its foot, up on the jetpack, over onto the sky ledge
+            run.HoldUntil(() => X() >= 359.6f, 600, "the chimney's canisters", right);
+            run.HoldUntil(() => Math.Abs(Hero().Velocity.X) < 0.1f, 120, "stopping in the chimney");
+            run.HoldUntil(() => Y() > 35.2f, 600, "the top of the chimney", jump);
+            run.HoldUntil(() => X() > 365.5f, 120, "over the chimney's wall", KeyId.RightArrow, jump);
+            run.HoldUntil(() => Grounded(), 240, "the sky ledge", right);
+            // the feather again: float off the ledge over the fire lake, let go over the island
+            run.HoldUntil(() => X() >= 377.3f, 600, "the sky ledge's end", right);
+            run.HoldUntil(() => X() > 386f, 600, "floating out over the fire lake", jumpRight);
+            run.HoldUntil(() => Y() < 30f, 120, "sinking toward the lake", right);
+            run.HoldUntil(() => X() > 396f, 600, "floating on over the fire lake", jumpRight);
             run.HoldUntil(() => Scenes.ActiveName == "KitMap", 1200, "the goal and the map", right);
             run.Hold(60);
         }

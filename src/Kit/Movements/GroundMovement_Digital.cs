@@ -48,8 +48,11 @@ public class GroundMovement_DigitalWithRun : GroundMovement_Digital
     public new const int MovementVariableCount = 2;
     public const string NoRunSpeedError = "No run speed has been set";
 
-    /// <summary>Speed while the run button is held.</summary>
-    [TaggedProperty("agility", "speedLimit", "groundSpeedLimit")]
+    /// <summary>
+    /// Speed while the run button is held. It shares the walk speed's tags, and "runSpeedLimit" reaches it
+    /// alone, so that a response setting the speed limit back can give the run its own speed again.
+    /// </summary>
+    [TaggedProperty("agility", "speedLimit", "groundSpeedLimit", "runSpeedLimit")]
     public float runSpeed = 8f;
 
     public override Movement? Init(Character character, MovementVariable[]? movementData)

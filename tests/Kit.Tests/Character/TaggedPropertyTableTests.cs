@@ -39,7 +39,7 @@ public sealed class TaggedPropertyTableTests : KitTest
         (typeof(AirMovement_VariableWithInertiaV2), "airSpeedDeceleration", new[] { "agility", "acceleration" }),
         (typeof(GroundMovement_Digital), "speed", new[] { "agility", "speedLimit", "groundSpeedLimit" }),
         (typeof(GroundMovement_DigitalStopOnUpDown), "speed", new[] { "speed", "maxSpeed", "groundSpeed" }),
-        (typeof(GroundMovement_DigitalWithRun), "runSpeed", new[] { "agility", "speedLimit", "groundSpeedLimit" }),
+        (typeof(GroundMovement_DigitalWithRun), "runSpeed", new[] { "agility", "speedLimit", "groundSpeedLimit", "runSpeedLimit" }),
         (typeof(GroundMovement_DigitalWithSlide), "friction", new[] { "friction" }),
         (typeof(GroundMovement_Physics), "acceleration", new[] { "agility", "acceleration" }),
         (typeof(GroundMovement_Physics), "maxSpeed", new[] { "speedLimit", "agility", "groundSpeedLimit" }),
