@@ -7,8 +7,7 @@ namespace KitReplays;
 /// The whole game in one sitting, from an empty data folder: at the title into Settings (jump rebound to
 /// Space, the music a step down), Play, then on the map each level in turn, walked to along the path and
 /// played through by its own level script (jumping with Space), and after the last level the credits rolled
-/// to their end and the title again. Where a level of the walk has no script yet the journey stops on the map
-/// with the marker on that level's open tile.
+/// to their end and the title again.
 /// </summary>
 public static class KitFullJourneyScript
 {
@@ -16,15 +15,14 @@ public static class KitFullJourneyScript
     public const string Scene = "KitTitle";
     public const KeyId Jump = KeyId.Space;
 
-    /// <summary>The walk's levels in order, each with the way from the tile before it and the script that plays it
-    /// (none yet: the journey ends on its tile).</summary>
-    static readonly (string Level, KeyId Way, Action<ScriptedRun, KeyId>? Solve)[] Levels =
+    /// <summary>The walk's levels in order, each with the way from the tile before it and the script that plays it.</summary>
+    static readonly (string Level, KeyId Way, Action<ScriptedRun, KeyId> Solve)[] Levels =
     {
         ("KitLevel1", KeyId.None, KitLevel1Script.Solve),
         ("KitLevel2", KeyId.RightArrow, KitLevel2Script.Solve),
-        ("KitLevel3", KeyId.RightArrow, null),
-        ("KitLevel4", KeyId.UpArrow, null),
-        ("KitLevel5", KeyId.RightArrow, null),
+        ("KitLevel3", KeyId.RightArrow, KitLevel3Script.Solve),
+        ("KitLevel4", KeyId.UpArrow, KitLevel4Script.Solve),
+        ("KitLevel5", KeyId.RightArrow, KitLevel5Script.Solve),
     };
 
     public static string Record(string path)
@@ -37,13 +35,6 @@ public static class KitFullJourneyScript
             if (way != KeyId.None)
                 run.HoldUntil(() => Find.First<UILevelSelectCharacter>()?.CurrentTile?.levelLoadSceneName == level, 600, level + "'s tile", way);
             run.Hold(20);
-            if (solve is null)
-            {
-                var tile = Find.First<UILevelSelectCharacter>()?.CurrentTile;
-                if (tile is null || tile.IsLocked) throw new InvalidOperationException($"{Name}: {level}'s tile is not open");
-                run.Hold(40);
-                return run.Finish();
-            }
             run.Step(Jump);
             run.HoldUntil(() => Scenes.ActiveName == level, 120, level);
             solve(run, Jump);

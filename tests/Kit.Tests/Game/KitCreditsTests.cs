@@ -86,4 +86,20 @@ public sealed class KitCreditsTests : KitTest
         Frames((int)(credits.restAtEnd * 60) + 2);
         Assert.Equal("KitTitle", Scenes.ActiveName);
     }
+
+    [Fact]
+    public void After_the_last_level_the_credits_summary_tells_how_it_ended()
+    {
+        var driver = new FrameDriver(new RunOptions { Headless = true, Scene = "KitLevel5" });
+        Assert.True(Scenes.LoadNow("KitLevel5"));
+        driver.Step(null, Time.DeterministicFrameDelta);
+        Frames(90);
+        LevelManager.Instance.LevelCompleted();
+        for (int i = 0; i < 10 && Scenes.ActiveName != "KitCredits"; i++) driver.Step(null, Time.DeterministicFrameDelta);
+        Assert.Equal("KitCredits", Scenes.ActiveName);
+        driver.Step(null, Time.DeterministicFrameDelta);
+        var summary = JsonDocument.Parse(driver.SummaryJson()).RootElement;
+        Assert.Equal("KitLevel5", summary.GetProperty("level").GetString());
+        Assert.Equal("complete", summary.GetProperty("outcome").GetString());
+    }
 }

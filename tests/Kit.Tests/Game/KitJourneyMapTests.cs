@@ -7,7 +7,7 @@ namespace KitTests.Game;
 
 /// <summary>
 /// The map's five tiles along the walk: each is locked by the level before it, and each level there is enters
-/// from its tile, names itself on its level-start card and has a song of its own.
+/// from its tile, names itself on its level-start card (and the tile by the same name) and has a song of its own.
 /// </summary>
 public sealed class KitJourneyMapTests : KitTest
 {
@@ -51,8 +51,9 @@ public sealed class KitJourneyMapTests : KitTest
     {
         var cards = new List<string>();
         var songs = new List<HashSet<string>>();
-        for (int n = 1; n <= 5 && Scenes.Exists(Level(n)); n++)
+        for (int n = 1; n <= 5; n++)
         {
+            if (!Scenes.Exists(Level(n))) continue;
             // the level before won, the marker back on this level's tile
             Assert.True(Scenes.LoadNow("KitMap"));
             if (n > 1) LevelManager.Instance.UnlockLevel(Level(n - 1));
@@ -62,6 +63,7 @@ public sealed class KitJourneyMapTests : KitTest
             var tile = Find.First<UILevelSelectCharacter>()!.CurrentTile;
             Assert.Equal(Level(n), tile?.levelLoadSceneName);
             Assert.False(tile!.IsLocked, Level(n));
+            string label = tile.Transform.Find("Label")?.SceneObject.GetComponent<TextMesh>()?.text ?? "";
             FrameWithKeys(KeyId.Z);
             Frames(2);
             Assert.Equal(Level(n), Scenes.ActiveName);
@@ -71,6 +73,7 @@ public sealed class KitJourneyMapTests : KitTest
             Assert.True(card is { IsShowing: true }, $"{Level(n)}: no level-start card showing");
             string title = card!.visibleComponent!.Transform.Find("Title")?.SceneObject.GetComponent<Text>()?.text ?? "";
             cards.Add(title);
+            Assert.Equal(title, label);
             var music = Find.First<MusicPlayer>()!;
             Assert.True((music.audioSource ?? music.GetComponent<AudioSource>()) is { isPlaying: true }, $"{Level(n)}: no song playing");
             Assert.False(string.IsNullOrEmpty(music.CurrentSong?.clip?.Name), Level(n));
@@ -81,7 +84,7 @@ public sealed class KitJourneyMapTests : KitTest
         Assert.Equal(cards.Count, cards.Distinct().Count());
         // a level may open on the song of the one before (Caves does, until past its lift) but has one of its own
         for (int i = 0; i < songs.Count; i++)
-            Assert.True(songs[i].Any(s => !songs.Take(i).Any(o => o.Contains(s))), $"{Level(i + 1)} has no song of its own: {string.Join(", ", songs[i])}");
+            Assert.True(songs[i].Any(s => !songs.Take(i).Any(o => o.Contains(s))), $"{cards[i]} has no song of its own: {string.Join(", ", songs[i])}");
         Assert.Empty(LogCapture.Messages(LogLevel.Error));
     }
 }
