@@ -5,8 +5,8 @@ using Engine.Content;
 namespace Kit.Bench;
 
 /// <summary>
-/// Importing and building the sample game's first level: its scene file read, its map imported (tile
-/// layers, merged colliders, 45 template copies) and the level rig copied. "Cold" forgets the loaded
+/// Importing and building the sample game's first level: its scene file read, its 340 × 24 map imported
+/// (tile layers, merged colliders, 177 template copies), the level rig copied and the two camera triggers made. "Cold" forgets the loaded
 /// templates and assets first, as a level's first load in a run does; "Warm" builds with them cached, as a
 /// restart does. "Load" also makes the built scene the running one (every creation and enable).
 /// </summary>
@@ -24,7 +24,7 @@ public class MapImportBenchmarks
         BenchEngine.Start();
         MapImporter.Install();
         _text = File.ReadAllText(Path.Combine(Resources.ContentRoot, "Scenes", "KitLevel1.json"));
-        if (ContentLoader.BuildScene(_text, "content/Scenes/KitLevel1.json").Count != 2) throw new InvalidOperationException("KitLevel1 did not build");
+        if (ContentLoader.BuildScene(_text, "content/Scenes/KitLevel1.json").Count != 4) throw new InvalidOperationException("KitLevel1 did not build");
     }
 
     [IterationSetup]

@@ -96,6 +96,37 @@ public static class KitLevel4Script
             });
         }
 
+        // walks right under a ledge starting at x = ledge, shooting up and to the right; back and again until the sentry falls
+        void SlantedPasses(string sentry, float ledge)
+        {
+            float from = ledge - 4.8f, to = ledge - 2.7f;
+            run.Steer(() => EnemyNamed(sentry) is null, 3000, sentry + " beaten", () =>
+            {
+                if (X() < from) { run.HoldUntil(() => X() >= from, 300, sentry + "'s run-up", right); return none; }
+                run.HoldUntil(() => X() >= to || EnemyNamed(sentry) is null, 120, "a pass under " + sentry, KeyId.RightArrow, KeyId.UpArrow, Attack);
+                if (EnemyNamed(sentry) is null) return none;
+                run.HoldUntil(() => X() <= from + 0.1f, 200, "back for another pass", KeyId.LeftArrow);
+                return none;
+            });
+        }
+
+        // shots from where the hero stands while the gunner is out, a wait while it hides
+        void ShootGunner(string gunner)
+        {
+            Face(1);
+            run.Steer(() => EnemyNamed(gunner) is null, 2400, gunner + " beaten", () =>
+                EnemyNamed(gunner)!.State == EnemyState.HIDING || Count("bullet") == 0 ? none : new[] { Attack });
+        }
+
+        void DashAndFight(string charger)
+        {
+            run.HoldUntil(() => EnemyNamed(charger) is not { } c || c.Transform.Position.X - X() < 5f, 900, charger, right);
+            run.HoldUntil(() => EnemyNamed(charger) is not { } c || MathF.Abs(c.Transform.Position.X - X()) < 2.4f, 240, charger + "'s run");
+            run.Hold(2, Dash);
+            run.Hold(24);
+            Melee(charger);
+        }
+
         bool trace = false;
         void Play()
         {
@@ -113,19 +144,10 @@ public static class KitLevel4Script
             SwapWeapon(armed: true);
 
             // the sentry on its ledge: slanted shots walking by, back and again until it falls
-            run.Steer(() => EnemyNamed("Sentry 1") is null, 3000, "the sentry beaten", () =>
-            {
-                if (X() < 43.2f) { run.HoldUntil(() => X() >= 43.2f, 300, "the sentry's run-up", right); return none; }
-                run.HoldUntil(() => X() >= 45.3f || EnemyNamed("Sentry 1") is null, 120, "a pass under the sentry", KeyId.RightArrow, KeyId.UpArrow, Attack);
-                if (EnemyNamed("Sentry 1") is null) return none;
-                run.HoldUntil(() => X() <= 43.3f, 200, "back for another pass", KeyId.LeftArrow);
-                return none;
-            });
+            SlantedPasses("Sentry 1", 48f);
             // the gunner: shots while it is out, a wait while it hides
             run.HoldUntil(() => X() >= 47.5f, 300, "the gunner", right);
-            Face(1);
-            run.Steer(() => EnemyNamed("Gunner 1") is null, 2400, "the gunner beaten", () =>
-                EnemyNamed("Gunner 1")!.State == EnemyState.HIDING || Count("bullet") == 0 ? none : new[] { Attack });
+            ShootGunner("Gunner 1");
 
             // the second gatehouse: holster the blaster and break it with combos
             SwapWeapon(armed: false);
@@ -194,7 +216,23 @@ public static class KitLevel4Script
             run.Hold(24);
             Melee("Charger 2");
             BreakBarricade("Barricade 4");
-            run.HoldUntil(() => Scenes.ActiveName == "KitMap", 1200, "the goal and the map", right);
+
+            // the armory: a grenade at the pair of guards, then combos
+            run.HoldUntil(() => EnemyNamed("Guard 3") is not { } g || g.Transform.Position.X - X() < 4f, 900, "the pair of guards", right);
+            if (Count("grenade") > 0) { Face(1); run.Hold(2, Throw); run.Hold(40); }
+            Melee("Guard 3");
+            Melee("Guard 4");
+
+            // the keep's hall: the sentry over it on the slant, the gunner below, the fifth barricade
+            run.HoldUntil(() => X() >= 174f, 900, "the keep's clips", right);
+            SwapWeapon(armed: true);
+            SlantedPasses("Sentry 3", 180f);
+            run.HoldUntil(() => X() >= 183.5f, 300, "the keep's gunner", right);
+            ShootGunner("Gunner 3");
+            SwapWeapon(armed: false);
+            BreakBarricade("Barricade 5");
+            DashAndFight("Charger 3");
+            run.HoldUntil(() => Scenes.ActiveName == "KitMap", 1800, "the goal and the map", right);
             run.Hold(60);
         }
     }

@@ -162,6 +162,8 @@ public sealed class KitBossLevelReplayTests : DiskSettingsTest
         public readonly List<(int Frame, string Event)> Events = new();
         public readonly List<(string Zone, string Song)> Frames = new();
         public int CompleteFrame = -1;
+        /// <summary>The king's shots seen in flight, and how many of them were copies from his pools.</summary>
+        public readonly HashSet<Projectile> Shots = new(), PooledShots = new();
         public System.Text.Json.JsonElement Summary;
     }
 
@@ -192,6 +194,12 @@ public sealed class KitBossLevelReplayTests : DiskSettingsTest
             var camera = Find.First<FixedZoneCamera>();
             var zone = camera?.targetZone.Alive() == true ? camera.targetZone : camera?.currentZone;
             run.Frames.Add((zone.Alive() ? zone!.SceneObject.Name : "", Find.First<MusicPlayer>()?.CurrentSong?.name ?? ""));
+            foreach (var shot in Find.All<Projectile>())
+            {
+                if (!shot.fired || shot.Shooter is not SequenceDrivenEnemy) continue;
+                run.Shots.Add(shot);
+                if (shot.GetComponent<PooledCopy>() is not null) run.PooledShots.Add(shot);
+            }
             frame++;
         }
         run.Summary = System.Text.Json.JsonDocument.Parse(driver.SummaryJson()).RootElement;
@@ -234,6 +242,10 @@ public sealed class KitBossLevelReplayTests : DiskSettingsTest
         var died = run.Events.Single(e => e.Event == "Died");
         Assert.Equal("Died", names[^1]);
         Assert.InRange(run.CompleteFrame - died.Frame, 1, 120);
+        // his shots all came out of his pools (22 copies made at the start), none copied in the fight
+        Assert.NotEmpty(run.Shots);
+        Assert.Equal(run.Shots.Count, run.PooledShots.Count);
+        Assert.InRange(run.Shots.Count, 3, 22);
         Assert.Empty(LogCapture.Messages(LogLevel.Warning));
         Assert.True(LevelManager.Instance.IsUnlocked("KitLevel5"));
     }

@@ -104,9 +104,9 @@ public sealed class KitFortressTests : DiskSettingsTest
         // every enemy met and beaten: the guards (melee), chargers, sentries and gunners (who hid when hurt)
         var kinds = seen.Enemies.Values.Select(v => v.Kind).ToHashSet();
         Assert.Equal(new HashSet<string> { "patrol to attack", "see and charge", "sense and shoot", "hide when hurt" }, kinds);
-        Assert.Equal(8, seen.Enemies.Count);
+        Assert.Equal(13, seen.Enemies.Count);
         Assert.All(seen.Enemies.Keys, e => Assert.True(!e.Alive() || e.health <= 0, seen.Enemies[e].Name + " was not beaten"));
-        Assert.Equal(new HashSet<string> { "Gunner 1", "Gunner 2" }, seen.Hid);
+        Assert.Equal(new HashSet<string> { "Gunner 1", "Gunner 2", "Gunner 3" }, seen.Hid);
         Assert.Empty(LogCapture.Messages(LogLevel.Warning));
     }
 

@@ -443,8 +443,22 @@ public static class KitFortressArt
         return c;
     }
 
+    /// <summary>The fortress's enemies: the boss lab's shapes in the fortress's colours (steel guards, red chargers, amber sentries, green gunners).</summary>
+    static readonly KitBossArt.Kind[] Enemies =
+    {
+        new("guard", KitBossArt.Shape.Guard, Pal.BlueDeep, Pal.BlueDark, Pal.Blue, "fortress club guard (patrol to attack, melee)"),
+        new("charger", KitBossArt.Shape.Bull, Pal.RedDark, Pal.Red, Pal.RedLight, "fortress charger (see and charge)"),
+        new("sentry", KitBossArt.Shape.Sentry, Pal.OrangeDark, Pal.Orange, Pal.OrangeLight, "fortress sentry (sense and shoot)"),
+        new("gunner", KitBossArt.Shape.Turret, Pal.GreenDeep, Pal.GreenDark, Pal.Green, "fortress gunner that hides when hurt"),
+    };
+
     public static void Write(Output o)
     {
+        foreach (var k in Enemies)
+        {
+            o.Sheet(Dir + k.Name, KitBossArt.Sheet(k), $"Kit {k.Description}, 32x32 frames facing right, feet at the bottom: walk0-3, attack0-1, hide0, deploy0, hurt0, dead0");
+            o.Text("Animators/KitFortress_" + k.Name + ".json", KitBossArt.Controller(k).Replace(KitBossArt.Dir + k.Name + "#", Dir + k.Name + "#").Replace("// The boss lab's fortress ", "// The fortress's "));
+        }
         o.Sprite("Maps/Tilesets/fortress", TileSheet(), "Fortress tileset for maps: 8 columns of 32-pixel tiles (stone blocks, battlements, planks, an iron ladder, spikes, the dark back wall with windows, banners, torches and chains, barrels); kinds in fortress.tsj", wrap: null);
         o.Text("Maps/Tilesets/fortress.tsj", Tileset());
         o.Sprite(Dir + "barricade", BarricadeArt(), "Fortress wooden barricade, 1x3 units, pivot at its centre (Game/Barricade)");
