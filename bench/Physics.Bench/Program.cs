@@ -14,9 +14,11 @@ if (args.Length > 0 && args[0] == "quick")
             BenchWorld.DynamicCount = bodies;
             var bare = BenchWorld.BuildBare();
             BenchWorld.BuildEngine(listeners);
+            // both worlds' code fully compiled and their caches warm before the rounds
+            for (int i = 0; i < 300; i++) { bare.Step(BenchWorld.Step); Engine.Physics2D.Simulate(BenchWorld.Step); }
             var ratios = new List<double>();
             double bareUs = 0, engineUs = 0;
-            for (int round = 0; round < 7; round++)
+            for (int round = 0; round < Rounds; round++)
             {
                 var sw = Stopwatch.StartNew();
                 for (int i = 0; i < 100; i++) bare.Step(BenchWorld.Step);
@@ -28,7 +30,7 @@ if (args.Length > 0 && args[0] == "quick")
                 bareUs += b; engineUs += e;
             }
             ratios.Sort();
-            Console.WriteLine($"{bodies,5} bodies{(listeners ? ", listening" : "           ")}: bare {bareUs / 7,8:F1} us, engine {engineUs / 7,8:F1} us, median ratio {ratios[3]:F3}");
+            Console.WriteLine($"{bodies,5} bodies{(listeners ? ", listening" : "           ")}: bare {bareUs / Rounds,8:F1} us, engine {engineUs / Rounds,8:F1} us, median ratio {ratios[Rounds / 2]:F3}");
         }
     }
     return;
@@ -45,3 +47,8 @@ if (args.Length > 0 && args[0] == "profile")
     return;
 }
 BenchmarkSwitcher.FromAssembly(typeof(BenchWorld).Assembly).Run(args);
+
+partial class Program
+{
+    const int Rounds = 11;
+}

@@ -67,10 +67,18 @@ public abstract partial class Collider2D : Component
     internal bool BuiltTrigger;
     internal float BuiltFriction, BuiltBounciness;
     internal ListenerCache Listeners;
-    internal int ListenStep = -1;
+    internal long ListenVersion = -1;
+    internal int ListenEpoch = -1;
     internal bool ListenValue;
     /// <summary>In the physics world's list of colliders whose contacts some component hears.</summary>
     internal bool InListeningSet;
+    /// <summary>The solid contacts this listening collider took at its last walk (see ContactReporter).</summary>
+    internal ContactTake[]? WalkCache;
+    internal int WalkCount, WalkEpoch;
+    /// <summary>One of its contacts began or ended since its last walk.</summary>
+    internal bool ContactsChanged = true;
+    /// <summary>One of its contacts began in the step being delivered (its impact velocity is kept).</summary>
+    internal int ImpactStamp;
     /// <summary>On the physics world's list of colliders whose settings were written since its last step.</summary>
     internal bool SettingsDirty;
     /// <summary>On the list of colliders the current sync looks at.</summary>

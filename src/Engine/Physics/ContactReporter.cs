@@ -38,11 +38,20 @@ internal sealed class ContactReporter
         public Vec2 RelativeVelocity;           // velocity of B relative to A
     }
 
+    /// <summary>
+    /// Tests only: every listening collider walks its contacts every step and every component of an object is
+    /// looked at for each notification (the plain way the shortcuts must match).
+    /// </summary>
+    internal static bool PlainDelivery;
+
     readonly PhysicsWorld _world;
     Pair[] _pairs = new Pair[1024];
     int _count;
     readonly Dictionary<long, int> _index = new(1024);
     readonly Dictionary<long, Vec2> _impact = new(256);
+    // colliders on either side of a contact that began since the last delivery carry this stamp (the impact
+    // table is looked at only for them)
+    int _impactStamp = 1;
     readonly Collision2D _collision = new();
     int _step;
 
@@ -73,8 +82,17 @@ internal sealed class ContactReporter
         {
             var rel = contact.FixtureB.Body.LinearVelocity - contact.FixtureA.Body.LinearVelocity;
             _impact[PhysicsSettings.PairKey(a.Collider.RegId, b.Collider.RegId)] = a.Collider.RegId < b.Collider.RegId ? rel.ToVec() : -rel.ToVec();
+            a.Collider.ImpactStamp = b.Collider.ImpactStamp = _impactStamp;
+            a.Collider.ContactsChanged = b.Collider.ContactsChanged = true;
         }
         return true;
+    }
+
+    /// <summary>Library callback when a contact stops touching or a touching one is destroyed.</summary>
+    public void OnEndContact(Contact contact)
+    {
+        if (contact.FixtureA?.Tag is FixtureData a) a.Collider.ContactsChanged = true;
+        if (contact.FixtureB?.Tag is FixtureData b) b.Collider.ContactsChanged = true;
     }
 
     /// <summary>After a step: collect what touches, then tell everyone.</summary>
@@ -84,6 +102,7 @@ internal sealed class ContactReporter
         CollectSolid();
         CollectTriggers();
         _impact.Clear();
+        _impactStamp++;
         for (int i = 0; i < _count; i++) DeliverPair(i);
         Compact();
     }
@@ -101,11 +120,17 @@ internal sealed class ContactReporter
 
     static bool Valid(Collider2D c, int id) => c.RegId == id && !c.IsDestroyed;
 
-    /// <summary>Some component would hear about this collider's contacts (its object, or its body's object); once per step.</summary>
+    /// <summary>
+    /// Some component would hear about this collider's contacts (its object, or its body's object). Found again
+    /// only after a component joined or left any object, or a collider or body joined, left or was rebuilt.
+    /// </summary>
     bool Listens(Collider2D c)
     {
-        if (c.ListenStep == _step) return c.ListenValue;
-        c.ListenStep = _step;
+        long version = World.ComponentListVersion;
+        int epoch = _world.ListenerEpoch;
+        if (c.ListenVersion == version && c.ListenEpoch == epoch) return c.ListenValue;
+        c.ListenVersion = version;
+        c.ListenEpoch = epoch;
         return c.ListenValue = ListensNow(c);
     }
 
@@ -124,9 +149,14 @@ internal sealed class ContactReporter
     long _listeningComponents = -1;
     int _listeningEpoch = -1, _listeningGeneration = -1;
 
+    // a listening collider keeps the contacts it took at its last walk while this is unchanged and none of its
+    // contacts began or ended
+    int _walkEpoch;
+
     void RefreshListening()
     {
         if (_listeningComponents == World.ComponentListVersion && _listeningEpoch == _world.ListenerEpoch && _listeningGeneration == _world.Generation) return;
+        _walkEpoch++;
         _listeningComponents = World.ComponentListVersion;
         _listeningEpoch = _world.ListenerEpoch;
         _listeningGeneration = _world.Generation;
@@ -145,6 +175,8 @@ internal sealed class ContactReporter
     /// <summary>
     /// Solid contacts of listening colliders only: each walks its fixtures' contacts on its body, and a contact
     /// between two listening colliders is taken by the one registered first. Contacts nobody hears cost nothing.
+    /// A collider none of whose contacts began or ended since its last walk (and with the listening set as it
+    /// was) takes the same contacts again in the same order without walking.
     /// </summary>
     void CollectSolid()
     {
@@ -153,31 +185,67 @@ internal sealed class ContactReporter
         {
             var self = _listening[i];
             if (!self.InWorld) continue;
-            var fixtures = self.Fixtures;
-            for (int f = 0; f < fixtures.Count; f++)
+            if (!PlainDelivery && self.WalkEpoch == _walkEpoch && !self.ContactsChanged && TakeAgain(self)) continue;
+            Walk(self);
+        }
+    }
+
+    void Walk(Collider2D self)
+    {
+        self.WalkEpoch = _walkEpoch;
+        self.ContactsChanged = false;
+        self.WalkCount = 0;
+        var fixtures = self.Fixtures;
+        for (int f = 0; f < fixtures.Count; f++)
+        {
+            var fx = fixtures[f];
+            if (fx.Body is not { } body) continue;
+            for (var e = body.ContactList; e is not null; e = e.Next)
             {
-                var fx = fixtures[f];
-                if (fx.Body is not { } body) continue;
-                for (var e = body.ContactList; e is not null; e = e.Next)
-                {
-                    var c = e.Contact;
-                    if (c is null || (c.FixtureA != fx && c.FixtureB != fx)) continue;
-                    if (!c.IsTouching || !c.Enabled) continue;
-                    if (c.FixtureA.Tag is not FixtureData fa || c.FixtureB.Tag is not FixtureData fb) continue;
-                    var a = fa.Collider; var b = fb.Collider;
-                    if (!a.InWorld || !b.InWorld || a == b) continue;
-                    var other = a == self ? b : a;
-                    if (other.InListeningSet && other.RegId < self.RegId) continue;
-                    Collect(c, a, b);
-                }
+                var c = e.Contact;
+                if (c is null || (c.FixtureA != fx && c.FixtureB != fx)) continue;
+                if (!c.IsTouching || !c.Enabled) continue;
+                if (c.FixtureA.Tag is not FixtureData fa || c.FixtureB.Tag is not FixtureData fb) continue;
+                var a = fa.Collider; var b = fb.Collider;
+                if (!a.InWorld || !b.InWorld || a == b) continue;
+                var other = a == self ? b : a;
+                if (other.InListeningSet && other.RegId < self.RegId) continue;
+                self.WalkCache ??= new ContactTake[4];
+                if (self.WalkCount == self.WalkCache.Length) Array.Resize(ref self.WalkCache, self.WalkCache.Length * 2);
+                ref var t = ref self.WalkCache[self.WalkCount++];
+                t.Contact = c; t.FixtureA = c.FixtureA; t.FixtureB = c.FixtureB; t.A = a; t.B = b;
+                t.Key = PhysicsSettings.PairKey(a.RegId, b.RegId);
+                t.Slot = Collect(c, a, b, -1, t.Key);
             }
         }
     }
 
-    void Collect(Contact c, Collider2D a, Collider2D b)
+    /// <summary>The contacts of the last walk, if each is still as it was taken (else the collider walks).</summary>
+    bool TakeAgain(Collider2D self)
     {
-        ref var p = ref Touch(a, b, trigger: false, out bool flipped, out bool first);
-        if (!p.Heard || (!first && p.PointCount >= 2)) return; // nobody reads the contact details
+        var taken = self.WalkCache;
+        int n = self.WalkCount;
+        if (taken is null) return n == 0;
+        for (int k = 0; k < n; k++)
+        {
+            ref var t = ref taken[k];
+            var c = t.Contact;
+            // (a contact the library destroyed and made again for other fixtures, or one that stopped touching)
+            if (c.FixtureA != t.FixtureA || c.FixtureB != t.FixtureB || !c.IsTouching || !c.Enabled || !t.A.InWorld || !t.B.InWorld) return false;
+        }
+        for (int k = 0; k < n; k++)
+        {
+            ref var t = ref taken[k];
+            t.Slot = Collect(t.Contact, t.A, t.B, t.Slot, t.Key);
+        }
+        return true;
+    }
+
+    /// <returns>The pair's place, kept by the collider that took the contact to find the pair again.</returns>
+    int Collect(Contact c, Collider2D a, Collider2D b, int slot, long key)
+    {
+        ref var p = ref Touch(a, b, trigger: false, out bool flipped, out bool first, ref slot, key);
+        if (!p.Heard || (!first && p.PointCount >= 2)) return slot; // nobody reads the contact details
         c.GetWorldManifold(out AVec normal, out FixedArray2<AVec> points);
         int n = c.Manifold.PointCount;
         Vec2 nrm = flipped ? -normal.ToVec() : normal.ToVec();
@@ -185,8 +253,8 @@ internal sealed class ContactReporter
         {
             p.Normal = nrm;
             p.PointCount = 0;
-            long key = p.Key;
-            if (_impact.TryGetValue(key, out var rv)) p.RelativeVelocity = p.IdA < p.IdB ? rv : -rv;
+            if (p.A.ImpactStamp == _impactStamp && p.B.ImpactStamp == _impactStamp && _impact.TryGetValue(p.Key, out var rv))
+                p.RelativeVelocity = p.IdA < p.IdB ? rv : -rv;
             else p.RelativeVelocity = (p.B.Body?.Velocity ?? Vec2.Zero) - (p.A.Body?.Velocity ?? Vec2.Zero);
         }
         for (int k = 0; k < n && p.PointCount < 2; k++)
@@ -195,6 +263,7 @@ internal sealed class ContactReporter
             else p.P1 = points[k].ToVec();
             p.PointCount++;
         }
+        return slot;
     }
 
     void CollectTriggers()
@@ -234,16 +303,21 @@ internal sealed class ContactReporter
         other.Body.GetTransform(out input.TransformB);
         Distance.ComputeDistance(out DistanceOutput output, out _, input);
         if (output.Distance - td.RoundRadius - od.RoundRadius > 1e-4f) return true;
-        Touch(t, o, trigger: true, out _, out _);
+        int slot = -1;
+        Touch(t, o, trigger: true, out _, out _, ref slot, key);
         return true;
     }
 
-    /// <summary>The pair of two colliders for this step (made on first touch). flipped: a is the pair's B.</summary>
-    ref Pair Touch(Collider2D a, Collider2D b, bool trigger, out bool flipped, out bool first)
+    /// <summary>
+    /// The pair of two colliders for this step (made on first touch). flipped: a is the pair's B. slot: where
+    /// the pair was last found (looked up by its key when it is no longer there); on return, where it is.
+    /// </summary>
+    ref Pair Touch(Collider2D a, Collider2D b, bool trigger, out bool flipped, out bool first, ref int slot, long key)
     {
-        long key = PhysicsSettings.PairKey(a.RegId, b.RegId);
-        if (_index.TryGetValue(key, out int i))
+        int i = slot;
+        if ((uint)i < (uint)_count && _pairs[i].Key == key && !_pairs[i].Removed || _index.TryGetValue(key, out i))
         {
+            slot = i;
             ref var p = ref _pairs[i];
             flipped = p.A != a;
             first = p.Seen != _step;
@@ -256,6 +330,7 @@ internal sealed class ContactReporter
         i = _count++;
         _pairs[i] = new Pair { A = a, B = b, IdA = a.RegId, IdB = b.RegId, Key = key, Trigger = trigger, Seen = _step, Heard = Listens(a) || Listens(b) };
         _index[key] = i;
+        slot = i;
         flipped = false;
         first = true;
         return ref _pairs[i];
@@ -305,16 +380,18 @@ internal sealed class ContactReporter
 
     void Send(int i, bool sideA, Phase phase)
     {
-        var p = _pairs[i];
+        ref readonly var p = ref _pairs[i];
         var self = sideA ? p.A : p.B;
         var other = sideA ? p.B : p.A;
         int selfId = sideA ? p.IdA : p.IdB, otherId = sideA ? p.IdB : p.IdA;
-        if (!p.Trigger) Fill(p, sideA, phase);
+        bool trigger = p.Trigger;
+        if (!trigger) Fill(in p, sideA, phase);
+        if (!PlainDelivery && !Listens(self)) return; // no component there or on its body's object takes any notification
         var o = self.SceneObject;
-        SendTo(o, self, selfId, other, otherId, p.Trigger, phase);
+        SendTo(o, ref self.Listeners, self, selfId, other, otherId, trigger, phase);
         var rb = self.Body;
         if (rb is not null && !rb.IsDestroyed && rb.SceneObject != o && Valid(self, selfId))
-            SendTo(rb.SceneObject, self, selfId, other, otherId, p.Trigger, phase);
+            SendTo(rb.SceneObject, ref rb.Listeners, self, selfId, other, otherId, trigger, phase);
     }
 
     void Fill(in Pair p, bool sideA, Phase phase)
@@ -336,43 +413,57 @@ internal sealed class ContactReporter
         c.RelativeVelocity = sideA ? p.RelativeVelocity : -p.RelativeVelocity;
     }
 
-    void SendTo(SceneObject o, Collider2D self, int selfId, Collider2D other, int otherId, bool trigger, Phase phase)
+    /// <summary>To the object's enabled components that take notifications (in their order on the object).</summary>
+    void SendTo(SceneObject o, ref ListenerCache listeners, Collider2D self, int selfId, Collider2D other, int otherId, bool trigger, Phase phase)
     {
-        var comps = o.Components;
-        int n = comps.Count;
-        for (int k = 0; k < n && k < comps.Count; k++)
+        if (PlainDelivery)
+        {
+            var comps = o.Components;
+            int count = comps.Count;
+            for (int k = 0; k < count && k < comps.Count; k++)
+            {
+                if (!Valid(self, selfId) || (phase != Phase.Exit && !Valid(other, otherId))) return;
+                var c = comps[k];
+                if (c.IsActiveAndEnabled) Notify(c, PhysicsCallbacks.For(c.GetType()), other, trigger, phase);
+            }
+            return;
+        }
+        int n = listeners.Hearing(o, out var hearing, out var hearingKinds);
+        for (int k = 0; k < n; k++)
         {
             // a collider that left raises nothing more; the other side may be gone only for a leave
             if (!Valid(self, selfId) || (phase != Phase.Exit && !Valid(other, otherId))) return;
-            var c = comps[k];
-            if (!c.IsActiveAndEnabled) continue;
-            var cb = c.Callbacks;
-            var kinds = cb is null ? PhysicsCallbacks.For(c.GetType()) : cb.Physics ??= PhysicsCallbacks.For(c.GetType());
-            try
+            var c = hearing[k];
+            if (c.IsActiveAndEnabled) Notify(c, hearingKinds[k], other, trigger, phase);
+        }
+    }
+
+    void Notify(Component c, PhysicsCallbacks kinds, Collider2D other, bool trigger, Phase phase)
+    {
+        try
+        {
+            if (trigger)
             {
-                if (trigger)
+                switch (phase)
                 {
-                    switch (phase)
-                    {
-                        case Phase.Enter: if (kinds.TriggerEnter) c.OnTriggerEnter(other); break;
-                        case Phase.Stay: if (kinds.TriggerStay) c.OnTriggerStay(other); break;
-                        default: if (kinds.TriggerExit) c.OnTriggerExit(other); break;
-                    }
-                }
-                else
-                {
-                    switch (phase)
-                    {
-                        case Phase.Enter: if (kinds.CollisionEnter) c.OnCollisionEnter(_collision); break;
-                        case Phase.Stay: if (kinds.CollisionStay) c.OnCollisionStay(_collision); break;
-                        default: if (kinds.CollisionExit) c.OnCollisionExit(_collision); break;
-                    }
+                    case Phase.Enter: if (kinds.TriggerEnter) c.OnTriggerEnter(other); break;
+                    case Phase.Stay: if (kinds.TriggerStay) c.OnTriggerStay(other); break;
+                    default: if (kinds.TriggerExit) c.OnTriggerExit(other); break;
                 }
             }
-            catch (Exception e)
+            else
             {
-                Guard.Report(c, (trigger ? "OnTrigger" : "OnCollision") + phase, e);
+                switch (phase)
+                {
+                    case Phase.Enter: if (kinds.CollisionEnter) c.OnCollisionEnter(_collision); break;
+                    case Phase.Stay: if (kinds.CollisionStay) c.OnCollisionStay(_collision); break;
+                    default: if (kinds.CollisionExit) c.OnCollisionExit(_collision); break;
+                }
             }
+        }
+        catch (Exception e)
+        {
+            Guard.Report(c, (trigger ? "OnTrigger" : "OnCollision") + phase, e);
         }
     }
 
@@ -388,6 +479,16 @@ internal sealed class ContactReporter
         Array.Clear(_pairs, w, _count - w);
         _count = w;
     }
+}
+
+/// <summary>A solid contact a listening collider took at its last walk of its contacts.</summary>
+internal struct ContactTake
+{
+    public Contact Contact;
+    public AFixture FixtureA, FixtureB;
+    public Collider2D A, B;
+    public long Key;
+    public int Slot;
 }
 
 /// <summary>Which physics notifications a component type overrides (so the others are skipped), found once per type.</summary>
@@ -427,20 +528,56 @@ internal struct ListenerCache
 {
     int _count;
     Component? _last;
-    bool _listens, _known;
+    bool _known;
+    long _version;
+    // the components that override a notification, in their order on the object, and what each overrides
+    Component[]? _hearing;
+    PhysicsCallbacks[]? _kinds;
+    int _hearingCount;
 
     public bool Listens(SceneObject o)
     {
+        Refresh(o);
+        return _hearingCount > 0;
+    }
+
+    /// <summary>The object's components that override a notification (enabled or not), in order.</summary>
+    public int Hearing(SceneObject o, out Component[] hearing, out PhysicsCallbacks[] kinds)
+    {
+        Refresh(o);
+        hearing = _hearing ?? Array.Empty<Component>();
+        kinds = _kinds ?? Array.Empty<PhysicsCallbacks>();
+        return _hearingCount;
+    }
+
+    void Refresh(SceneObject o)
+    {
+        // no component joined or left any object since the last look: nothing to read on this one
+        long version = World.ComponentListVersion;
+        if (_known && _version == version) return;
+        _version = version;
         var comps = o.Components;
         int n = comps.Count;
         var last = n > 0 ? comps[n - 1] : null;
-        if (_known && n == _count && ReferenceEquals(last, _last)) return _listens;
+        if (_known && n == _count && ReferenceEquals(last, _last)) return;
         _known = true;
         _count = n;
         _last = last;
-        _listens = false;
+        if (_hearing is not null) Array.Clear(_hearing);
+        _hearingCount = 0;
         for (int i = 0; i < n; i++)
-            if (PhysicsCallbacks.For(comps[i].GetType()).Any) { _listens = true; break; }
-        return _listens;
+        {
+            var c = comps[i];
+            var k = PhysicsCallbacks.For(c.GetType());
+            if (!k.Any) continue;
+            if (_hearing is null || _hearingCount == _hearing.Length)
+            {
+                Array.Resize(ref _hearing, Math.Max(2, _hearingCount * 2));
+                Array.Resize(ref _kinds, _hearing.Length);
+            }
+            _hearing[_hearingCount] = c;
+            _kinds![_hearingCount] = k;
+            _hearingCount++;
+        }
     }
 }

@@ -50,6 +50,17 @@ public static partial class Physics2D
     /// </summary>
     public static bool Suspended { get; set; }
 
+    /// <summary>
+    /// For comparisons (tests, tools): contacts are delivered the plain, slower way — every listening collider
+    /// walks its contacts every step and every component of an object is looked at for each notification —
+    /// which must give exactly what the usual delivery gives.
+    /// </summary>
+    public static bool PlainContactDelivery
+    {
+        get => ContactReporter.PlainDelivery;
+        set => ContactReporter.PlainDelivery = value;
+    }
+
     /// <summary>Installs the physics world in the frame loop (safe to call more than once).</summary>
     public static void Install() => PhysicsWorld.Install();
 

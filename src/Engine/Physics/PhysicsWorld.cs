@@ -68,6 +68,7 @@ internal sealed class PhysicsWorld : IEngineSystem
         World = new AWorld(PhysicsSettings.Gravity.ToA());
         World.ContactManager.ContactFilter = ShouldCollide;
         World.ContactManager.BeginContact = _contacts.OnBeginContact;
+        World.ContactManager.EndContact = _contacts.OnEndContact;
         Ground = World.CreateBody(nkast.Aether.Physics2D.Common.Vector2.Zero, 0, ABodyType.Static);
         _syncedGlobal = -1;
     }
