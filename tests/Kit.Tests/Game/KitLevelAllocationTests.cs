@@ -1,3 +1,4 @@
+using System.Runtime;
 using Engine;
 using Kit;
 using Xunit;
@@ -35,6 +36,20 @@ public sealed class KitLevelAllocationTests : DiskSettingsTest
         TimeManager.instance = null;
     }
 
+    /// <summary>
+    /// A collection now, then none while the frames are counted (as in a game that allocates nothing, where none
+    /// comes): a collection that the test process's other threads would cause could empty a library's pool (the
+    /// shared arrays trim themselves) and have it refilled in a counted frame.
+    /// </summary>
+    static bool CollectThenHoldCollections()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        try { return GC.TryStartNoGCRegion(64L << 20); }
+        catch (InvalidOperationException) { return false; }
+    }
+
     readonly record struct Counted(int Frame, long Bytes, bool Stored, bool Built, bool InLevel);
 
     // a level joins the table once its replay runs clean
@@ -45,29 +60,37 @@ public sealed class KitLevelAllocationTests : DiskSettingsTest
         var rec = LabReplay.Load(replay);
         var frame = new InputFrame();
         var frames = new List<Counted>(rec.FrameCount);
-        for (int run = 0; run < 2; run++)
+        bool noCollections = false;
+        try
         {
-            bool watched = run == 1;
-            // the engine started afresh (clock, world, settings) and a fresh data folder, as for a run of its own:
-            // the second run plays what the first played and writes what the first wrote
-            string dir = Path.Combine(Path.GetDirectoryName(StoredSettings.FilePath)!, "run" + run);
-            Directory.CreateDirectory(dir);
-            if (watched) StartAfresh();
-            StoredSettings.UseDisk = true;
-            StoredSettings.FilePath = Path.Combine(dir, "settings.json");
-            Rng.Reseed(rec.Seed);
-            LevelManager.PreviousLevel = null;
-            Assert.True(Scenes.LoadNow(rec.Scene));
-            for (int f = 0; f < rec.FrameCount; f++)
+            for (int run = 0; run < 2; run++)
             {
-                rec.Fill(f, frame);
-                if (watched && f == FrameDriver.StatsWarmUpFrames) GC.Collect();
-                int writes = StoredSettings.WriteCount, builds = PhysicsBuilds.Count;
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                GameLoop.Tick(frame, Time.DeterministicFrameDelta);
-                long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-                if (watched) frames.Add(new Counted(f, bytes, StoredSettings.WriteCount != writes, PhysicsBuilds.Count != builds, Scenes.ActiveName == rec.Scene));
+                bool watched = run == 1;
+                // the engine started afresh (clock, world, settings) and a fresh data folder, as for a run of its own:
+                // the second run plays what the first played and writes what the first wrote
+                string dir = Path.Combine(Path.GetDirectoryName(StoredSettings.FilePath)!, "run" + run);
+                Directory.CreateDirectory(dir);
+                if (watched) StartAfresh();
+                StoredSettings.UseDisk = true;
+                StoredSettings.FilePath = Path.Combine(dir, "settings.json");
+                Rng.Reseed(rec.Seed);
+                LevelManager.PreviousLevel = null;
+                Assert.True(Scenes.LoadNow(rec.Scene));
+                for (int f = 0; f < rec.FrameCount; f++)
+                {
+                    rec.Fill(f, frame);
+                    if (watched && f == FrameDriver.StatsWarmUpFrames) noCollections = CollectThenHoldCollections();
+                    int writes = StoredSettings.WriteCount, builds = PhysicsBuilds.Count;
+                    long before = GC.GetAllocatedBytesForCurrentThread();
+                    GameLoop.Tick(frame, Time.DeterministicFrameDelta);
+                    long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                    if (watched) frames.Add(new Counted(f, bytes, StoredSettings.WriteCount != writes, PhysicsBuilds.Count != builds, Scenes.ActiveName == rec.Scene));
+                }
             }
+        }
+        finally
+        {
+            if (noCollections && GCSettings.LatencyMode == GCLatencyMode.NoGCRegion) GC.EndNoGCRegion();
         }
         // the level ends with the frame that completes it, which builds the next scene; that one shows at the frame after
         int end = frames.FindIndex(x => !x.InLevel);
