@@ -63,8 +63,13 @@ public static class KitLevel4Script
         void SwapWeapon(bool armed)
         {
             if (Armed() == armed) return;
-            run.Hold(2, Draw);
-            run.HoldUntil(() => Armed() == armed, 90, armed ? "the blaster drawn" : "the blaster holstered");
+            // a press that lands while the hero is knocked about is lost: press again until the weapon changes hands
+            for (int tries = 0; Armed() != armed; tries++)
+            {
+                if (tries == 3) throw new InvalidOperationException(armed ? "KitLevel4: the blaster was not drawn" : "KitLevel4: the blaster was not holstered");
+                run.Hold(2, Draw);
+                for (int i = 0; i < 90 && Armed() != armed; i++) run.Step();
+            }
             run.Hold(4);
         }
 

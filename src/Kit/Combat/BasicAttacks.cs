@@ -52,9 +52,16 @@ public class BasicAttacks : Movement
     public override AnimationState AnimationState => Current?.animation ?? AnimationState.NONE;
     public override int AnimationPriority => IsAttacking ? 10 : 0;
 
+    /// <summary>
+    /// The running attack's animation as an override, when the attack runs beside the movement and has an
+    /// animation (an attack without one leaves the override in place, a weapon's for one).
+    /// </summary>
     public override string? OverrideState
-        => Current is { } a && !attackSystemWantsMovementControl && !attackSystemWantsAnimationStateOverride
+        => Current is { } a && !attackSystemWantsMovementControl && !attackSystemWantsAnimationStateOverride && a.animation != AnimationState.NONE
             ? a.animation.AsString() : null;
+
+    /// <summary>The character's override when the running attack began: its own override gives way to it again at the end.</summary>
+    [RuntimeOnly] public string? overrideBeforeAttack;
 
     public override bool ShouldApplyGravity
         => !(attackSystemWantsMovementControl && Current is { } a && !a.applyGravity);
@@ -215,6 +222,7 @@ public class BasicAttacks : Movement
 
     public virtual void StartAttack(int i)
     {
+        RememberOverride();
         StopAllRoutines();
         currentAttack = i;
         currentAttackTimer = 0;
@@ -284,10 +292,16 @@ public class BasicAttacks : Movement
         character.AttackFinished();
     }
 
+    /// <summary>Notes the character's override as an attack starts (before the attack puts its own in place).</summary>
+    protected void RememberOverride() => overrideBeforeAttack = character.Alive() ? character.OverrideState : null;
+
+    /// <summary>Takes the attack's own override away, giving back the one the character had when the attack began.</summary>
     void RemoveOverride(BasicAttackData a)
     {
-        if (attackSystemWantsMovementControl || attackSystemWantsAnimationStateOverride || !character.Alive()) return;
-        character.RemoveAnimationOverride(a.animation.AsString());
+        if (attackSystemWantsMovementControl || attackSystemWantsAnimationStateOverride || a.animation == AnimationState.NONE || !character.Alive()) return;
+        string own = a.animation.AsString();
+        if (character.OverrideState != own) return;
+        character.OverrideState = overrideBeforeAttack == own ? null : overrideBeforeAttack;
     }
 
     /// <summary>

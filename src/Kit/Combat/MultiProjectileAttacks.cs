@@ -29,6 +29,7 @@ public class MultiProjectileAttacks : BasicAttacks
     public override void StartAttack(int i)
     {
         if (i < OwnAttackCount) { base.StartAttack(i); return; }
+        RememberOverride();
         StopAllRoutines();
         currentAttack = i;
         currentAttackTimer = 0;

@@ -113,6 +113,29 @@ public sealed class AttackTests : KitTest
         Assert.Equal((1, 1), (behind.hits, ahead.hits));
     }
 
+    [Theory]
+    [InlineData(AnimationState.NONE, "GUN")]
+    [InlineData(AnimationState.ATTACK, "ATTACK")]
+    public void An_attack_beside_the_movement_gives_back_the_override_it_found(AnimationState animation, string during)
+    {
+        var rig = AttackRig.Create((r, o) =>
+        {
+            var basic = o.AddComponent<BasicAttacks>();
+            var shot = r.Shoot("shoot", 0, 0.3f);
+            shot.animation = animation;
+            basic.attacks.Add(shot);
+        });
+        rig.Frames(2);
+        rig.C.AddAnimationOverride("GUN");              // a weapon drawn, say
+        rig.Press(0);
+        rig.Frames(3);
+        Assert.Equal("shoot", rig.C.AttackName);
+        Assert.Equal(during, rig.C.OverrideState);
+        rig.Seconds(0.5f);
+        Assert.Null(rig.C.AttackName);
+        Assert.Equal("GUN", rig.C.OverrideState);
+    }
+
     [Fact]
     public void An_attack_of_no_length_ends_in_the_next_frame_and_the_next_press_attacks_again()
     {
