@@ -173,26 +173,31 @@ public static class KitLevel2Script
             if (from <= 6) Enemies();
             if (from <= 7) Shuttle();
             if (from <= 8) Wheel();
-            Corridor();
+            if (from <= 9) Corridor();
+            Together();
         }
 
-        void Bars()
+        void Bars() => BarsAt(140.2f, 157f);
+
+        void BarsAt(float under, float past)
         {
             // jump up under the bars, take hold and go along them hand over hand; past their end the hero drops
-            run.HoldUntil(() => X() >= 140.2f && Hero().Grounded, 900, "under the monkey bars", right);
+            run.HoldUntil(() => X() >= under && Hero().Grounded, 900, "under the monkey bars", right);
             run.Hold(6);
             run.HoldUntil(() => Hero().ActiveMovement is SpecialMovement_HangFromCeiling, 40, "the grab on the bars", jumpRight);
             run.HoldUntil(() => Hero().ActiveMovement is not SpecialMovement_HangFromCeiling, 600, "the end of the bars", right);
             run.HoldUntil(() => Hero().Grounded, 120, "the landing past the bars", right);
-            if (X() < 157f) throw new InvalidOperationException("dropped off the bars over the pit");
+            if (X() < past) throw new InvalidOperationException("dropped off the bars over the pit");
         }
 
-        void Loop()
+        void Loop() => LoopAt(164f, 191f);
+
+        void LoopAt(float runUp, float beyond)
         {
             // the loop: a run-up, once round, and on out
-            run.HoldUntil(() => X() >= 164f && Hero().Grounded, 600, "the loop's run-up", right);
+            run.HoldUntil(() => X() >= runUp && Hero().Grounded, 600, "the loop's run-up", right);
             bool rolled = false, upsideDown = false;
-            run.Steer(() => X() >= 191f && Hero().Grounded, 600, "through the loop", () =>
+            run.Steer(() => X() >= beyond && Hero().Grounded, 600, "through the loop", () =>
             {
                 rolled |= Hero().AnimationState == AnimationState.ROLL;
                 upsideDown |= MathF.Abs(Hero().SlopeActualRotation) > 170f;
@@ -201,10 +206,26 @@ public static class KitLevel2Script
             if (!rolled || !upsideDown) throw new InvalidOperationException($"went past the loop without running it (rolled {rolled}, upside down {upsideDown})");
         }
 
-        void Bridge()
+        void Bridge() => BridgeTo(215.5f);
+
+        void BridgeTo(float beyond)
         {
             // onto the switch to the back depth, along the bridge behind the columns, off it to the front again
-            run.HoldUntil(() => X() >= 215.5f && Hero().Grounded, 900, "over the back bridge", right);
+            run.HoldUntil(() => X() >= beyond && Hero().Grounded && Hero().ZLayer == 0, 900, "over the back bridge", right);
+        }
+
+        // the bars and the bridge again, on the high ground before the goal; a double jump for the gem between
+        void Together()
+        {
+            BarsAt(415.2f, 433f);
+            run.HoldUntil(() => X() >= 455f && Hero().Grounded, 600, "under the high gem", right);
+            run.Hold(12, jumpRight);
+            run.Hold(4, right);
+            run.Hold(12, jumpRight);
+            run.HoldUntil(() => Hero().Grounded, 120, "the landing after the high gem", right);
+            BridgeTo(479f);
+            run.HoldUntil(() => Scenes.ActiveName == "KitMap", 1200, "the goal and the map", right);
+            run.Hold(60);
         }
 
         void Belt()
@@ -298,8 +319,6 @@ public static class KitLevel2Script
             run.HoldUntil(() => X() >= 405.6f && Hero().Grounded && Hero().ParentPlatform is UpAndDownPlatform, 900, "the second lift", right);
             run.HoldUntil(() => Y() >= 16.4f, 900, "the second lift's top");
             run.Hold(10);
-            run.HoldUntil(() => Scenes.ActiveName == "KitMap", 1200, "the goal and the map", right);
-            run.Hold(60);
         }
     }
 }

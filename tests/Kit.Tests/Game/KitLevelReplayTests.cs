@@ -87,7 +87,7 @@ public sealed class KitLevelReplayTests : DiskSettingsTest
 
     [Theory]
     [InlineData("kit-level-1.rec", "KitLevel1", 0, "", 0, "meadow", "Meadow West, Meadow East", "", "")]
-    [InlineData("kit-level-2.rec", "KitLevel2", 5, "Cave Door 1, Cellar Door 1", 2, "meadow caves", "Caves Zone", "back bridge, bars, loop, wheel", "Monkey Bars")]
+    [InlineData("kit-level-2.rec", "KitLevel2", 5, "Cave Door 1, Cellar Door 1", 2, "meadow caves", "Caves Zone", "back bridge, bars, loop, wheel", "Monkey Bars, Monkey Bars 2")]
     [InlineData("kit-level-4.rec", "KitLevel4", 0, "", 0, "fortress", "Fortress Zone", "", "")]
     [InlineData("kit-level-3.rec", "KitLevel3", 0, "", 0, "lagoon", "Lagoon Zone", "", "")]
     public void A_levels_solution_completes_it_unlocks_it_and_comes_back_to_the_map(string replay, string level, int doors, string trips, int bricks, string songs, string zones, string stations, string hungFrom)
