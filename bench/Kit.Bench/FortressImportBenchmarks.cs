@@ -24,7 +24,7 @@ public class FortressImportBenchmarks
         BenchEngine.Start();
         MapImporter.Install();
         _text = File.ReadAllText(Path.Combine(Resources.ContentRoot, "Scenes", "KitLevel4.json"));
-        if (ContentLoader.BuildScene(_text, "content/Scenes/KitLevel4.json").Count != 2) throw new InvalidOperationException("KitLevel4 did not build");
+        if (ContentLoader.BuildScene(_text, "content/Scenes/KitLevel4.json").Count != 3) throw new InvalidOperationException("KitLevel4 did not build");
     }
 
     [IterationSetup]

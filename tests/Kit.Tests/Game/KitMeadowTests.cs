@@ -6,7 +6,8 @@ namespace KitTests.Game;
 
 /// <summary>
 /// Meadow's own stations: the thorns that only a slide out of a run passes (a crawl drops into the deadly hole
-/// under them, a walk is hurt), the solution's slides, flags and stomps, and the run, which the slide needs.
+/// under them, a walk or a run upright loses the life to them), the solution's slides, flags and stomps, and
+/// the run, which the slide needs.
 /// </summary>
 public sealed class KitMeadowTests : KitTest
 {
@@ -25,7 +26,7 @@ public sealed class KitMeadowTests : KitTest
         return (x - half, x + half);
     }
 
-    public static TheoryData<string> WaysIn() => new() { "walk", "crawl", "slide" };
+    public static TheoryData<string> WaysIn() => new() { "walk", "run", "crawl", "slide" };
 
     [Theory]
     [MemberData(nameof(WaysIn))]
@@ -47,6 +48,7 @@ public sealed class KitMeadowTests : KitTest
             KeyId[] keys = way switch
             {
                 "walk" => new[] { KeyId.RightArrow },
+                "run" => new[] { KeyId.RightArrow, KeyId.X },
                 "crawl" => new[] { KeyId.RightArrow, KeyId.DownArrow },
                 // running, and down a unit and a half before the thorns
                 _ => x < left - 1.5f ? new[] { KeyId.RightArrow, KeyId.X } : new[] { KeyId.RightArrow, KeyId.X, KeyId.DownArrow },
@@ -58,8 +60,9 @@ public sealed class KitMeadowTests : KitTest
         switch (way)
         {
             case "walk":
-                // standing, the thorns hurt at once, and again as soon as the hero may be hurt again: the life is
-                // lost before the far end
+            case "run":
+                // upright, walking or running, the thorns hurt at once and again as soon as the hero may be hurt
+                // again: the life is lost before the far end
                 Assert.True(hurt);
                 Assert.Equal(lives - 1, health.CurrentLives);
                 Assert.True(furthest < right, $"walked to {furthest}");
