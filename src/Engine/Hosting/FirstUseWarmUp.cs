@@ -10,6 +10,11 @@ namespace Engine;
 /// would otherwise compile on the game thread the first time a level steps, a contact lands or a jump
 /// happens. The instances are found from the declared fields, method signatures and base types of the
 /// given assemblies. Nothing of the engine's state is touched, so it is safe beside the game thread.
+/// The physics library is exercised on the calling (game) thread, never beside it: the library keeps
+/// scratch state in static fields shared by every world (the time-of-impact solver's separation function,
+/// the edge a chain contact is evaluated with), so a throwaway world stepped on another thread while the
+/// game's world steps would change the game's contacts, and a replay would play differently depending on
+/// when the warm-up happened to run (in a window it starts once the window is open, during play).
 /// </summary>
 public static class FirstUseWarmUp
 {
@@ -19,6 +24,9 @@ public static class FirstUseWarmUp
     public static int TypesFound { get; private set; }
     public static int MethodsCompiled { get; private set; }
 
+    /// <summary>The managed thread the last physics exercise ran on (for tests), or -1.</summary>
+    public static int PhysicsExercisedOnThread { get; private set; } = -1;
+
     /// <summary>The engine's own assembly and the physics library's, warmed up with the game's.</summary>
     public static Assembly[] EngineAssemblies => [typeof(FirstUseWarmUp).Assembly, typeof(nkast.Aether.Physics2D.Dynamics.World).Assembly];
 
@@ -26,6 +34,8 @@ public static class FirstUseWarmUp
     public static void Start(params Assembly[] gameAssemblies)
     {
         if (_thread is not null) return;
+        try { ExercisePhysics(); }
+        catch (Exception e) { Log.Warning("First-use warm-up of the physics stopped: " + e.Message); }
         var assemblies = EngineAssemblies.Concat(gameAssemblies).Distinct().ToArray();
         _thread = new Thread(() => Run(assemblies)) { IsBackground = true, Name = "first-use warm-up", Priority = ThreadPriority.BelowNormal };
         _thread.Start();
@@ -108,6 +118,7 @@ public static class FirstUseWarmUp
         var box2 = new nkast.Aether.Physics2D.Collision.AABB(new nkast.Aether.Physics2D.Common.Vector2(-2, -2), new nkast.Aether.Physics2D.Common.Vector2(2, 2));
         world.QueryAABB(_ => true, ref box2);
         world.Clear();
+        PhysicsExercisedOnThread = Environment.CurrentManagedThreadId;
     }
 
     static bool Prepare(MethodBase m, Type declaring)
@@ -139,7 +150,6 @@ public static class FirstUseWarmUp
                 }
             }
             MethodsCompiled = compiled;
-            ExercisePhysics();
         }
         catch (Exception e)
         {

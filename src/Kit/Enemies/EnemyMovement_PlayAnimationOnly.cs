@@ -12,10 +12,11 @@ public class EnemyMovement_PlayAnimationOnly : EnemyMovement
     /// <summary>The animation of each state; a state listed twice keeps its first entry.</summary>
     public List<EnemyStateToAnimation> animations = new();
 
-    readonly Dictionary<EnemyState, AnimationState> _lookup = new();
+    // keyed by the state's number: over an enum key the precompiled comparer boxes on every lookup
+    readonly Dictionary<int, AnimationState> _lookup = new();
 
     public override AnimationState AnimationState
-        => enemy.Alive() && _lookup.TryGetValue(enemy.State, out var a) ? a : AnimationState.NONE;
+        => enemy.Alive() && _lookup.TryGetValue((int)enemy.State, out var a) ? a : AnimationState.NONE;
 
     public override EnemyMovement Init(Enemy enemy)
     {
@@ -23,10 +24,10 @@ public class EnemyMovement_PlayAnimationOnly : EnemyMovement
         _lookup.Clear();
         if (animations is not null)
             foreach (var entry in animations)
-                if (entry is not null) _lookup.TryAdd(entry.state, entry.animation);
+                if (entry is not null) _lookup.TryAdd((int)entry.state, entry.animation);
         return this;
     }
 
     /// <summary>True when the enemy's state has an animation here.</summary>
-    public override bool DoMove() => enemy.Alive() && _lookup.ContainsKey(enemy.State);
+    public override bool DoMove() => enemy.Alive() && _lookup.ContainsKey((int)enemy.State);
 }

@@ -41,35 +41,48 @@ public class MultiInput : Input
     int Count => inputs?.Length ?? 0;
 
     /// <summary>The first answer, in array order, that is not 0 (or NONE); else 0 (or NONE).</summary>
-    T First<T>(Func<Input, T> read) where T : struct
+    /// <remarks>
+    /// One plain comparison a kind, not EqualityComparer over a generic struct: over an enum, the precompiled
+    /// (ReadyToRun) comparer boxes both values on every call, a few hundred bytes a frame in the shipped build.
+    /// </remarks>
+    float FirstAxis(Func<Input, float> read)
     {
         for (int i = 0; i < Count; i++)
-        {
-            var input = At(i);
-            if (input is null) continue;
-            T v = read(input);
-            if (!EqualityComparer<T>.Default.Equals(v, default)) return v;
-        }
-        return default;
+            if (At(i) is { } input && read(input) is var v && v != 0f) return v;
+        return 0f;
+    }
+
+    int FirstDigital(Func<Input, int> read)
+    {
+        for (int i = 0; i < Count; i++)
+            if (At(i) is { } input && read(input) is var v && v != 0) return v;
+        return 0;
+    }
+
+    ButtonState FirstState(Func<Input, ButtonState> read)
+    {
+        for (int i = 0; i < Count; i++)
+            if (At(i) is { } input && read(input) is var v && v != ButtonState.NONE) return v;
+        return ButtonState.NONE;
     }
 
     // static lambdas: cached once, so the queries allocate nothing
-    public override float HorizontalAxis => First(static i => i.HorizontalAxis);
-    public override int HorizontalAxisDigital => First(static i => i.HorizontalAxisDigital);
-    public override ButtonState HorizontalAxisState => First(static i => i.HorizontalAxisState);
-    public override float VerticalAxis => First(static i => i.VerticalAxis);
-    public override int VerticalAxisDigital => First(static i => i.VerticalAxisDigital);
-    public override ButtonState VerticalAxisState => First(static i => i.VerticalAxisState);
-    public override float AltHorizontalAxis => First(static i => i.AltHorizontalAxis);
-    public override int AltHorizontalAxisDigital => First(static i => i.AltHorizontalAxisDigital);
-    public override ButtonState AltHorizontalAxisState => First(static i => i.AltHorizontalAxisState);
-    public override float AltVerticalAxis => First(static i => i.AltVerticalAxis);
-    public override int AltVerticalAxisDigital => First(static i => i.AltVerticalAxisDigital);
-    public override ButtonState AltVerticalAxisState => First(static i => i.AltVerticalAxisState);
-    public override ButtonState JumpButton => First(static i => i.JumpButton);
-    public override ButtonState RunButton => First(static i => i.RunButton);
-    public override ButtonState PauseButton => First(static i => i.PauseButton);
-    public override ButtonState ActionButton => First(static i => i.ActionButton);
+    public override float HorizontalAxis => FirstAxis(static i => i.HorizontalAxis);
+    public override int HorizontalAxisDigital => FirstDigital(static i => i.HorizontalAxisDigital);
+    public override ButtonState HorizontalAxisState => FirstState(static i => i.HorizontalAxisState);
+    public override float VerticalAxis => FirstAxis(static i => i.VerticalAxis);
+    public override int VerticalAxisDigital => FirstDigital(static i => i.VerticalAxisDigital);
+    public override ButtonState VerticalAxisState => FirstState(static i => i.VerticalAxisState);
+    public override float AltHorizontalAxis => FirstAxis(static i => i.AltHorizontalAxis);
+    public override int AltHorizontalAxisDigital => FirstDigital(static i => i.AltHorizontalAxisDigital);
+    public override ButtonState AltHorizontalAxisState => FirstState(static i => i.AltHorizontalAxisState);
+    public override float AltVerticalAxis => FirstAxis(static i => i.AltVerticalAxis);
+    public override int AltVerticalAxisDigital => FirstDigital(static i => i.AltVerticalAxisDigital);
+    public override ButtonState AltVerticalAxisState => FirstState(static i => i.AltVerticalAxisState);
+    public override ButtonState JumpButton => FirstState(static i => i.JumpButton);
+    public override ButtonState RunButton => FirstState(static i => i.RunButton);
+    public override ButtonState PauseButton => FirstState(static i => i.PauseButton);
+    public override ButtonState ActionButton => FirstState(static i => i.ActionButton);
 
     public override ButtonState GetActionButtonState(int buttonIndex)
     {

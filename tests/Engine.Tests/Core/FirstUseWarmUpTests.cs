@@ -30,5 +30,8 @@ public sealed class FirstUseWarmUpTests : EngineTest
         Assert.True(FirstUseWarmUp.TypesFound > 50, $"{FirstUseWarmUp.TypesFound} instances");
         Assert.True(FirstUseWarmUp.MethodsCompiled > 500, $"{FirstUseWarmUp.MethodsCompiled} methods");
         Assert.Empty(LogCapture.Messages(LogLevel.Warning));
+        // the physics library shares static scratch state between worlds: its throwaway world steps on the
+        // caller's thread, never beside the game's world
+        Assert.Equal(Environment.CurrentManagedThreadId, FirstUseWarmUp.PhysicsExercisedOnThread);
     }
 }
