@@ -11,8 +11,8 @@ public sealed class Routine
     internal double Deadline;
     internal int FramesLeft;
     internal long LastStepFrame = -1;
-    /// <summary>In the list of running routines (a finished one leaves it at the end of the step).</summary>
-    internal bool Listed;
+    /// <summary>Counts the bodies this handle has run: an entry of the running list made for an earlier one is spent.</summary>
+    internal int Generation;
 
     public bool IsDone { get; internal set; }
     /// <summary>The receiver name it was started by, or null for a routine started from an enumerator.</summary>
@@ -20,9 +20,10 @@ public sealed class Routine
 
     internal Routine(Component owner, IEnumerator body, string? name = null) { Owner = owner; Stack.Push(body); Name = name; }
 
-    /// <summary>Takes a new body in place of a finished one (the handle is its owner's to reuse).</summary>
+    /// <summary>Takes a new body in place of the one it ran (the handle is its owner's to reuse).</summary>
     internal void Renew(IEnumerator body)
     {
+        Generation++;
         Stack.Clear();
         Stack.Push(body);
         Waiting = null;
@@ -59,7 +60,16 @@ public sealed class WaitUntil
 /// <summary>The routines of all components, resumed once per frame after the frame updates.</summary>
 internal static class Routines
 {
-    static readonly List<Routine> _all = new(128);
+    /// <summary>A running routine as it was listed: the entry is spent once its handle runs a later body.</summary>
+    readonly struct Entry
+    {
+        public readonly Routine Routine;
+        public readonly int Generation;
+        public Entry(Routine routine) { Routine = routine; Generation = routine.Generation; }
+        public bool Live => Generation == Routine.Generation && !Routine.IsDone;
+    }
+
+    static readonly List<Entry> _all = new(128);
     static bool _needsCompact;
 
     public static int Count => _all.Count;
@@ -68,14 +78,13 @@ internal static class Routines
 
     /// <summary>
     /// Starts <paramref name="body"/> like <see cref="Start"/>, in the handle <paramref name="reuse"/> when that is
-    /// a routine of the same owner that has finished and left the running list (so nothing is allocated); else in
-    /// a new handle. A handle still running is stopped first.
+    /// one of the same owner's (so nothing is allocated), else in a new one. A body the handle still runs is
+    /// stopped: it never steps again, even when it is the one restarting its handle from inside.
     /// </summary>
     public static Routine Restart(Component owner, Routine? reuse, IEnumerator body)
     {
         if (reuse is null || reuse.Owner != owner) return Start(owner, body);
-        if (!reuse.IsDone) { reuse.IsDone = true; _needsCompact = true; }
-        if (reuse.Listed) return Start(owner, body);
+        _needsCompact = true; // the handle's earlier entry, if any, is spent
         reuse.Renew(body);
         return Begin(reuse);
     }
@@ -89,8 +98,7 @@ internal static class Routines
             r.IsDone = true;
             return r;
         }
-        _all.Add(r);
-        r.Listed = true;
+        _all.Add(new Entry(r));
         r.LastStepFrame = Time.FrameCount;
         Advance(r);
         return r;
@@ -131,17 +139,17 @@ internal static class Routines
 
     public static void StopByName(Component owner, string name)
     {
-        foreach (var r in _all) if (r.Owner == owner && r.Name == name) { r.IsDone = true; _needsCompact = true; }
+        foreach (var e in _all) if (e.Live && e.Routine.Owner == owner && e.Routine.Name == name) { e.Routine.IsDone = true; _needsCompact = true; }
     }
 
     public static void StopAll(Component owner)
     {
-        foreach (var r in _all) if (r.Owner == owner) { r.IsDone = true; _needsCompact = true; }
+        foreach (var e in _all) if (e.Live && e.Routine.Owner == owner) { e.Routine.IsDone = true; _needsCompact = true; }
     }
 
     public static void StopAllOnObject(SceneObject o)
     {
-        foreach (var r in _all) if (r.Owner.OwnerOrNull == o) { r.IsDone = true; _needsCompact = true; }
+        foreach (var e in _all) if (e.Live && e.Routine.Owner.OwnerOrNull == o) { e.Routine.IsDone = true; _needsCompact = true; }
     }
 
     /// <summary>Resumes every routine whose wait is over. Called once per frame.</summary>
@@ -150,8 +158,9 @@ internal static class Routines
         int n = _all.Count;
         for (int i = 0; i < n; i++)
         {
-            var r = _all[i];
-            if (r.IsDone) { _needsCompact = true; continue; }
+            var e = _all[i];
+            if (!e.Live) { _needsCompact = true; continue; }
+            var r = e.Routine;
             if (r.Owner.IsDestroyed || !r.Owner.SceneObject.ActiveInHierarchy) { r.IsDone = true; _needsCompact = true; continue; }
             if (r.LastStepFrame == Time.FrameCount) continue;
             if (!Ready(r)) continue;
@@ -161,18 +170,12 @@ internal static class Routines
         }
         if (_needsCompact)
         {
-            _all.RemoveAll(Leaves);
+            _all.RemoveAll(Spent);
             _needsCompact = false;
         }
     }
 
-    /// <summary>A finished routine leaves the list; its handle may then be started again.</summary>
-    static readonly Predicate<Routine> Leaves = static r =>
-    {
-        if (!r.IsDone) return false;
-        r.Listed = false;
-        return true;
-    };
+    static readonly Predicate<Entry> Spent = static e => !e.Live;
 
     static bool Ready(Routine r)
     {
@@ -192,13 +195,15 @@ internal static class Routines
 
     static void Advance(Routine r)
     {
+        int generation = r.Generation;
         while (r.Stack.Count > 0)
         {
             var it = r.Stack.Peek();
             bool more;
             try { more = it.MoveNext(); }
-            catch (Exception e) { Guard.Report(r.Owner, "routine", e); r.IsDone = true; return; }
-            if (r.IsDone) return;
+            catch (Exception e) { Guard.Report(r.Owner, "routine", e); if (r.Generation == generation) r.IsDone = true; return; }
+            // the body restarted its own handle: the new body has taken its first step already
+            if (r.Generation != generation || r.IsDone) return;
             if (!more) { r.Stack.Pop(); continue; }
             object? y = it.Current;
             if (y is IEnumerator nested) { r.Stack.Push(nested); continue; }
@@ -214,10 +219,5 @@ internal static class Routines
         r.IsDone = true;
     }
 
-    public static void Reset()
-    {
-        foreach (var r in _all) r.Listed = false;
-        _all.Clear();
-        _needsCompact = false;
-    }
+    public static void Reset() { _all.Clear(); _needsCompact = false; }
 }

@@ -57,6 +57,13 @@ public sealed class Transform
     public Transform GetChild(int index) => (_children ??= new())[index];
     public IReadOnlyList<Transform> Children => _children ??= new();
 
+    /// <summary>Makes room for this many more children, so that adding them later allocates nothing (a platform that carries riders).</summary>
+    public void ReserveChildren(int more)
+    {
+        var children = _children ??= new();
+        children.EnsureCapacity(children.Count + Math.Max(0, more));
+    }
+
     public Transform Root
     {
         get { var t = this; while (t._parent is not null) t = t._parent; return t; }

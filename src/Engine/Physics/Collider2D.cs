@@ -55,6 +55,12 @@ public abstract partial class Collider2D : Component
     internal Rigidbody2D? Body;
     internal nkast.Aether.Physics2D.Dynamics.Body? OwnBody;
     internal readonly List<AFixture> Fixtures = new(1);
+    // the library objects of the last build, kept while the collider is off or being rebuilt: a build of the very
+    // same shape at the very same place on its body takes them back instead of making new ones
+    internal readonly List<AFixture> SpareFixtures = new(1);
+    internal nkast.Aether.Physics2D.Dynamics.Body? SpareOwnBody;
+    internal Affine SpareRelative;
+    internal int SpareGeneration = -1;
     internal long SyncedVersion = -1;
     internal Affine Relative;
     internal int BuiltLayer;

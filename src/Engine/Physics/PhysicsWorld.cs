@@ -149,7 +149,7 @@ internal sealed class PhysicsWorld : IEngineSystem
         if (c.ShapeInArray) _arrayShapes.Remove(c);
         if (!mine) { c.Fixtures.Clear(); c.OwnBody = null; c.Body = null; return; }
         RemoveFixtures(c);
-        if (c.OwnBody is { } own) { World.Remove(own); c.OwnBody = null; }
+        if (c.OwnBody is { } own) { World.Remove(own); c.OwnBody = null; c.SpareOwnBody = own; }
         int i = c.ListIndex;
         if (i >= 0 && i < Colliders.Count && Colliders[i] == c)
         {
@@ -166,6 +166,7 @@ internal sealed class PhysicsWorld : IEngineSystem
         if (rb.Body is not null && rb.WorldGeneration == Generation) return;
         rb.WorldGeneration = Generation;
         rb.CreateBody(World);
+        PhysicsBuilds.Count++;
         ListenerEpoch++;
         Watch(rb);
         rb.ListIndex = Bodies.Count;
@@ -408,7 +409,7 @@ internal sealed class PhysicsWorld : IEngineSystem
         ABody target;
         if (rb is not null)
         {
-            if (c.OwnBody is { } old) { World.Remove(old); c.OwnBody = null; }
+            if (c.OwnBody is { } old) { World.Remove(old); c.OwnBody = null; c.SpareOwnBody = old; }
             c.Body = rb;
             if (!rb.Attached.Contains(c)) rb.Attached.Add(c);
             if (rb.Transform.Version != rb.SyncedVersion) rb.Teleport(rb.Body!, rb.Transform);
@@ -420,34 +421,70 @@ internal sealed class PhysicsWorld : IEngineSystem
             c.Body = null;
             Vec2 pos = t.Position;
             float angle = t.Angle;
-            if (c.OwnBody is null) c.OwnBody = World.CreateBody(pos.ToA(), angle * AetherInterop.Deg2Rad, ABodyType.Static);
+            if (c.OwnBody is null && c.SpareOwnBody is { } spare && c.SpareGeneration == Generation)
+            {
+                // the collider's own body from before it went off: back into the world, where a new one would be made
+                c.SpareOwnBody = null;
+                World.Add(spare);
+                spare.SetTransform(pos.ToA(), angle * AetherInterop.Deg2Rad);
+                c.OwnBody = spare;
+            }
+            else if (c.OwnBody is null) { c.OwnBody = World.CreateBody(pos.ToA(), angle * AetherInterop.Deg2Rad, ABodyType.Static); PhysicsBuilds.Count++; }
             else c.OwnBody.SetTransform(pos.ToA(), angle * AetherInterop.Deg2Rad);
             target = c.OwnBody;
             c.Relative = Affine.Of(t, pos, angle);
         }
         c.SyncedVersion = t.Version;
-        c.CaptureShape();
+        // the same shape fields as at the last build, at exactly the same place on the body: its fixtures serve again
+        bool reuse = c.SpareFixtures.Count > 0 && c.SpareGeneration == Generation && !c.ShapeChanged() && Same(c.Relative, c.SpareRelative);
+        if (!reuse)
+        {
+            c.SpareFixtures.Clear();
+            c.CaptureShape();
+        }
         c.BuiltTrigger = c.isTrigger;
         c.BuiltFriction = c.friction;
         c.BuiltBounciness = c.bounciness;
         c.BuiltLayer = c.SceneObject.Layer;
-        _shapeWork.Clear();
-        c.BuildShapes(c.Relative, _shapeWork);
-        foreach (var shape in _shapeWork)
+        if (reuse)
         {
-            var f = target.CreateFixture(shape);
-            f.Tag = new FixtureData(c, f.Shape);
-            f.IsSensor = c.isTrigger;
-            f.Friction = MathF.Max(0, c.friction);
-            f.Restitution = Math.Clamp(c.bounciness, 0f, 1f);
-            f.CollisionCategories = (Category)(int)(1u << c.BuiltLayer);
-            f.CollidesWith = (Category)(int)PhysicsSettings.LayerRows[c.BuiltLayer];
-            c.Fixtures.Add(f);
+            for (int k = 0; k < c.SpareFixtures.Count; k++)
+            {
+                var f = c.SpareFixtures[k];
+                target.Add(f);
+                Configure(c, f);
+            }
+            c.SpareFixtures.Clear();
         }
-        _shapeWork.Clear();
+        else
+        {
+            PhysicsBuilds.Count++;
+            _shapeWork.Clear();
+            c.BuildShapes(c.Relative, _shapeWork);
+            foreach (var shape in _shapeWork)
+            {
+                var f = target.CreateFixture(shape);
+                f.Tag = new FixtureData(c, f.Shape);
+                Configure(c, f);
+            }
+            _shapeWork.Clear();
+        }
         if (c.isTrigger && c.Fixtures.Count > 0) Triggers.Add(c);
         if (rb is not null) { rb.MarkMassDirty(); rb.ApplySettings(); }
         WakeTouching(target);
+    }
+
+    static bool Same(in Affine a, in Affine b) => a.X == b.X && a.Y == b.Y && a.T == b.T;
+
+    /// <summary>The collider's settings on a fixture just put on its body, in the order a new fixture gets them.</summary>
+    static void Configure(Collider2D c, AFixture f)
+    {
+        f.IsSensor = c.isTrigger;
+        f.Friction = MathF.Max(0, c.friction);
+        f.Restitution = Math.Clamp(c.bounciness, 0f, 1f);
+        f.CollisionCategories = (Category)(int)(1u << c.BuiltLayer);
+        f.CollidesWith = (Category)(int)PhysicsSettings.LayerRows[c.BuiltLayer];
+        c.Fixtures.Add(f);
     }
 
     void RemoveFixtures(Collider2D c)
@@ -462,6 +499,10 @@ internal sealed class PhysicsWorld : IEngineSystem
             WakeTouching(body);
             body.Remove(f);
         }
+        c.SpareFixtures.Clear();
+        c.SpareFixtures.AddRange(c.Fixtures);
+        c.SpareRelative = c.Relative;
+        c.SpareGeneration = Generation;
         c.Fixtures.Clear();
         if (c.Body is { } rb)
         {

@@ -11,6 +11,53 @@ public static class AtomicFile
         w.Write(text);
     });
 
+    // the temporary name of the last file written this way, kept so that writing the same file again makes no new strings
+    static string? _spanPath, _spanTemporary;
+
+    /// <summary>
+    /// Writes the bytes to a temporary file beside the file, flushes them to the disk, then puts the file in
+    /// place at once. Writing the same file again allocates next to nothing: the temporary name is kept, and the
+    /// bytes go through the file handle without a stream or a copy.
+    /// </summary>
+    public static void Write(string path, ReadOnlySpan<byte> bytes)
+    {
+        if (!ReferenceEquals(path, _spanPath))
+        {
+            string tmp = TemporaryPath(path, Environment.ProcessId);
+            Directory.CreateDirectory(Path.GetDirectoryName(tmp)!);
+            _spanTemporary = tmp;
+            _spanPath = path;
+        }
+        string temporary = _spanTemporary!;
+        bool placed = false;
+        try
+        {
+            Microsoft.Win32.SafeHandles.SafeFileHandle handle;
+            try { handle = File.OpenHandle(temporary, FileMode.Create, FileAccess.Write, FileShare.None); }
+            catch (DirectoryNotFoundException)
+            {
+                // the folder went since the last write
+                Directory.CreateDirectory(Path.GetDirectoryName(temporary)!);
+                handle = File.OpenHandle(temporary, FileMode.Create, FileAccess.Write, FileShare.None);
+            }
+            using (handle)
+            {
+                RandomAccess.Write(handle, bytes, 0);
+                RandomAccess.FlushToDisk(handle);
+            }
+            File.Move(temporary, path, overwrite: true);
+            placed = true;
+        }
+        finally
+        {
+            if (!placed)
+            {
+                _spanPath = null;
+                try { if (File.Exists(temporary)) File.Delete(temporary); } catch (IOException) { }
+            }
+        }
+    }
+
     /// <summary>Writes whatever <paramref name="write"/> puts into the stream, then puts the file in place at once.</summary>
     public static void Write(string path, Action<Stream> write)
     {

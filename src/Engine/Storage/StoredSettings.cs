@@ -1,5 +1,5 @@
+using System.Buffers;
 using System.Globalization;
-using System.Text;
 using System.Text.Json;
 
 namespace Engine;
@@ -110,7 +110,7 @@ public static class StoredSettings
         WriteCount++;
         try
         {
-            AtomicFile.WriteAllText(FilePath, Serialize());
+            AtomicFile.Write(FilePath, SerializeToBuffer());
             _dirty = false;
         }
         catch (Exception e)
@@ -248,25 +248,39 @@ public static class StoredSettings
         }
     }
 
-    static string Serialize()
+    // the document is written into one buffer kept for the program's life, by one writer, keys in one sorted list:
+    // a save allocates nothing for the text (the file's own handle aside)
+    static readonly ArrayBufferWriter<byte> _document = new(16 * 1024);
+    static Utf8JsonWriter? _documentWriter;
+    static readonly List<string> _sortedKeys = new(64);
+    static readonly Comparison<string> Ordinal = string.CompareOrdinal;
+
+    /// <summary>The document, keys in ordinal order, indented, in the kept buffer (valid until the next save).</summary>
+    static ReadOnlySpan<byte> SerializeToBuffer()
     {
-        using var ms = new MemoryStream();
-        using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
+        _document.ResetWrittenCount();
+        var w = _documentWriter ??= new Utf8JsonWriter(_document, new JsonWriterOptions { Indented = true });
+        w.Reset(_document);
+        _sortedKeys.Clear();
+        foreach (var key in _values.Keys) _sortedKeys.Add(key);
+        _sortedKeys.Sort(Ordinal);
+        w.WriteStartObject();
+        for (int i = 0; i < _sortedKeys.Count; i++)
         {
-            w.WriteStartObject();
-            foreach (var kv in _values.OrderBy(k => k.Key, StringComparer.Ordinal))
+            string key = _sortedKeys[i];
+            var v = _values[key];
+            w.WriteStartObject(key);
+            switch (v.Kind)
             {
-                w.WriteStartObject(kv.Key);
-                switch (kv.Value.Kind)
-                {
-                    case Kind.Int: w.WriteString("t", "i"); w.WriteNumber("v", kv.Value.I); break;
-                    case Kind.Float: w.WriteString("t", "f"); w.WriteNumber("v", kv.Value.F); break;
-                    default: w.WriteString("t", "s"); w.WriteString("v", kv.Value.S); break;
-                }
-                w.WriteEndObject();
+                case Kind.Int: w.WriteString("t", "i"); w.WriteNumber("v", v.I); break;
+                case Kind.Float: w.WriteString("t", "f"); w.WriteNumber("v", v.F); break;
+                default: w.WriteString("t", "s"); w.WriteString("v", v.S); break;
             }
             w.WriteEndObject();
         }
-        return Encoding.UTF8.GetString(ms.ToArray());
+        w.WriteEndObject();
+        w.Flush();
+        _sortedKeys.Clear();
+        return _document.WrittenSpan;
     }
 }

@@ -20,18 +20,33 @@ public static class XmlRecords
     public static bool CanSerialize(Type t) =>
         t.IsPrimitive || t == typeof(string) || t.IsEnum || t.IsDefined(typeof(SerializableAttribute), false);
 
+    // what every write shares, kept (a checkpoint's save makes only the writer and the text)
+    static readonly object _writeLock = new();
+    static readonly StringBuilder _text = new(1024);
+    static readonly Utf8StringWriter _textWriter = new(_text);
+    static readonly XmlWriterSettings _writeSettings = new() { Indent = true, Encoding = new UTF8Encoding(false), OmitXmlDeclaration = false, CloseOutput = false };
+    static readonly XmlSerializerNamespaces _noNamespaces = NoNamespaces();
+
+    static XmlSerializerNamespaces NoNamespaces()
+    {
+        var ns = new XmlSerializerNamespaces();
+        ns.Add("", "");
+        return ns;
+    }
+
     public static string Serialize(object record)
     {
-        var sb = new StringBuilder();
-        var settings = new XmlWriterSettings { Indent = true, Encoding = new UTF8Encoding(false), OmitXmlDeclaration = false };
-        using (var sw = new Utf8StringWriter(sb))
-        using (var w = XmlWriter.Create(sw, settings))
+        lock (_writeLock)
         {
-            var ns = new XmlSerializerNamespaces();
-            ns.Add("", "");
-            For(record.GetType()).Serialize(w, record, ns);
+            _text.Clear();
+            try
+            {
+                using (var w = XmlWriter.Create(_textWriter, _writeSettings))
+                    For(record.GetType()).Serialize(w, record, _noNamespaces);
+                return _text.ToString();
+            }
+            finally { _text.Clear(); }
         }
-        return sb.ToString();
     }
 
     public static bool TryDeserialize<T>(string xml, out T? record, out string? error)
@@ -70,7 +85,8 @@ public static class XmlRecords
 
     sealed class Utf8StringWriter : StringWriter
     {
+        static readonly Encoding Utf8 = new UTF8Encoding(false);
         public Utf8StringWriter(StringBuilder sb) : base(sb, System.Globalization.CultureInfo.InvariantCulture) { }
-        public override Encoding Encoding => new UTF8Encoding(false);
+        public override Encoding Encoding => Utf8;
     }
 }

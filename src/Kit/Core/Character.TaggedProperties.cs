@@ -1,3 +1,4 @@
+using System.Linq.Expressions;
 using System.Reflection;
 using Engine;
 
@@ -24,6 +25,8 @@ public partial class Character
                     if (!namedProperties.TryGetValue(tag, out var list)) namedProperties[tag] = list = new List<FieldInfo>();
                     // Listed once however many movements of the class there are, so a change applies once per field.
                     if (!list.Contains(field)) list.Add(field);
+                    // compiled while the scene loads, not at the first power-up
+                    FieldAccess.Of(field);
                 }
             }
         }
@@ -52,6 +55,28 @@ public partial class Character
 
     public void SetTaggedProperty(string name, object value) => SetTaggedProperty(name, value, null);
 
+    public void SetTaggedProperty(string name, float value) => SetTaggedProperty(name, value, null);
+
+    /// <summary>
+    /// <see cref="SetTaggedProperty(string, object, Type[])"/> for a number, without boxing it: float fields take
+    /// it, int fields take it when it is whole, other fields are a warning each and stay as they are.
+    /// </summary>
+    public virtual void SetTaggedProperty(string name, float value, Type[]? excludedTypes)
+    {
+        if (name is null || !namedProperties.TryGetValue(name, out var fields)) return;
+        foreach (var field in fields)
+        {
+            var access = FieldAccess.Of(field);
+            foreach (var movement in movements)
+            {
+                if (!Changes(field, movement, excludedTypes)) continue;
+                if (access.SetFloat is { } setFloat) setFloat(movement, value);
+                else if (access.SetInt is { } setInt && value == MathF.Floor(value) && value >= int.MinValue && value <= int.MaxValue) setInt(movement, (int)value);
+                else Log.Warning("Tried to set wrong value type for named attribute " + name + " this may cause crashes in builds");
+            }
+        }
+    }
+
     /// <summary>
     /// Stores the value into every field carrying the name, on movements whose class is exactly the field's
     /// owner (<see cref="OwnerOf"/>); excluded classes are matched exactly.
@@ -73,27 +98,85 @@ public partial class Character
 
     /// <summary>Adds to every float field carrying the name; other fields are left as they are.</summary>
     public virtual void AddToTaggedProperty(string name, float value, Type[]? excludedTypes)
-        => ChangeFloatTaggedProperty(name, excludedTypes, current => current + value);
+        => ChangeFloatTaggedProperty(name, excludedTypes, value, multiply: false);
 
     public void MultiplyTaggedProperty(string name, float value) => MultiplyTaggedProperty(name, value, null);
 
     /// <summary>Multiplies every float field carrying the name; other fields are left as they are.</summary>
     public virtual void MultiplyTaggedProperty(string name, float value, Type[]? excludedTypes)
-        => ChangeFloatTaggedProperty(name, excludedTypes, current => current * value);
+        => ChangeFloatTaggedProperty(name, excludedTypes, value, multiply: true);
 
-    void ChangeFloatTaggedProperty(string name, Type[]? excludedTypes, Func<float, float> change)
+    /// <summary>Adds to or multiplies every float field carrying the name, through typed accessors (nothing is boxed).</summary>
+    void ChangeFloatTaggedProperty(string name, Type[]? excludedTypes, float value, bool multiply)
     {
+        if (name is null || !namedProperties.TryGetValue(name, out var fields)) return;
         bool reported = false;
-        WalkTaggedProperty(name, excludedTypes, (field, movement) =>
+        foreach (var field in fields)
         {
-            if (field.FieldType != typeof(float))
+            var access = FieldAccess.Of(field);
+            foreach (var movement in movements)
             {
-                if (!reported) Log.Warning("Named attribute " + name + " is not a number that can be added to or multiplied; it was left unchanged");
-                reported = true;
-                return;
+                if (!Changes(field, movement, excludedTypes)) continue;
+                if (access.GetFloat is not { } get || access.SetFloat is not { } set)
+                {
+                    if (!reported) Log.Warning("Named attribute " + name + " is not a number that can be added to or multiplied; it was left unchanged");
+                    reported = true;
+                    continue;
+                }
+                float current = get(movement);
+                set(movement, multiply ? current * value : current + value);
             }
-            field.SetValue(movement, change((float)field.GetValue(movement)!));
-        });
+        }
+    }
+
+    /// <summary>Whether a change through the field reaches this movement (live, not excluded, of the field's owning class).</summary>
+    static bool Changes(FieldInfo field, Movement? movement, Type[]? excludedTypes)
+    {
+        if (!movement.Alive()) return false;
+        Type type = movement!.GetType();
+        if (excludedTypes is not null && Array.IndexOf(excludedTypes, type) >= 0) return false;
+        return OwnerOf(field, type) == type;
+    }
+
+    /// <summary>Typed getters and setters of a tagged number field, compiled once per field.</summary>
+    sealed class FieldAccess
+    {
+        static readonly Dictionary<FieldInfo, FieldAccess> _byField = new();
+
+        public Func<object, float>? GetFloat;
+        public Action<object, float>? SetFloat;
+        public Action<object, int>? SetInt;
+
+        public static FieldAccess Of(FieldInfo field)
+        {
+            lock (_byField)
+            {
+                if (_byField.TryGetValue(field, out var found)) return found;
+                var access = new FieldAccess();
+                if (field.FieldType == typeof(float))
+                {
+                    access.GetFloat = Getter<float>(field);
+                    access.SetFloat = Setter<float>(field);
+                }
+                else if (field.FieldType == typeof(int)) access.SetInt = Setter<int>(field);
+                return _byField[field] = access;
+            }
+        }
+
+        static Func<object, T> Getter<T>(FieldInfo field)
+        {
+            var target = Expression.Parameter(typeof(object));
+            var read = Expression.Field(Expression.Convert(target, field.DeclaringType!), field);
+            return Expression.Lambda<Func<object, T>>(read, target).Compile();
+        }
+
+        static Action<object, T> Setter<T>(FieldInfo field)
+        {
+            var target = Expression.Parameter(typeof(object));
+            var value = Expression.Parameter(typeof(T));
+            var place = Expression.Field(Expression.Convert(target, field.DeclaringType!), field);
+            return Expression.Lambda<Action<object, T>>(Expression.Assign(place, value), target, value).Compile();
+        }
     }
 
     void WalkTaggedProperty(string name, Type[]? excludedTypes, Action<FieldInfo, Movement> apply)

@@ -26,11 +26,14 @@ public class TimeManager : Component
     /// <summary>The current manager, or none.</summary>
     public static TimeManager? instance;
 
+    // every presentation component joins these and leaves them when it goes: lists, so that neither allocates
+    readonly HandlerList _gamePaused = new(), _gameUnPaused = new();
+
     /// <summary>Raised with the manager as sender when the game pauses.</summary>
-    public event EventHandler? GamePaused;
+    public event EventHandler? GamePaused { add => _gamePaused.Add(value); remove => _gamePaused.Remove(value); }
 
     /// <summary>Raised with the manager as sender when the game resumes.</summary>
-    public event EventHandler? GameUnPaused;
+    public event EventHandler? GameUnPaused { add => _gameUnPaused.Add(value); remove => _gameUnPaused.Remove(value); }
 
     /// <summary>0 while paused; otherwise the frame duration capped at <see cref="MaxFrameTime"/>.</summary>
     public static float FrameTime
@@ -146,7 +149,7 @@ public class TimeManager : Component
         return menu is null || menu.UnPause();
     }
 
-    protected virtual void OnGamePaused() => GamePaused?.Invoke(this, EventArgs.Empty);
+    protected virtual void OnGamePaused() => _gamePaused.Raise(this, EventArgs.Empty);
 
-    protected virtual void OnGameUnPaused() => GameUnPaused?.Invoke(this, EventArgs.Empty);
+    protected virtual void OnGameUnPaused() => _gameUnPaused.Raise(this, EventArgs.Empty);
 }

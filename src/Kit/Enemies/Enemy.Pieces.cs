@@ -12,7 +12,7 @@ public partial class Enemy
         SetColliderOf(FirstBodyHazard(), false);
     }
 
-    readonly List<Hazard> _hazards = new();
+    readonly List<Hazard> _hazards = new(4);
 
     /// <summary>The first hazard on the object or its children that is not a melee hit box (whose collider its attack owns).</summary>
     protected Hazard? FirstBodyHazard()

@@ -9,9 +9,9 @@ namespace Kit;
 [Serializable]
 public class ItemData
 {
-    public List<string> stackableItemCountsIds = new();
-    public List<int> stackableItemCountsCounts = new();
-    public List<string> items = new();
+    public List<string> stackableItemCountsIds = new(8);
+    public List<int> stackableItemCountsCounts = new(8);
+    public List<string> items = new(8);
 
     /// <summary>The stackable count, or 1 for a held single item.</summary>
     public virtual int this[string key]

@@ -159,7 +159,7 @@ public class PowerUpResponder : GenericResponder, ICharacterReference
             {
                 DropDamageSubscription(response);
                 characterHealth = health;
-                EventHandler<DamageInfoEventArgs> listener = (_, _) => ResetPowerUp(response);
+                var listener = ResetOnDamage(response);
                 response.damageResetListener = listener;
                 health.Damaged += listener;
             }
@@ -179,6 +179,9 @@ public class PowerUpResponder : GenericResponder, ICharacterReference
     }
 
     // ---- shared ----
+
+    /// <summary>The listener that undoes the response at the character's next hit (made here, so that a collection without one allocates nothing).</summary>
+    EventHandler<DamageInfoEventArgs> ResetOnDamage(PowerUpResponse response) => (_, _) => ResetPowerUp(response);
 
     PowerUpResponse? ResponseFor(string type)
     {

@@ -40,8 +40,8 @@ public class LevelManager : Persistable
     public event EventHandler<SceneEventArgs>? Respawned;
     public event EventHandler<LevelEventArgs>? LevelComplete;
 
-    readonly List<RespawnPoint> _points = new();
-    readonly List<Character> _characters = new();
+    readonly List<RespawnPoint> _points = new(16);
+    readonly List<Character> _characters = new(4);
     bool _missingCharacterLogged;
     bool _holdSave;
     int _stateVersion;

@@ -14,7 +14,7 @@ public class FX_UIFadeToColour : FX_Base
     public float fadeTime = 1f;
     public Graphic?[] targets = Array.Empty<Graphic?>();
 
-    readonly List<Graphic> _found = new();
+    readonly List<Graphic> _found = new(8);
 
     protected override void PlayOnAwake()
     {

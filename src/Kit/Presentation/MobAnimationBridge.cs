@@ -34,8 +34,11 @@ public abstract class MobAnimationBridge : Component, IAnimationBridge
     {
         if (!Liveness.AliveRef(myCharacter)) myCharacter = GetComponent<IMob>() ?? GetComponentInParent<IMob>();
         if (myCharacter is null) Log.Error(MissingMobError);
-        else myCharacter.ChangeAnimationState += AnimationStateChanged;
+        else myCharacter.ChangeAnimationState += _stateChanged ??= AnimationStateChanged;
     }
+
+    /// <summary>The handler given to the mob, kept so that leaving it makes no new delegate.</summary>
+    EventHandler<AnimationEventArgs>? _stateChanged;
 
     protected abstract void AnimationStateChanged(object? sender, AnimationEventArgs args);
 
@@ -50,7 +53,7 @@ public abstract class MobAnimationBridge : Component, IAnimationBridge
 
     protected override void OnDestroy()
     {
-        if (myCharacter is not null) myCharacter.ChangeAnimationState -= AnimationStateChanged;
+        if (myCharacter is not null && _stateChanged is not null) myCharacter.ChangeAnimationState -= _stateChanged;
         _pause.Unsubscribe();
     }
 }

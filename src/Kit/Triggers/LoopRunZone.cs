@@ -74,8 +74,9 @@ public class LoopRunZone : EngineTrigger
 
     static GroundMovement_PhysicsWithLoop? LoopMovementOf(Character character)
     {
-        foreach (var m in character.Movements)
-            if (m is GroundMovement_PhysicsWithLoop loop && loop.Alive()) return loop;
+        var movements = character.Movements;
+        for (int i = 0; i < movements.Count; i++)
+            if (movements[i] is GroundMovement_PhysicsWithLoop loop && loop.Alive()) return loop;
         return null;
     }
 }

@@ -40,9 +40,9 @@ public class Trigger : Component
     /// <summary>A component that must be live, enabled and active for an entry to count (without an item type); none: none.</summary>
     public Component? requiredComponent;
 
-    /// <summary>A character entered (new arguments each time).</summary>
+    /// <summary>A character entered (the arguments are refilled for every raise).</summary>
     public event EventHandler<TriggerEventArgs>? TriggerEntered;
-    /// <summary>A character left (new arguments each time).</summary>
+    /// <summary>A character left (the arguments are refilled for every raise).</summary>
     public event EventHandler<TriggerEventArgs>? TriggerExited;
 
     /// <summary>The running auto-leave, or none.</summary>
@@ -50,6 +50,7 @@ public class Trigger : Component
 
     bool _initialised;
     bool _running;
+    TriggerEventArgs? _eventArgs;
     bool _reentryLogged;
     bool _firedOnce;
 
@@ -75,10 +76,10 @@ public class Trigger : Component
     // ---- replaceable operations, in slot order ----
 
     /// <summary>Raises <see cref="TriggerEntered"/> when it has handlers.</summary>
-    protected virtual void OnTriggerEntered(Character? character) => TriggerEntered?.Invoke(this, new TriggerEventArgs(character, this));
+    protected virtual void OnTriggerEntered(Character? character) => TriggerEventArgs.Raise(this, TriggerEntered, ref _eventArgs, character);
 
     /// <summary>Raises <see cref="TriggerExited"/> when it has handlers.</summary>
-    protected virtual void OnTriggerExited(Character? character) => TriggerExited?.Invoke(this, new TriggerEventArgs(character, this));
+    protected virtual void OnTriggerExited(Character? character) => TriggerEventArgs.Raise(this, TriggerExited, ref _eventArgs, character);
 
     /// <summary>The trigger goes: it leaves the shared registry, which is cleared with its last trigger.</summary>
     protected virtual void DoDestroy()
@@ -91,6 +92,7 @@ public class Trigger : Component
     /// <summary>Joins the shared registry and finds each receiver's platform and camera zone.</summary>
     public virtual void Init()
     {
+        _eventArgs ??= new TriggerEventArgs(null, this);
         TriggerRegistry.Join(this);
         receivers ??= Array.Empty<TriggerTarget>();
         foreach (var t in receivers)

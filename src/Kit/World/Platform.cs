@@ -26,6 +26,8 @@ public class Platform : Component
     {
         if (_initialised) return;
         _initialised = true;
+        // room for the characters it may carry, made while the level loads rather than at the first ride
+        Transform.ReserveChildren(2);
         Init();
     }
 

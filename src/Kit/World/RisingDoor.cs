@@ -34,20 +34,22 @@ public class RisingDoor : Door
         }
         if (!tweener.Alive()) tweener = GetComponent<PositionTweener>() ?? SceneObject.AddComponent<PositionTweener>();
         tweener.UseGameTime = true;
+        _opened ??= DoorOpened;
+        _closed ??= DoorClosed;
     }
 
     protected override void DoOpen(Character? character)
     {
         state = DoorState.OPENING;
         OnOpened(character);
-        Move(openPosition, raiseSpeed, DoorOpened);
+        Move(openPosition, raiseSpeed, _opened ??= DoorOpened);
     }
 
     protected override void DoClose(Character? character)
     {
         state = DoorState.CLOSING;
         OnClosed(character);
-        Move(closedPosition, closeSpeed, DoorClosed);
+        Move(closedPosition, closeSpeed, _closed ??= DoorClosed);
     }
 
     void Move(Vec3 to, float speed, Action<Transform, Vec3> done)
@@ -57,6 +59,9 @@ public class RisingDoor : Door
         if (t.Active) t.Stop();
         t.TweenWithRate(tweenMode, Transform, to, speed, done);
     }
+
+    // the tween's call-backs, made once rather than at every opening and closing
+    Action<Transform, Vec3>? _opened, _closed;
 
     public virtual void DoorOpened(Transform t, Vec3 v) => state = DoorState.OPEN;
 

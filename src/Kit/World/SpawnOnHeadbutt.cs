@@ -1,4 +1,3 @@
-using System.Collections;
 using Engine;
 
 namespace Kit;
@@ -48,45 +47,77 @@ public class SpawnOnHeadbutt : Platform
         if (args.RaycastCollider?.RaycastType == RaycastType.HEAD && args.Character is Character c && !nudging)
         {
             nudging = true;
-            StartRoutine(Headbutt(c));
+            _headbutter = c;
+            _headbuttSteps ??= new StepRoutine(Headbutt);
+            _headbutt = RestartRoutine(_headbutt, _headbuttSteps.Rearm());
         }
         return false;
     }
 
-    protected virtual IEnumerator Headbutt(Character character)
+    // the headbutt's routine body and handle, made with the block so that a headbutt allocates nothing
+    StepRoutine? _headbuttSteps;
+    Routine? _headbutt;
+    Character? _headbutter;
+    bool _nudgeRun;
+
+    protected override void OnCreate()
     {
-        nudging = true;
-        spawnsRemaining--;
-        if (spawnsRemaining == 0) ShowStoppedSprite();
-        if (itemToAdd.Alive() && spawnsRemaining >= 0)
+        base.OnCreate();
+        _headbuttSteps = new StepRoutine(Headbutt);
+        _headbutt = IdleRoutine();
+    }
+
+    /// <summary>
+    /// One frame of a headbutt (the first gives the item or spawns, then the nudge starts): the block rises by
+    /// <see cref="nudgeAmount"/> under world gravity and comes back exactly where it started. True while it goes on.
+    /// </summary>
+    protected virtual bool Headbutt(bool first)
+    {
+        if (first)
         {
-            var manager = character.Alive() ? character.GetComponentInChildren<ItemManager>(includeInactive: true) : null;
-            if (manager.Alive()) manager.CollectItem(itemToAdd);
-            else Log.Warning(NoItemManagerWarning);
-        }
-        if (randomItemSpawner.Alive() && spawnsRemaining >= 0 && !randomItemSpawner.Spawn())
-        {
-            spawnsRemaining = 0;
-            ShowStoppedSprite();
-        }
-        if (damageCollider.Alive()) damageCollider.Enabled = true;
-        if (nudgeAmount > 0)
-        {
-            nudgeSpeed = initialNudgeSpeed;
-            while (Physics2D.Gravity.Y < 0)
+            var character = _headbutter;
+            _headbutter = null;
+            nudging = true;
+            spawnsRemaining--;
+            if (spawnsRemaining == 0) ShowStoppedSprite();
+            if (itemToAdd.Alive() && spawnsRemaining >= 0)
             {
-                if (nudgeSpeed <= 0 && Transform.Position.Y <= startPosition.Y) break;
-                float dt = TimeManager.FrameTime;
-                var p = Transform.Position;
-                Transform.Position = new Vec3(p.X, p.Y + nudgeSpeed * dt, p.Z);
-                nudgeSpeed += Physics2D.Gravity.Y * dt;
-                yield return null;
+                var manager = character.Alive() ? character!.GetComponentInChildren<ItemManager>(includeInactive: true) : null;
+                if (manager.Alive()) manager.CollectItem(itemToAdd);
+                else Log.Warning(NoItemManagerWarning);
             }
-            // back exactly where it started: many nudges never sink the block
-            var end = Transform.Position;
-            Transform.Position = new Vec3(end.X, startPosition.Y, end.Z);
+            if (randomItemSpawner.Alive() && spawnsRemaining >= 0 && !randomItemSpawner.Spawn())
+            {
+                spawnsRemaining = 0;
+                ShowStoppedSprite();
+            }
+            if (damageCollider.Alive()) damageCollider.Enabled = true;
+            _nudgeRun = nudgeAmount > 0;
+            if (!_nudgeRun) return true; // one frame's wait, then the end
+            nudgeSpeed = initialNudgeSpeed;
         }
-        else yield return null;
+        else if (!_nudgeRun)
+        {
+            EndHeadbutt();
+            return false;
+        }
+        if (Physics2D.Gravity.Y < 0 && !(nudgeSpeed <= 0 && Transform.Position.Y <= startPosition.Y))
+        {
+            float dt = TimeManager.FrameTime;
+            var p = Transform.Position;
+            Transform.Position = new Vec3(p.X, p.Y + nudgeSpeed * dt, p.Z);
+            nudgeSpeed += Physics2D.Gravity.Y * dt;
+            return true;
+        }
+        // back exactly where it started: many nudges never sink the block
+        var end = Transform.Position;
+        Transform.Position = new Vec3(end.X, startPosition.Y, end.Z);
+        EndHeadbutt();
+        return false;
+    }
+
+    void EndHeadbutt()
+    {
         if (damageCollider.Alive()) damageCollider.Enabled = false;
         nudging = false;
     }

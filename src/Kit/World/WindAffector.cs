@@ -19,7 +19,7 @@ public class WindAffector : Component
     public bool instantlySetVelocity;
 
     protected readonly List<Character> affectedCharacters = new();
-    readonly List<int> _entries = new();
+    readonly List<int> _entries = new(8);
     protected Trigger? trigger;
     bool _initialised;
 

@@ -179,8 +179,25 @@ public sealed class LifecycleTests : EngineTest
         public void Reset() => steps = 0;
     }
 
+    /// <summary>Restarts its own handle with another body at its second step, which is its last.</summary>
+    sealed class Chaining : IEnumerator
+    {
+        readonly Component _owner;
+        public Routine? handle;
+        public readonly Counting next = new();
+        public int restarts, steps;
+        public Chaining(Component owner) => _owner = owner;
+        public object? Current => null;
+        public bool MoveNext()
+        {
+            if (++steps == 2) { restarts++; _owner.RestartRoutine(handle, next.Arm(100)); return false; }
+            return steps < 100;
+        }
+        public void Reset() { }
+    }
+
     [Fact]
-    public void A_restarted_routine_reuses_its_finished_handle_and_a_running_one_is_stopped()
+    public void A_restarted_routine_reuses_its_handle_and_the_body_it_ran_never_steps_again()
     {
         var o = new SceneObject("w");
         var w = o.AddComponent<Waiter>();
@@ -201,17 +218,27 @@ public sealed class LifecycleTests : EngineTest
         Frames(1);
         Assert.True(again.IsDone);
 
-        // still running: it is stopped, and the new body gets a handle of its own
+        // still running: that body is stopped and never steps again, and the handle runs the new one
         var long1 = new Counting();
         var running = w.RestartRoutine(again, long1.Arm(100));
         Frames(1);
         var second = new Counting();
+        before = GC.GetAllocatedBytesForCurrentThread();
         var replaced = w.RestartRoutine(running, second.Arm(100));
-        Assert.NotSame(running, replaced);
-        Assert.True(running.IsDone);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Same(running, replaced);
         Frames(2);
         Assert.Equal(2, long1.steps);
         Assert.Equal(3, second.steps);
+
+        // a body that restarts its own handle from inside ends there; the new body has taken its first step
+        var chained = new Chaining(w);
+        var handle = w.RestartRoutine(null, chained);
+        chained.handle = handle;
+        Frames(3);
+        Assert.Equal(1, chained.restarts);
+        Assert.Equal(2, chained.steps);
+        Assert.Equal(3, chained.next.steps);
 
         // another component's handle is never taken over
         var other = o.AddComponent<Probe>();

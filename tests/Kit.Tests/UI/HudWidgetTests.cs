@@ -154,6 +154,19 @@ public sealed class HudWidgetTests : KitTest
         Assert.Equal(shown, w.GetComponent<Text>()!.text);
     }
 
+    [Fact]
+    public void A_number_label_writes_what_composite_formatting_writes_through_every_form_of_its_format()
+    {
+        var number = new UINumberText();
+        var text = new SceneObject("label").AddComponent<Text>();
+        foreach (var format in new[] { "{0:00}", "x {0} y", "{0,4}", "{0,-4}|", "{{{0}}}", "{0:D3} pts", "{0:#,0}", "{0}{0}", "{0:00} of {{10}}" })
+            foreach (int value in new[] { 0, 7, -3, 1234, int.MinValue })
+            {
+                number.Write(text, value, format, "label");
+                Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, format, value), text.text);
+            }
+    }
+
     [Theory]
     [InlineData("x {1}")]
     [InlineData("x {0")]

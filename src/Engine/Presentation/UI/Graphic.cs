@@ -35,7 +35,8 @@ public abstract class Graphic : Component
         if (!useAlpha) target = target.WithAlpha(color.A);
         Tweens.KillTarget(this);
         if (duration <= 0) { color = target; return; }
-        var t = this.TweenColor(target, duration).SetEase(Ease.Linear);
+        // nobody holds the fade: it goes back to the tween pool when it ends, so fading again allocates nothing
+        var t = this.TweenColor(target, duration).SetEase(Ease.Linear).SetRecyclable();
         if (ignoreTimeScale) t.SetIgnoreTimeScale(true);
     }
 
