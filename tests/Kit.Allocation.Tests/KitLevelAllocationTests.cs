@@ -4,7 +4,7 @@ using Kit;
 using Xunit;
 using Xunit.Abstractions;
 
-namespace KitTests.Game;
+namespace KitTests;
 
 /// <summary>
 /// Each level's solution replay, played headless three times in one process, each time on an engine started afresh
@@ -61,10 +61,8 @@ public sealed class KitLevelAllocationTests : DiskSettingsTest
 
     readonly record struct Counted(int Frame, long Bytes, bool Stored, bool Built, bool InLevel);
 
-    // a level joins the table once its replay runs clean. Off for now: in the whole suite, now and then, some frames
-    // of both counted runs allocate that never do when the class runs alone (a state an earlier test leaves, not
-    // found yet); on its own it passes and fails on any allocation brought back
-    [Theory(Skip = "allocates now and then only after other tests in the same process; passes when run alone")]
+    // a level joins the table once its replay runs clean
+    [Theory]
     [InlineData("kit-level-1.rec")]
     public void A_warm_run_of_a_levels_replay_allocates_nothing_per_frame(string replay)
     {
