@@ -1,6 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using Engine;
-using Engine.Content;
 
 namespace Kit.Bench;
 
@@ -11,32 +10,9 @@ namespace Kit.Bench;
 /// does; "Warm" builds with them cached. "Load" also makes the built scene the running one.
 /// </summary>
 [MemoryDiagnoser]
-public class BossLevelImportBenchmarks
+public class BossLevelImportBenchmarks : LevelImportBenchmarks
 {
-    const string Scene = "KitLevel5";
-    string _text = "";
+    protected override string Scene => "KitLevel5";
 
-    [Params("Cold", "Warm")]
-    public string Cache = "Warm";
-
-    [GlobalSetup]
-    public void Setup()
-    {
-        BenchEngine.Start();
-        MapImporter.Install();
-        _text = File.ReadAllText(Path.Combine(Resources.ContentRoot, "Scenes", Scene + ".json"));
-        if (ContentLoader.BuildScene(_text, "content/Scenes/" + Scene + ".json").Count < 2) throw new InvalidOperationException(Scene + " did not build");
-    }
-
-    [IterationSetup]
-    public void Forget()
-    {
-        if (Cache == "Cold") Resources.ContentRoot = Resources.ContentRoot;
-    }
-
-    [Benchmark]
-    public int Build() => ContentLoader.BuildScene(_text, "content/Scenes/" + Scene + ".json").Count;
-
-    [Benchmark]
-    public bool Load() => Scenes.LoadNow(Scene);
+    protected override bool Built(List<SceneObject> built) => built.Count >= 2;
 }

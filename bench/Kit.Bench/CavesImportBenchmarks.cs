@@ -1,6 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using Engine;
-using Engine.Content;
 
 namespace Kit.Bench;
 
@@ -11,31 +10,9 @@ namespace Kit.Bench;
 /// cached. "Load" also makes the built scene the running one.
 /// </summary>
 [MemoryDiagnoser]
-public class CavesImportBenchmarks
+public class CavesImportBenchmarks : LevelImportBenchmarks
 {
-    string _text = "";
+    protected override string Scene => "KitLevel2";
 
-    [Params("Cold", "Warm")]
-    public string Cache = "Warm";
-
-    [GlobalSetup]
-    public void Setup()
-    {
-        BenchEngine.Start();
-        MapImporter.Install();
-        _text = File.ReadAllText(Path.Combine(Resources.ContentRoot, "Scenes", "KitLevel2.json"));
-        if (ContentLoader.BuildScene(_text, "content/Scenes/KitLevel2.json").Count != 3) throw new InvalidOperationException("KitLevel2 did not build");
-    }
-
-    [IterationSetup]
-    public void Forget()
-    {
-        if (Cache == "Cold") Resources.ContentRoot = Resources.ContentRoot;
-    }
-
-    [Benchmark]
-    public int Build() => ContentLoader.BuildScene(_text, "content/Scenes/KitLevel2.json").Count;
-
-    [Benchmark]
-    public bool Load() => Scenes.LoadNow("KitLevel2");
+    protected override bool Built(List<SceneObject> built) => built.Count == 3;
 }

@@ -1,6 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using Engine;
-using Engine.Content;
 
 namespace Kit.Bench;
 
@@ -11,31 +10,9 @@ namespace Kit.Bench;
 /// cached. "Load" also makes the built scene the running one.
 /// </summary>
 [MemoryDiagnoser]
-public class FortressImportBenchmarks
+public class FortressImportBenchmarks : LevelImportBenchmarks
 {
-    string _text = "";
+    protected override string Scene => "KitLevel4";
 
-    [Params("Cold", "Warm")]
-    public string Cache = "Warm";
-
-    [GlobalSetup]
-    public void Setup()
-    {
-        BenchEngine.Start();
-        MapImporter.Install();
-        _text = File.ReadAllText(Path.Combine(Resources.ContentRoot, "Scenes", "KitLevel4.json"));
-        if (ContentLoader.BuildScene(_text, "content/Scenes/KitLevel4.json").Count != 3) throw new InvalidOperationException("KitLevel4 did not build");
-    }
-
-    [IterationSetup]
-    public void Forget()
-    {
-        if (Cache == "Cold") Resources.ContentRoot = Resources.ContentRoot;
-    }
-
-    [Benchmark]
-    public int Build() => ContentLoader.BuildScene(_text, "content/Scenes/KitLevel4.json").Count;
-
-    [Benchmark]
-    public bool Load() => Scenes.LoadNow("KitLevel4");
+    protected override bool Built(List<SceneObject> built) => built.Count == 3;
 }

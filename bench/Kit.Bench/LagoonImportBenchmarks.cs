@@ -1,6 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using Engine;
-using Engine.Content;
 
 namespace Kit.Bench;
 
@@ -11,31 +10,9 @@ namespace Kit.Bench;
 /// cached. "Load" also makes the built scene the running one.
 /// </summary>
 [MemoryDiagnoser]
-public class LagoonImportBenchmarks
+public class LagoonImportBenchmarks : LevelImportBenchmarks
 {
-    string _text = "";
+    protected override string Scene => "KitLevel3";
 
-    [Params("Cold", "Warm")]
-    public string Cache = "Warm";
-
-    [GlobalSetup]
-    public void Setup()
-    {
-        BenchEngine.Start();
-        MapImporter.Install();
-        _text = File.ReadAllText(Path.Combine(Resources.ContentRoot, "Scenes", "KitLevel3.json"));
-        if (!ContentLoader.BuildScene(_text, "content/Scenes/KitLevel3.json").Any(o => o.Name == "Level Rig")) throw new InvalidOperationException("KitLevel3 did not build");
-    }
-
-    [IterationSetup]
-    public void Forget()
-    {
-        if (Cache == "Cold") Resources.ContentRoot = Resources.ContentRoot;
-    }
-
-    [Benchmark]
-    public int Build() => ContentLoader.BuildScene(_text, "content/Scenes/KitLevel3.json").Count;
-
-    [Benchmark]
-    public bool Load() => Scenes.LoadNow("KitLevel3");
+    protected override bool Built(List<SceneObject> built) => built.Any(o => o.Name == "Level Rig");
 }

@@ -1,6 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using Engine;
-using Engine.Content;
 
 namespace Kit.Bench;
 
@@ -11,32 +10,9 @@ namespace Kit.Bench;
 /// restart does. "Load" also makes the built scene the running one (every creation and enable).
 /// </summary>
 [MemoryDiagnoser]
-public class MapImportBenchmarks
+public class MapImportBenchmarks : LevelImportBenchmarks
 {
-    string _text = "";
+    protected override string Scene => "KitLevel1";
 
-    [Params("Cold", "Warm")]
-    public string Cache = "Warm";
-
-    [GlobalSetup]
-    public void Setup()
-    {
-        BenchEngine.Start();
-        MapImporter.Install();
-        _text = File.ReadAllText(Path.Combine(Resources.ContentRoot, "Scenes", "KitLevel1.json"));
-        if (ContentLoader.BuildScene(_text, "content/Scenes/KitLevel1.json").Count != 4) throw new InvalidOperationException("KitLevel1 did not build");
-    }
-
-    [IterationSetup]
-    public void Forget()
-    {
-        // setting the content folder forgets the templates and assets loaded from it
-        if (Cache == "Cold") Resources.ContentRoot = Resources.ContentRoot;
-    }
-
-    [Benchmark]
-    public int Build() => ContentLoader.BuildScene(_text, "content/Scenes/KitLevel1.json").Count;
-
-    [Benchmark]
-    public bool Load() => Scenes.LoadNow("KitLevel1");
+    protected override bool Built(List<SceneObject> built) => built.Count == 4;
 }

@@ -14,7 +14,7 @@ namespace AssetGen.Art;
 public static class KitArenaArt
 {
     public const string Dir = "Sprites/Kit/Arena/";
-    const int T = 32, Columns = 8;
+    const int T = 32;
 
     /// <summary>The three looks of the boss, one a phase.</summary>
     public sealed record Look(string Name, Px Dark, Px Base, Px Light, Px Trim, string Description);
@@ -72,36 +72,16 @@ public static class KitArenaArt
         ("skull", Kind.Art, Skull),
     };
 
-    static Canvas TileSheet()
-    {
-        int rows = (Tiles.Length + Columns - 1) / Columns;
-        var c = new Canvas(Columns * T, rows * T);
-        for (int i = 0; i < Tiles.Length; i++) c.Blit(Tiles[i].Draw(), (i % Columns) * T, (i / Columns) * T);
-        return c;
-    }
+    static Canvas TileSheet() => TilesetFiles.Sheet(Tiles.Length, i => Tiles[i].Draw());
 
     /// <summary>The tileset file as the map editor writes it (JSON, 1.10 format): each tile's kind; embers burn (FIRE).</summary>
-    static string Tileset()
+    static string Tileset() => TilesetFiles.Tileset("arena", Tiles.Length, i => Tiles[i].Kind switch
     {
-        int rows = (Tiles.Length + Columns - 1) / Columns;
-        var b = new StringBuilder();
-        b.Append("{ \"type\": \"tileset\", \"version\": \"1.10\", \"tiledversion\": \"1.10.2\",\n");
-        b.Append($"  \"name\": \"arena\", \"tilewidth\": {T}, \"tileheight\": {T}, \"tilecount\": {Tiles.Length}, \"columns\": {Columns},\n");
-        b.Append($"  \"image\": \"arena.png\", \"imagewidth\": {Columns * T}, \"imageheight\": {rows * T}, \"margin\": 0, \"spacing\": 0,\n");
-        b.Append("  \"tiles\": [");
-        bool first = true;
-        for (int i = 0; i < Tiles.Length; i++)
-        {
-            if (Tiles[i].Kind == Kind.Art) continue;
-            string kind = Tiles[i].Kind switch { Kind.Solid => "solid", Kind.OneWay => "oneway", _ => "hazard" };
-            b.Append(first ? "\n" : ",\n");
-            first = false;
-            string extra = Tiles[i].Kind == Kind.Hazard ? ", { \"name\": \"damageType\", \"type\": \"string\", \"value\": \"FIRE\" }" : "";
-            b.Append($"    {{ \"id\": {i}, \"properties\": [ {{ \"name\": \"kind\", \"type\": \"string\", \"value\": \"{kind}\" }}{extra} ] }}");
-        }
-        b.Append("\n  ]\n}\n");
-        return b.ToString();
-    }
+        Kind.Art => null,
+        Kind.Solid => TilesetFiles.KindProperty("solid"),
+        Kind.OneWay => TilesetFiles.KindProperty("oneway"),
+        _ => TilesetFiles.KindProperty("hazard") + ", { \"name\": \"damageType\", \"type\": \"string\", \"value\": \"FIRE\" }",
+    });
 
     static readonly Px Slab = Px.Hex("#6a6478"), SlabDark = Px.Hex("#4b4658"), SlabLight = Px.Hex("#8e88a0"), Mortar = Px.Hex("#2f2a3c");
     static readonly Px Hall = Px.Hex("#3a2f4e"), HallDark = Px.Hex("#2a2238"), HallLight = Px.Hex("#4c3f64");

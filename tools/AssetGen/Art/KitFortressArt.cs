@@ -157,7 +157,7 @@ public static class KitFortressArt
 
     // ---- the fortress tileset (32-pixel tiles; y grows downwards in a canvas) ----
 
-    const int T = 32, Columns = 8;
+    const int T = 32;
     public enum Kind { Art, Solid, OneWay, Ladder, Hazard }
 
     static readonly Px Block = Px.Hex("#7c7a8c"), BlockDark = Px.Hex("#5d5b6e"), BlockLight = Px.Hex("#9a98aa"), Mortar = Px.Hex("#3c3a4a");
@@ -317,35 +317,17 @@ public static class KitFortressArt
         return t;
     }
 
-    static Canvas TileSheet()
-    {
-        int rows = (Tiles.Length + Columns - 1) / Columns;
-        var c = new Canvas(Columns * T, rows * T);
-        for (int i = 0; i < Tiles.Length; i++) c.Blit(Tiles[i].Draw(), (i % Columns) * T, (i / Columns) * T);
-        return c;
-    }
+    static Canvas TileSheet() => TilesetFiles.Sheet(Tiles.Length, i => Tiles[i].Draw());
 
     /// <summary>The tileset file as the map editor writes it (JSON, 1.10 format).</summary>
-    static string Tileset()
+    static string Tileset() => TilesetFiles.Tileset("fortress", Tiles.Length, i => Tiles[i].Kind switch
     {
-        int rows = (Tiles.Length + Columns - 1) / Columns;
-        var b = new StringBuilder();
-        b.Append("{ \"type\": \"tileset\", \"version\": \"1.10\", \"tiledversion\": \"1.10.2\",\n");
-        b.Append($"  \"name\": \"fortress\", \"tilewidth\": {T}, \"tileheight\": {T}, \"tilecount\": {Tiles.Length}, \"columns\": {Columns},\n");
-        b.Append($"  \"image\": \"fortress.png\", \"imagewidth\": {Columns * T}, \"imageheight\": {rows * T}, \"margin\": 0, \"spacing\": 0,\n");
-        b.Append("  \"tiles\": [");
-        bool first = true;
-        for (int i = 0; i < Tiles.Length; i++)
-        {
-            if (Tiles[i].Kind == Kind.Art) continue;
-            string kind = Tiles[i].Kind switch { Kind.Solid => "solid", Kind.OneWay => "oneway", Kind.Ladder => "ladder", _ => "hazard" };
-            b.Append(first ? "\n" : ",\n");
-            first = false;
-            b.Append($"    {{ \"id\": {i}, \"properties\": [ {{ \"name\": \"kind\", \"type\": \"string\", \"value\": \"{kind}\" }} ] }}");
-        }
-        b.Append("\n  ]\n}\n");
-        return b.ToString();
-    }
+        Kind.Art => null,
+        Kind.Solid => TilesetFiles.KindProperty("solid"),
+        Kind.OneWay => TilesetFiles.KindProperty("oneway"),
+        Kind.Ladder => TilesetFiles.KindProperty("ladder"),
+        _ => TilesetFiles.KindProperty("hazard"),
+    });
 
     // ---- props and projectiles ----
 

@@ -1,4 +1,3 @@
-using System.Text;
 using AssetGen.Imaging;
 
 namespace AssetGen.Art;
@@ -10,7 +9,7 @@ namespace AssetGen.Art;
 /// </summary>
 public static class KitGameTilesArt
 {
-    const int T = 32, Columns = 8;
+    const int T = 32;
 
     public enum Kind { Art, Solid, OneWay, Ladder, Hazard }
 
@@ -67,41 +66,23 @@ public static class KitGameTilesArt
     public static void Write(Output o, string dir)
     {
         o.Sprite(dir + "caves", Sheet(Caves), "Cave tileset for maps: 8 columns of 32-pixel tiles (rock, bricks, planks, ladder, spikes, crystals, stalactites, torches); kinds in caves.tsj", wrap: null);
-        o.Text(dir + "caves.tsj", Tileset("caves", "caves.png", Caves));
+        o.Text(dir + "caves.tsj", Tileset("caves", Caves));
         o.Sprite(dir + "meadow", Sheet(Meadow), "Meadow tileset for maps: 8 columns of 32-pixel tiles (grass, dirt, stone, planks, ladder, spikes, plants, water); kinds in meadow.tsj", wrap: null);
-        o.Text(dir + "meadow.tsj", Tileset("meadow", "meadow.png", Meadow));
+        o.Text(dir + "meadow.tsj", Tileset("meadow", Meadow));
         o.Sprite(dir + "slope", Grass(left: false, right: false), "Grass over dirt for slanted ground (slopes drawn as turned rectangles), 1 unit, repeats", wrap: "repeat");
     }
 
-    static Canvas Sheet((string Name, Kind Kind, Func<Canvas> Draw)[] tiles)
-    {
-        int rows = (tiles.Length + Columns - 1) / Columns;
-        var c = new Canvas(Columns * T, rows * T);
-        for (int i = 0; i < tiles.Length; i++) c.Blit(tiles[i].Draw(), (i % Columns) * T, (i / Columns) * T);
-        return c;
-    }
+    static Canvas Sheet((string Name, Kind Kind, Func<Canvas> Draw)[] tiles) => TilesetFiles.Sheet(tiles.Length, i => tiles[i].Draw());
 
     /// <summary>The tileset file as the map editor writes it (JSON, 1.10 format).</summary>
-    static string Tileset(string name, string image, (string Name, Kind Kind, Func<Canvas> Draw)[] tiles)
+    static string Tileset(string name, (string Name, Kind Kind, Func<Canvas> Draw)[] tiles) => TilesetFiles.Tileset(name, tiles.Length, i => tiles[i].Kind switch
     {
-        int rows = (tiles.Length + Columns - 1) / Columns;
-        var b = new StringBuilder();
-        b.Append("{ \"type\": \"tileset\", \"version\": \"1.10\", \"tiledversion\": \"1.10.2\",\n");
-        b.Append($"  \"name\": \"{name}\", \"tilewidth\": {T}, \"tileheight\": {T}, \"tilecount\": {tiles.Length}, \"columns\": {Columns},\n");
-        b.Append($"  \"image\": \"{image}\", \"imagewidth\": {Columns * T}, \"imageheight\": {rows * T}, \"margin\": 0, \"spacing\": 0,\n");
-        b.Append("  \"tiles\": [");
-        bool first = true;
-        for (int i = 0; i < tiles.Length; i++)
-        {
-            if (tiles[i].Kind == Kind.Art) continue;
-            string kind = tiles[i].Kind switch { Kind.Solid => "solid", Kind.OneWay => "oneway", Kind.Ladder => "ladder", _ => "hazard" };
-            b.Append(first ? "\n" : ",\n");
-            first = false;
-            b.Append($"    {{ \"id\": {i}, \"properties\": [ {{ \"name\": \"kind\", \"type\": \"string\", \"value\": \"{kind}\" }} ] }}");
-        }
-        b.Append("\n  ]\n}\n");
-        return b.ToString();
-    }
+        Kind.Art => null,
+        Kind.Solid => TilesetFiles.KindProperty("solid"),
+        Kind.OneWay => TilesetFiles.KindProperty("oneway"),
+        Kind.Ladder => TilesetFiles.KindProperty("ladder"),
+        _ => TilesetFiles.KindProperty("hazard"),
+    });
 
     // ---- the tiles (y grows downwards in a canvas) ----
 

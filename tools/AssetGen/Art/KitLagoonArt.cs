@@ -1,4 +1,3 @@
-using System.Text;
 using AssetGen.Imaging;
 
 namespace AssetGen.Art;
@@ -11,7 +10,7 @@ namespace AssetGen.Art;
 /// </summary>
 public static class KitLagoonArt
 {
-    const int T = 32, Columns = 8;
+    const int T = 32;
     const string Dir = "Sprites/Kit/Lagoon/";
 
     public enum Kind { Art, Solid, OneWay, Ladder, Hazard, Fire, Deadly }
@@ -59,39 +58,19 @@ public static class KitLagoonArt
         o.Sprite(Dir + "powerup_fireproof", PowerUp(Pal.Orange, Pal.OrangeLight, Glyph.Shield), "Fireproof power-up: an orange orb with a shield, 0.75 units");
     }
 
-    static Canvas Sheet()
-    {
-        int rows = (Tiles.Length + Columns - 1) / Columns;
-        var c = new Canvas(Columns * T, rows * T);
-        for (int i = 0; i < Tiles.Length; i++) c.Blit(Tiles[i].Draw(), (i % Columns) * T, (i / Columns) * T);
-        return c;
-    }
+    static Canvas Sheet() => TilesetFiles.Sheet(Tiles.Length, i => Tiles[i].Draw());
 
     /// <summary>The tileset file as the map editor writes it (JSON, 1.10 format); fire tiles are hazards of 2 FIRE damage, urchins at the bottom of a pit take all six hearts.</summary>
-    static string Tileset()
+    static string Tileset() => TilesetFiles.Tileset("lagoon", Tiles.Length, i => Tiles[i].Kind switch
     {
-        int rows = (Tiles.Length + Columns - 1) / Columns;
-        var b = new StringBuilder();
-        b.Append("{ \"type\": \"tileset\", \"version\": \"1.10\", \"tiledversion\": \"1.10.2\",\n");
-        b.Append($"  \"name\": \"lagoon\", \"tilewidth\": {T}, \"tileheight\": {T}, \"tilecount\": {Tiles.Length}, \"columns\": {Columns},\n");
-        b.Append($"  \"image\": \"lagoon.png\", \"imagewidth\": {Columns * T}, \"imageheight\": {rows * T}, \"margin\": 0, \"spacing\": 0,\n");
-        b.Append("  \"tiles\": [");
-        bool first = true;
-        for (int i = 0; i < Tiles.Length; i++)
-        {
-            var kind = Tiles[i].Kind;
-            if (kind == Kind.Art) continue;
-            b.Append(first ? "\n" : ",\n");
-            first = false;
-            string name = kind switch { Kind.Solid => "solid", Kind.OneWay => "oneway", Kind.Ladder => "ladder", _ => "hazard" };
-            b.Append($"    {{ \"id\": {i}, \"properties\": [ {{ \"name\": \"kind\", \"type\": \"string\", \"value\": \"{name}\" }}");
-            if (kind == Kind.Deadly) b.Append(", { \"name\": \"damage\", \"type\": \"int\", \"value\": 6 }");
-            if (kind == Kind.Fire) b.Append(", { \"name\": \"damage\", \"type\": \"int\", \"value\": 2 }, { \"name\": \"damageType\", \"type\": \"string\", \"value\": \"FIRE\" }");
-            b.Append(" ] }");
-        }
-        b.Append("\n  ]\n}\n");
-        return b.ToString();
-    }
+        Kind.Art => null,
+        Kind.Solid => TilesetFiles.KindProperty("solid"),
+        Kind.OneWay => TilesetFiles.KindProperty("oneway"),
+        Kind.Ladder => TilesetFiles.KindProperty("ladder"),
+        Kind.Deadly => TilesetFiles.KindProperty("hazard") + ", { \"name\": \"damage\", \"type\": \"int\", \"value\": 6 }",
+        Kind.Fire => TilesetFiles.KindProperty("hazard") + ", { \"name\": \"damage\", \"type\": \"int\", \"value\": 2 }, { \"name\": \"damageType\", \"type\": \"string\", \"value\": \"FIRE\" }",
+        _ => TilesetFiles.KindProperty("hazard"),
+    });
 
     // ---- colours of the lagoon ----
 
