@@ -17,8 +17,8 @@ public sealed class KitTriggersLabTests : KitTest
         var hero = Find.First<CharacterLoader>()!.character!;
         var items = hero.GetComponentInChildren<ItemManager>(includeInactive: true)!;
         var wind = Find.First<WindAffector>()!;
-        var exitDoor = Find.ByName("Exit Door")!.GetComponent<SandboxDoorLink>()!;
-        var roomDoor = Find.ByName("Room Door")!.GetComponent<SandboxDoorLink>()!;
+        var exitDoor = Find.ByName("Exit Door")!.GetComponent<DoorPassage>()!;
+        var roomDoor = Find.ByName("Room Door")!.GetComponent<DoorPassage>()!;
         var zones = new List<string>();
         int signEntersAfterDestroy = 0, gateOpenWithoutKey = 0, framesInWind = 0;
         var doorStates = new List<DoorState>();
